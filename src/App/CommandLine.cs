@@ -1,0 +1,49 @@
+using System;
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The program's options: --data-dir, --headless, --frames, --screenshot, --seed, --backend.</summary>
+internal sealed class CommandLine
+{
+    public string? DataDir;
+    public bool Headless;
+    public int Frames;
+    public string? Screenshot;
+    public int? Seed;
+    public string? Backend;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            int NextInt()
+            {
+                var v = Next();
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n
+                    : throw new ArgumentException($"{a} needs a whole number, not \"{v}\"");
+            }
+            switch (a)
+            {
+                case "--data-dir": c.DataDir = Next(); break;
+                case "--headless": c.Headless = true; break;
+                case "--frames": c.Frames = NextInt(); break;
+                case "--screenshot": c.Screenshot = Next(); break;
+                case "--seed": c.Seed = NextInt(); break;
+                case "--backend": c.Backend = Next(); break;
+                case "--help" or "-h": throw new HelpRequested();
+                default: throw new ArgumentException($"Unknown option \"{a}\"");
+            }
+        }
+        if (c.Frames < 0) throw new ArgumentException("--frames cannot be negative");
+        return c;
+    }
+
+    public const string Usage =
+        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL]";
+
+    internal sealed class HelpRequested : Exception { }
+}

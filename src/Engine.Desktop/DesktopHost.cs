@@ -1,0 +1,147 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the frame loop in a MonoGame window: portrait and resizable, the game view letterboxed to the
+/// aspect it was started with. Each frame the engine's draw list is drawn into a view-sized target,
+/// which is then scaled into the window.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    readonly GraphicsDeviceManager graphics;
+    readonly EngineOptions options;
+    readonly DesktopInput input = new();
+    EngineLoop? loop;
+    QuadRenderer? quads;
+    RenderTarget2D? view;
+    SpriteBatch? blit;
+    Rectangle viewInWindow;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastTime;
+    int framesRun;
+
+    /// <summary>Quit after this many frames (0: run until the game quits).</summary>
+    public int QuitAfterFrames { get; init; }
+    /// <summary>Write the last frame drawn to this PNG file when the host stops.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Runs once the engine exists, before the first frame: the place to load the first scene.</summary>
+    public Action? OnEngineStarted { get; init; }
+    public int ExitCode => loop?.ExitCode ?? 0;
+
+    public DesktopHost(EngineOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.ScreenWidth,
+            PreferredBackBufferHeight = options.ScreenHeight,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        Window.AllowUserResizing = true;
+        Window.Title = options.ProductName;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        InactiveSleepTime = TimeSpan.Zero;
+        Activated += (_, _) => loop?.SetFocus(true);
+        Deactivated += (_, _) => loop?.SetFocus(false);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        loop = new EngineLoop(options, input, new DesktopUrlOpener());
+        quads = new QuadRenderer(GraphicsDevice);
+        blit = new SpriteBatch(GraphicsDevice);
+        view = new RenderTarget2D(GraphicsDevice, options.ScreenWidth, options.ScreenHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        OnEngineStarted?.Invoke();
+        lastTime = clock.Elapsed.TotalSeconds;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (loop is null) return;
+        int fps = Application.targetFrameRate;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / (fps > 0 ? fps : 240));
+        viewInWindow = Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        input.Sample(IsActive, viewInWindow, options.ScreenWidth, options.ScreenHeight);
+
+        double now = clock.Elapsed.TotalSeconds;
+        double dt = Math.Min(now - lastTime, 0.25);
+        lastTime = now;
+        loop.RunFrame(dt, now);
+        framesRun++;
+        if (QuitAfterFrames > 0 && framesRun >= QuitAfterFrames && !loop.HasQuit) Application.Quit();
+        if (loop.HasQuit) SuppressDraw();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (loop is null || quads is null || view is null || blit is null) return;
+        GraphicsDevice.SetRenderTarget(view);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        quads.Draw(loop.render.list, view.Width, view.Height);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        blit.Draw(view, viewInWindow, Microsoft.Xna.Framework.Color.White);
+        blit.End();
+        base.Draw(gameTime);
+        if (loop.HasQuit || QuitAfterFrames > 0 && framesRun >= QuitAfterFrames) Finish();
+    }
+
+    protected override void EndRun()
+    {
+        Finish();
+        base.EndRun();
+    }
+
+    bool finished;
+
+    void Finish()
+    {
+        if (finished) return;
+        if (loop is { HasQuit: false } && framesRun < QuitAfterFrames) return;
+        finished = true;
+        if (ScreenshotPath is not null && view is not null) SaveScreenshot(ScreenshotPath);
+        loop?.Dispose();
+        Exit();
+    }
+
+    void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        using var f = File.Create(path);
+        view!.SaveAsPng(f, view.Width, view.Height);
+        Log.Info($"Screenshot written to {path}");
+    }
+
+    /// <summary>The largest rectangle of the game's aspect centred in the window.</summary>
+    Rectangle Letterbox(int windowW, int windowH)
+    {
+        float aspect = options.ScreenWidth / (float)options.ScreenHeight;
+        int w = windowW, h = (int)(windowW / aspect);
+        if (h > windowH) { h = windowH; w = (int)(windowH * aspect); }
+        return new Rectangle((windowW - w) / 2, (windowH - h) / 2, w, h);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            quads?.Dispose();
+            view?.Dispose();
+            blit?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

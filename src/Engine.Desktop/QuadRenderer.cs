@@ -1,0 +1,133 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Engine.Desktop;
+
+/// <summary>Draws the engine's draw list: one GPU draw call per command, textures uploaded on change.</summary>
+internal sealed class QuadRenderer : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly BasicEffect effect;
+    readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    int[] indices = Array.Empty<int>();
+    readonly List<GpuTexture> uploaded = new();
+
+    public QuadRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    public int LastDrawCalls { get; private set; }
+
+    public void Draw(DrawList list, int width, int height)
+    {
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
+        effect.View = Matrix.Identity;
+        effect.World = Matrix.Identity;
+        device.BlendState = BlendState.NonPremultiplied;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissored;
+
+        var src = list.Vertices;
+        if (vertices.Length < src.Length) vertices = new VertexPositionColorTexture[src.Length * 2];
+        for (int i = 0; i < src.Length; i++)
+        {
+            ref readonly var v = ref src[i];
+            vertices[i] = new VertexPositionColorTexture(new Vector3(v.position.X, v.position.Y, 0), new XnaColor(v.color), new Vector2(v.uv.X, v.uv.Y));
+        }
+        EnsureIndices(list.QuadCount);
+
+        int calls = 0;
+        foreach (var cmd in list.Commands)
+        {
+            device.ScissorRectangle = ToScissor(cmd.clip, height);
+            if (cmd.kind == DrawCommandKind.Clear)
+            {
+                DrawClear(cmd.clip, cmd.clearColor);
+                calls++;
+                continue;
+            }
+            effect.Texture = Upload(cmd.texture!);
+            device.SamplerStates[0] = cmd.texture!.filterMode == FilterMode.Point ? SamplerState.PointClamp : SamplerState.LinearClamp;
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, cmd.firstQuad * 4, cmd.quadCount * 4, indices, 0, cmd.quadCount * 2);
+            }
+            calls++;
+        }
+        LastDrawCalls = calls;
+    }
+
+    readonly VertexPositionColorTexture[] clearQuad = new VertexPositionColorTexture[4];
+
+    void DrawClear(Engine.Rect r, Engine.Color color)
+    {
+        var c = new XnaColor(color.PackedRgba);
+        clearQuad[0] = new(new Vector3(r.xMin, r.yMin, 0), c, new Vector2(0.5f, 0.5f));
+        clearQuad[1] = new(new Vector3(r.xMax, r.yMin, 0), c, new Vector2(0.5f, 0.5f));
+        clearQuad[2] = new(new Vector3(r.xMax, r.yMax, 0), c, new Vector2(0.5f, 0.5f));
+        clearQuad[3] = new(new Vector3(r.xMin, r.yMax, 0), c, new Vector2(0.5f, 0.5f));
+        effect.Texture = Upload(Engine.Texture2D.white);
+        device.BlendState = BlendState.Opaque;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, clearQuad, 0, 4, indices, 0, 2);
+        }
+        device.BlendState = BlendState.NonPremultiplied;
+    }
+
+    static Rectangle ToScissor(Engine.Rect clip, int height)
+    {
+        int x0 = (int)MathF.Floor(clip.xMin), x1 = (int)MathF.Ceiling(clip.xMax);
+        int y0 = (int)MathF.Floor(height - clip.yMax), y1 = (int)MathF.Ceiling(height - clip.yMin);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    void EnsureIndices(int quads)
+    {
+        quads = Math.Max(quads, 1);
+        if (indices.Length >= quads * 6) return;
+        int n = Math.Max(quads, indices.Length / 6 * 2);
+        indices = new int[n * 6];
+        for (int q = 0; q < n; q++)
+        {
+            int v = q * 4, i = q * 6;
+            indices[i] = v; indices[i + 1] = v + 1; indices[i + 2] = v + 2;
+            indices[i + 3] = v; indices[i + 4] = v + 2; indices[i + 5] = v + 3;
+        }
+    }
+
+    GpuTexture Upload(Engine.Texture2D t)
+    {
+        var gpu = t.hostHandle as GpuTexture;
+        if (gpu is null || gpu.Width != t.width || gpu.Height != t.height)
+        {
+            gpu?.Dispose();
+            gpu = new GpuTexture(device, t.width, t.height, false, SurfaceFormat.Color);
+            t.hostHandle = gpu;
+            t.hostVersion = 0;
+            uploaded.Add(gpu);
+        }
+        if (t.hostVersion != t.version)
+        {
+            gpu.SetData(t.pixels);
+            t.hostVersion = t.version;
+        }
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in uploaded) t.Dispose();
+        effect.Dispose();
+        scissored.Dispose();
+    }
+}

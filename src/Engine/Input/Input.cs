@@ -1,0 +1,129 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The input of the current frame: the mouse as the first touch, keys, and real touches where the
+/// platform has them. "Down" and "Up" are true only in the frame where the change was sampled.
+/// </summary>
+public static class Input
+{
+    static readonly InputFrame current = new(), previous = new();
+    static readonly List<Touch> touchList = new();
+    static Vector2 lastMouse;
+
+    public static bool multiTouchEnabled { get; set; } = true;
+    /// <summary>When true (the default), a held left button is reported as touch 0.</summary>
+    public static bool simulateTouchWithMouse { get; set; } = true;
+
+    internal static void Reset()
+    {
+        current.CopyFrom(new InputFrame());
+        previous.CopyFrom(new InputFrame());
+        touchList.Clear();
+        multiTouchEnabled = true;
+        simulateTouchWithMouse = true;
+    }
+
+    internal static void BeginFrame(IInputSource source)
+    {
+        previous.CopyFrom(current);
+        lastMouse = previous.mousePosition;
+        source.Poll(current);
+        BuildTouches();
+    }
+
+    public static Vector3 mousePosition => new(current.mousePosition.X, current.mousePosition.Y, 0);
+    public static Vector2 mouseDelta => current.mousePosition - lastMouse;
+    public static float mouseScrollDelta => current.scrollDelta;
+    public static bool mousePresent => current.pointerInside;
+    public static string inputString => current.typedText;
+
+    public static bool GetMouseButton(int button) => current.mouseButtons[button];
+    public static bool GetMouseButtonDown(int button) => current.mouseButtons[button] && !previous.mouseButtons[button];
+    public static bool GetMouseButtonUp(int button) => !current.mouseButtons[button] && previous.mouseButtons[button];
+
+    public static bool GetKey(KeyCode key) => key switch
+    {
+        KeyCode.Mouse0 => GetMouseButton(0),
+        KeyCode.Mouse1 => GetMouseButton(1),
+        KeyCode.Mouse2 => GetMouseButton(2),
+        _ => current.keysHeld.Contains(key),
+    };
+
+    public static bool GetKeyDown(KeyCode key) => key switch
+    {
+        KeyCode.Mouse0 => GetMouseButtonDown(0),
+        KeyCode.Mouse1 => GetMouseButtonDown(1),
+        KeyCode.Mouse2 => GetMouseButtonDown(2),
+        _ => current.keysHeld.Contains(key) && !previous.keysHeld.Contains(key),
+    };
+
+    public static bool GetKeyUp(KeyCode key) => key switch
+    {
+        KeyCode.Mouse0 => GetMouseButtonUp(0),
+        KeyCode.Mouse1 => GetMouseButtonUp(1),
+        KeyCode.Mouse2 => GetMouseButtonUp(2),
+        _ => !current.keysHeld.Contains(key) && previous.keysHeld.Contains(key),
+    };
+
+    public static bool anyKey => current.keysHeld.Count > 0 || current.mouseButtons[0] || current.mouseButtons[1] || current.mouseButtons[2];
+    public static bool anyKeyDown
+    {
+        get
+        {
+            foreach (var k in current.keysHeld)
+                if (!previous.keysHeld.Contains(k)) return true;
+            return GetMouseButtonDown(0) || GetMouseButtonDown(1) || GetMouseButtonDown(2);
+        }
+    }
+
+    public static int touchCount => touchList.Count;
+    public static Touch GetTouch(int index) => touchList[index];
+    public static IReadOnlyList<Touch> touches => touchList;
+
+    static void BuildTouches()
+    {
+        touchList.Clear();
+        // Real touches first, then the mouse as finger 0 when no real touch uses it.
+        foreach (var (id, pos) in current.touches)
+            touchList.Add(MakeTouch(id, pos, FindPrevious(previous.touches, id)));
+        foreach (var (id, pos) in previous.touches)
+            if (FindPrevious(current.touches, id) is null)
+                touchList.Add(new Touch { fingerId = id, position = pos, phase = TouchPhase.Ended });
+        if (simulateTouchWithMouse && current.touches.Count == 0 && previous.touches.Count == 0)
+        {
+            bool now = current.mouseButtons[0], before = previous.mouseButtons[0];
+            if (now || before)
+            {
+                var phase = now && !before ? TouchPhase.Began
+                    : !now ? TouchPhase.Ended
+                    : current.mousePosition != previous.mousePosition ? TouchPhase.Moved : TouchPhase.Stationary;
+                touchList.Add(new Touch
+                {
+                    fingerId = 0,
+                    position = current.mousePosition,
+                    deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : current.mousePosition - previous.mousePosition,
+                    phase = phase,
+                });
+            }
+        }
+        if (!multiTouchEnabled && touchList.Count > 1) touchList.RemoveRange(1, touchList.Count - 1);
+    }
+
+    static Vector2? FindPrevious(List<(int fingerId, Vector2 position)> list, int id)
+    {
+        foreach (var t in list)
+            if (t.fingerId == id) return t.position;
+        return null;
+    }
+
+    static Touch MakeTouch(int id, Vector2 pos, Vector2? before) => new()
+    {
+        fingerId = id,
+        position = pos,
+        deltaPosition = before is { } b ? pos - b : Vector2.Zero,
+        phase = before is null ? TouchPhase.Began : before.Value != pos ? TouchPhase.Moved : TouchPhase.Stationary,
+    };
+}

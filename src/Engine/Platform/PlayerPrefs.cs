@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>
+/// Small typed settings in one JSON file ("prefs.json" in the data folder), replaced atomically on save.
+/// Changes are written at the end of the frame in which they were made. A file that cannot be read is
+/// renamed aside (never deleted) and an empty store is used.
+/// </summary>
+public static class PlayerPrefs
+{
+    public const string FileName = "prefs.json";
+
+    enum Kind { String, Int, Float }
+
+    static Dictionary<string, (Kind kind, string text)>? values;
+    static bool dirty;
+    static readonly object gate = new();
+
+    static string PathOfFile => Path.Combine(Application.persistentDataPath, FileName);
+
+    internal static void Reset()
+    {
+        lock (gate) { values = null; dirty = false; }
+    }
+
+    static Dictionary<string, (Kind kind, string text)> Values
+    {
+        get
+        {
+            if (values is null) values = Load();
+            return values;
+        }
+    }
+
+    static Dictionary<string, (Kind, string)> Load()
+    {
+        var result = new Dictionary<string, (Kind, string)>(StringComparer.Ordinal);
+        string path = PathOfFile;
+        if (!File.Exists(path)) return result;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                ?? throw new JsonException("the file is not a JSON object");
+            foreach (var (key, node) in root)
+            {
+                var entry = node as JsonObject ?? throw new JsonException($"entry \"{key}\" is not an object");
+                string type = (string?)entry["type"] ?? throw new JsonException($"entry \"{key}\" has no type");
+                string text = (string?)entry["value"] ?? throw new JsonException($"entry \"{key}\" has no value");
+                var kind = type switch
+                {
+                    "string" => Kind.String,
+                    "int" => Kind.Int,
+                    "float" => Kind.Float,
+                    _ => throw new JsonException($"entry \"{key}\" has the unknown type \"{type}\""),
+                };
+                result[key] = (kind, text);
+            }
+            return result;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+            try { File.Move(path, aside); }
+            catch (IOException io) { Log.Error($"Preferences could not be set aside: {io.Message}"); }
+            Log.Warning($"Preferences file could not be read ({e.Message}); kept as \"{Path.GetFileName(aside)}\", starting empty");
+            return new Dictionary<string, (Kind, string)>(StringComparer.Ordinal);
+        }
+    }
+
+    public static bool HasKey(string key) { lock (gate) return Values.ContainsKey(key); }
+
+    public static void DeleteKey(string key)
+    {
+        lock (gate) { if (Values.Remove(key)) dirty = true; }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (gate) { Values.Clear(); dirty = true; }
+    }
+
+    public static void SetString(string key, string value) => Set(key, Kind.String, value);
+    public static void SetInt(string key, int value) => Set(key, Kind.Int, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetFloat(string key, float value) => Set(key, Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
+
+    static void Set(string key, Kind kind, string text)
+    {
+        lock (gate)
+        {
+            Values[key] = (kind, text);
+            dirty = true;
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (gate) return Values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.text : defaultValue;
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate)
+            return Values.TryGetValue(key, out var v) && v.kind == Kind.Int
+                && int.TryParse(v.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate)
+            return Values.TryGetValue(key, out var v) && v.kind == Kind.Float
+                && float.TryParse(v.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : defaultValue;
+    }
+
+    internal static void FlushIfDirty()
+    {
+        if (dirty) Save();
+    }
+
+    /// <summary>Writes the store: a temporary file first, then an atomic replace.</summary>
+    public static void Save()
+    {
+        lock (gate)
+        {
+            if (values is null || !dirty) return;
+            var root = new JsonObject();
+            foreach (var (key, (kind, text)) in values)
+                root[key] = new JsonObject
+                {
+                    ["type"] = kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" },
+                    ["value"] = text,
+                };
+            AtomicFile.WriteAllText(PathOfFile, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            dirty = false;
+        }
+    }
+}

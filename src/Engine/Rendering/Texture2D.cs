@@ -1,0 +1,60 @@
+using System;
+
+namespace Engine;
+
+public enum FilterMode { Point, Bilinear }
+
+/// <summary>
+/// An RGBA image kept in memory (top row first, premultiplied by nothing). The host uploads it to the
+/// GPU when its version changes; the headless host keeps only the pixels.
+/// </summary>
+public sealed class Texture2D
+{
+    public readonly int width, height;
+    public readonly uint[] pixels;   // 0xAABBGGRR
+    public string name;
+    public FilterMode filterMode = FilterMode.Bilinear;
+    /// <summary>Bumped by Apply; the host re-uploads when it differs from what it has.</summary>
+    public int version { get; private set; } = 1;
+    /// <summary>The host's GPU copy; opaque to the engine.</summary>
+    internal object? hostHandle;
+    internal int hostVersion;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture \"{name}\" must be at least 1x1, not {width}x{height}");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = new uint[width * height];
+    }
+
+    /// <summary>Marks the pixels changed so the host uploads them again.</summary>
+    public void Apply() => version++;
+
+    public void SetPixel(int x, int y, Color c) => pixels[y * width + x] = c.PackedRgba;
+
+    public Color GetPixel(int x, int y)
+    {
+        uint p = pixels[y * width + x];
+        return Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+    }
+
+    public void Fill(Color c) => Array.Fill(pixels, c.PackedRgba);
+
+    static Texture2D? whiteTexture;
+
+    /// <summary>A 4x4 white texture for flat colour quads.</summary>
+    public static Texture2D white
+    {
+        get
+        {
+            if (whiteTexture is null)
+            {
+                whiteTexture = new Texture2D(4, 4, "white");
+                whiteTexture.Fill(Color.white);
+            }
+            return whiteTexture;
+        }
+    }
+}

@@ -1,0 +1,299 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Threading;
+
+namespace Engine;
+
+/// <summary>
+/// The frame loop and the engine's state for one run. Hosts create one and call RunFrame once per frame;
+/// the order of a frame is written once, on Behaviour. Only one loop is current at a time.
+/// </summary>
+public sealed class EngineLoop : IDisposable
+{
+    public static EngineLoop? Current { get; private set; }
+
+    internal static EngineLoop Require() =>
+        Current ?? throw new InvalidOperationException("No engine is running: start a HeadlessHost or a DesktopHost first");
+
+    public EngineOptions Options { get; }
+    internal readonly CoroutineScheduler coroutines = new();
+    internal readonly InvokeScheduler invokes = new();
+    internal readonly MainThreadContext syncContext = new();
+    internal readonly SceneState scenes = new();
+    internal readonly AwaitableScheduler awaitables = new();
+    internal readonly RenderPipeline render;
+    internal IInputSource inputSource;
+    internal IUrlOpener urlOpener;
+
+    readonly BehaviourList updates = new(static b => b.loopIndexUpdate, static (b, i) => b.loopIndexUpdate = i);
+    readonly BehaviourList fixedUpdates = new(static b => b.loopIndexFixed, static (b, i) => b.loopIndexFixed = i);
+    readonly BehaviourList lateUpdates = new(static b => b.loopIndexLate, static (b, i) => b.loopIndexLate = i);
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<(EngineObject target, double due)> delayedDestroys = new();
+    readonly List<(int order, Action run)>[] systems = { new(), new(), new(), new() };
+    double fixedAccumulator;
+    bool quitRequested;
+
+    /// <summary>True once Application.Quit has run its quit callbacks; the host then stops.</summary>
+    public bool HasQuit { get; private set; }
+    public int ExitCode { get; internal set; }
+    public bool RenderEnabled { get; set; } = true;
+
+    public EngineLoop(EngineOptions options, IInputSource? input = null, IUrlOpener? urlOpener = null)
+    {
+        Current?.Dispose();
+        Options = options;
+        Current = this;
+        Time.Reset();
+        Random.InitState(options.Seed ?? Environment.TickCount);
+        inputSource = input ?? new NoInput();
+        this.urlOpener = urlOpener ?? new RecordingUrlOpener();
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Application.Configure(options);
+        Input.Reset();
+        PlayerPrefs.Reset();
+        scenes.Init();
+        render = new RenderPipeline();
+        EngineReset?.Invoke();
+    }
+
+    /// <summary>Raised when a new loop starts, so engine modules drop the state of the previous run.</summary>
+    internal static event Action? EngineReset;
+
+    internal void AddSystem(FramePhase phase, int order, Action run)
+    {
+        var list = systems[(int)phase];
+        int i = list.Count;
+        while (i > 0 && list[i - 1].order > order) i--;
+        list.Insert(i, (order, run));
+    }
+
+    internal void RemoveSystem(FramePhase phase, Action run) => systems[(int)phase].RemoveAll(s => s.run == run);
+
+    static readonly ConcurrentDictionary<Type, (bool update, bool fixedUpdate, bool late)> overrides = new();
+
+    static (bool update, bool fixedUpdate, bool late) Overrides(Type t) => overrides.GetOrAdd(t, static type =>
+    {
+        static bool Declared(Type type, string name)
+        {
+            var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            return m is not null && m.DeclaringType != typeof(Behaviour);
+        }
+        return (Declared(type, "Update"), Declared(type, "FixedUpdate"), Declared(type, "LateUpdate"));
+    });
+
+    internal void Register(Behaviour b)
+    {
+        var o = Overrides(b.GetType());
+        if (o.update) updates.Add(b);
+        if (o.fixedUpdate) fixedUpdates.Add(b);
+        if (o.late) lateUpdates.Add(b);
+        if (!b.started) pendingStart.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        updates.Remove(b);
+        fixedUpdates.Remove(b);
+        lateUpdates.Remove(b);
+    }
+
+    /// <summary>Runs one callback, logging an exception with the object's name instead of ending the frame.</summary>
+    internal void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Exception(e, b); }
+    }
+
+    void EnsureStarted(Behaviour b)
+    {
+        if (b.started) return;
+        b.started = true;
+        Guard(b, static x => x.CallStart());
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of host time.</summary>
+    public void RunFrame(double unscaledDelta, double? realtimeNow = null)
+    {
+        if (HasQuit) return;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(syncContext);
+        try { Frame(Math.Max(0, unscaledDelta), realtimeNow); }
+        finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
+    }
+
+    void Frame(double dt, double? realtimeNow)
+    {
+        Time.frameCount++;
+        Time.unscaledDeltaTimeF = (float)dt;
+        Time.unscaledTimeD += dt;
+        Time.realtimeD = realtimeNow ?? Time.realtimeD + dt;
+        double scaled = Math.Min(dt * Time.timeScale, Time.maximumDeltaTime);
+        Time.deltaTimeF = (float)scaled;
+        Time.timeD += scaled;
+
+        // 1. input, scene activation
+        Input.BeginFrame(inputSource);
+        scenes.ActivatePending();
+
+        // 2. pending Starts (behaviours enabled during a Start are started in the same pass)
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.isRunning && !b.isDestroyed) EnsureStarted(b);
+        }
+        pendingStart.RemoveAll(static b => b.started || b.isDestroyed);
+
+        // 3. fixed steps
+        if (Time.timeScale > 0)
+        {
+            fixedAccumulator += scaled;
+            double step = Time.fixedDeltaTime;
+            while (fixedAccumulator >= step - 1e-9)
+            {
+                fixedAccumulator -= step;
+                Time.fixedTimeD += step;
+                Time.inFixedStep = true;
+                try
+                {
+                    RunPass(fixedUpdates, static b => b.CallFixedUpdate());
+                    RunSystems(FramePhase.FixedStep);
+                    coroutines.ResumeFixed();
+                }
+                finally { Time.inFixedStep = false; }
+            }
+        }
+
+        // 4. Update, Invokes, routines, continuations, tweens
+        RunPass(updates, static b => b.CallUpdate());
+        invokes.RunDue();
+        RunDelayedDestroys();
+        coroutines.ResumeFrame();
+        awaitables.Resume();
+        syncContext.Drain();
+        RunSystems(FramePhase.AfterUpdate);
+
+        // 5. LateUpdate, animators
+        RunPass(lateUpdates, static b => b.CallLateUpdate());
+        RunSystems(FramePhase.AfterLateUpdate);
+
+        // 6. drawing, end-of-frame routines, destroys, quit
+        if (RenderEnabled) render.BuildFrame(this);
+        RunSystems(FramePhase.Render);
+        coroutines.ResumeEndOfFrame();
+        awaitables.ResumeEndOfFrame();
+        FlushDestroys();
+        PlayerPrefs.FlushIfDirty();
+        if (quitRequested) FinishQuit();
+    }
+
+    void RunPass(BehaviourList list, Action<Behaviour> call)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b is null || !b.isRunning) continue;
+            if (!b.started) EnsureStarted(b);
+            if (!b.isRunning) continue;
+            try { call(b); }
+            catch (Exception e) { Log.Exception(e, b); }
+        }
+        list.Compact();
+    }
+
+    void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i].run(); }
+            catch (Exception e) { Log.Exception(e, null); }
+        }
+    }
+
+    internal void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0) { delayedDestroys.Add((obj, Time.timeD + delay)); return; }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject obj) => Lifecycle.Destroy(obj);
+
+    void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (due > Time.timeD) continue;
+            delayedDestroys.RemoveAt(i);
+            QueueDestroy(target, 0);
+        }
+    }
+
+    void FlushDestroys()
+    {
+        // Destroying can queue more destroys (OnDestroy handlers); run until none is left.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var obj = destroyQueue[i];
+            try { Lifecycle.Destroy(obj); }
+            catch (Exception e) { Log.Exception(e, obj as Behaviour); }
+        }
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Asks the loop to end after this frame; OnApplicationQuit runs at the end of the frame.</summary>
+    internal void RequestQuit() => quitRequested = true;
+
+    void FinishQuit()
+    {
+        quitRequested = false;
+        Application.isQuitting = true;
+        ForEachRunning(static b => b.CallQuit());
+        Application.RaiseQuitting();
+        PlayerPrefs.Save();
+        HasQuit = true;
+    }
+
+    /// <summary>The host reports focus; every running behaviour hears OnApplicationFocus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (Application.isFocused == focused) return;
+        Application.isFocused = focused;
+        WithContext(() => ForEachRunning(focused ? static b => b.CallFocus(true) : static b => b.CallFocus(false)));
+    }
+
+    /// <summary>The host reports a pause (minimised) or a resume.</summary>
+    public void SetPaused(bool paused) =>
+        WithContext(() => ForEachRunning(paused ? static b => b.CallPause(true) : static b => b.CallPause(false)));
+
+    void WithContext(Action a)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(syncContext);
+        try { a(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    void ForEachRunning(Action<Behaviour> call)
+    {
+        var all = new List<Behaviour>();
+        foreach (var root in SceneManager.AllRootObjects()) root.GetComponentsInChildren(false, all, append: true);
+        foreach (var b in all)
+            if (b.isRunning) Guard(b, call);
+    }
+
+    public void Dispose()
+    {
+        if (!ReferenceEquals(Current, this)) return;
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) { Log.Exception(e, null); }
+        Current = null;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>What a host tells the engine when it starts it.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The persistent data folder; null means the user's data folder for the game.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Seed of the engine's generator; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 1126;
+    /// <summary>Folder of design data, fonts and other files; null finds "assets" beside the program or the solution.</summary>
+    public string? AssetsRoot { get; init; }
+    public string ProductName { get; init; } = "Quarrelin";
+    public string Identifier { get; init; } = "com.quarrelin.arena";
+    public string Version { get; init; } = "1.0.0";
+    public bool Headless { get; init; }
+}
