@@ -12,6 +12,8 @@ internal sealed class CommandLine
     public string? Screenshot;
     public int? Seed;
     public string? Backend;
+    /// <summary>A developer option: start in a named scene (the engine test scenes) instead of the game.</summary>
+    public string? Scene;
 
     public static CommandLine Parse(string[] args)
     {
@@ -34,6 +36,7 @@ internal sealed class CommandLine
                 case "--screenshot": c.Screenshot = Next(); break;
                 case "--seed": c.Seed = NextInt(); break;
                 case "--backend": c.Backend = Next(); break;
+                case "--scene": c.Scene = Next(); break;
                 case "--help" or "-h": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option \"{a}\"");
             }
@@ -43,7 +46,7 @@ internal sealed class CommandLine
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME]";
 
     internal sealed class HelpRequested : Exception { }
 }

@@ -16,10 +16,18 @@ internal static class Program
 
         var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless };
         EngineTestScene.Register();
+        firstScene = cl.Scene ?? EngineTestScene.Name;
+        if (!SceneManager.IsRegistered(firstScene))
+        {
+            Console.Error.WriteLine($"Scene \"{firstScene}\" is not registered");
+            return 2;
+        }
         return cl.Headless ? RunHeadless(options, cl) : RunDesktop(options, cl);
     }
 
-    static void StartFirstScene() => SceneManager.LoadScene(EngineTestScene.Name);
+    static string firstScene = "";
+
+    static void StartFirstScene() => SceneManager.LoadScene(firstScene);
 
     static int RunHeadless(EngineOptions options, CommandLine cl)
     {

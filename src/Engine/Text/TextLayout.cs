@@ -1,0 +1,81 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+public enum FontStyle { Normal, Bold }
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public enum HorizontalWrapMode { Wrap, Overflow }
+
+public enum VerticalWrapMode { Truncate, Overflow }
+
+/// <summary>A span of the source text drawn in one style; spans not covered use the settings' style.</summary>
+public struct TextStyleRun
+{
+    public int start, length;
+    /// <summary>Font size in layout units (pixels at scale 1).</summary>
+    public float size;
+    public FontStyle style;
+    public Color color;
+    /// <summary>Index of the link this span belongs to, or -1.</summary>
+    public int link;
+}
+
+/// <summary>How a block of text is laid out in its box.</summary>
+public sealed class TextSettings
+{
+    public float fontSize = 32f;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public Color color = Color.white;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
+    public float lineSpacing = 1f;
+    /// <summary>The box in layout units; text wraps at its width and aligns within it.</summary>
+    public Vector2 boxSize;
+    /// <summary>Shrinks the size (down to bestFitMinSize) until the text fits the box.</summary>
+    public bool bestFit;
+    public float bestFitMinSize = 10f;
+    /// <summary>A dark edge around each glyph for text over busy backgrounds; width 0 for none.</summary>
+    public Color outlineColor = new(0, 0, 0, 0.85f);
+    public float outlineWidth;
+    public Color shadowColor = new(0, 0, 0, 0.5f);
+    public Vector2 shadowOffset;
+}
+
+/// <summary>One glyph placed in the box: box space has its origin at the box's lower-left, y up.</summary>
+public struct LaidOutGlyph
+{
+    public int sourceIndex;
+    public Rect rect;
+    public float u0, v0, u1, v1;
+    public Texture2D texture;
+    public Color color;
+    public int link;
+}
+
+/// <summary>
+/// Lays out text in a box with the chained fonts (Latin, Hangul, kana, CJK) and draws it as quads.
+/// Build once when the text or settings change; Draw every frame.
+/// </summary>
+public sealed class TextLayout
+{
+    public readonly List<LaidOutGlyph> glyphs = new();
+    public int lineCount { get; private set; }
+    /// <summary>The size the text takes without a box limit on width (height at the box's width).</summary>
+    public Vector2 preferredSize { get; private set; }
+    /// <summary>The font size actually used (smaller than asked when best fit shrank it).</summary>
+    public float usedFontSize { get; private set; }
+
+    public void Build(string text, IReadOnlyList<TextStyleRun>? runs, TextSettings settings) =>
+        throw new NotImplementedException("Text layout comes with the presentation layer");
+
+    /// <summary>The source index of the glyph under a box-space point, or -1.</summary>
+    public int GlyphIndexAt(Vector2 boxPoint) => throw new NotImplementedException();
+
+    /// <summary>Adds the glyphs' quads; boxToPixels maps box space to view pixels.</summary>
+    public void Draw(DrawList list, Matrix3x2 boxToPixels, Color tint) => throw new NotImplementedException();
+}
