@@ -62,6 +62,18 @@ internal static class Lifecycle
             if (children[i].gameObject.activeSelf) Walk(children[i].gameObject, nowActive);
     }
 
+    static void DeactivateTree(GameObject go)
+    {
+        var list = RentList();
+        list.AddRange(go.components);
+        foreach (var c in list)
+            if (c is Behaviour b) { Deactivate(b); StopRoutines(b); }
+        ReturnList(list);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) DeactivateTree(children[i].gameObject);
+    }
+
     /// <summary>Awake once, then OnEnable when the behaviour is enabled and its object active.</summary>
     public static void Activate(Behaviour b)
     {
@@ -102,7 +114,7 @@ internal static class Lifecycle
         switch (obj)
         {
             case GameObject go:
-                if (go.activeInHierarchy) Walk(go, nowActive: false);
+                if (go.activeInHierarchy) DeactivateTree(go);
                 DestroyTree(go);
                 if (go.transform.parent is { } p) p.children.Remove(go.transform);
                 else SceneManager.RemoveRoot(go);

@@ -1,0 +1,154 @@
+using System.Collections;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+/// <summary>Scaled and real time, fixed steps, routines and Invoke, and what stops them.</summary>
+public class TimeAndRoutineTests
+{
+    sealed class Clockwork : Behaviour
+    {
+        public int fixedSteps, updates, invoked;
+        public bool scaledWaitDone, realWaitDone;
+        protected override void FixedUpdate() => fixedSteps++;
+        protected override void Update() => updates++;
+        void Ping() => invoked++;
+        public IEnumerator ScaledWait() { yield return new WaitForSeconds(0.5f); scaledWaitDone = true; }
+        public IEnumerator RealWait() { yield return new WaitForSecondsRealtime(0.5f); realWaitDone = true; }
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsScaledThingsButNotFramesOrRealTime()
+    {
+        using var w = new TestWorld();
+        Clockwork c = null!;
+        w.Host.Invoke(() =>
+        {
+            c = new GameObject("clock").AddComponent<Clockwork>();
+            Time.timeScale = 0;
+            c.StartCoroutine(c.ScaledWait());
+            c.StartCoroutine(c.RealWait());
+            c.Invoke("Ping", 0.1f);
+        });
+        w.Step(60, 1.0 / 60);
+        Assert.Equal(0, c.fixedSteps);
+        Assert.Equal(60, c.updates);
+        Assert.Equal(0, c.invoked);
+        Assert.False(c.scaledWaitDone);
+        Assert.True(c.realWaitDone);
+        Assert.Equal(0f, Time.time);
+        Assert.InRange(Time.unscaledTime, 0.99f, 1.01f);
+
+        w.Host.Invoke(() => Time.timeScale = 1);
+        w.Step(60, 1.0 / 60);
+        Assert.True(c.scaledWaitDone);
+        Assert.Equal(1, c.invoked);
+        Assert.InRange(c.fixedSteps, 49, 51);
+    }
+
+    [Theory]
+    [InlineData(0.02, 1.0, 1)]       // one step per 0.02 s frame
+    [InlineData(0.1, 1.0, 5)]
+    [InlineData(1.0, 1.0, 16)]       // a long frame steps at most 0.3333 s
+    [InlineData(0.1, 0.5, 2)]        // half speed: 0.05 s of scaled time, 2.5 steps (the rest carries over)
+    public void FixedStepsFollowScaledTimeWithACap(double frame, float scale, int expectedSteps)
+    {
+        using var w = new TestWorld();
+        Clockwork c = null!;
+        w.Host.Invoke(() => { c = new GameObject("c").AddComponent<Clockwork>(); Time.timeScale = scale; });
+        w.Step(1, frame);
+        Assert.Equal(expectedSteps, c.fixedSteps);
+    }
+
+    sealed class Repeater : Behaviour
+    {
+        public int ticks, routineSteps;
+        void Tick() => ticks++;
+        public IEnumerator Forever() { while (true) { routineSteps++; yield return null; } }
+    }
+
+    [Fact]
+    public void DeactivationCancelsInvokesAndRoutines()
+    {
+        using var w = new TestWorld();
+        Repeater r = null!;
+        w.Host.Invoke(() =>
+        {
+            r = new GameObject("rep").AddComponent<Repeater>();
+            r.InvokeRepeating("Tick", 0.1f, 0.1f);
+            r.StartCoroutine(r.Forever());
+        });
+        w.Step(30, 1.0 / 60);   // 0.5 s
+        Assert.InRange(r.ticks, 4, 5);
+        Assert.True(r.IsInvoking("Tick"));
+        int steps = r.routineSteps, ticks = r.ticks;
+        w.Host.Invoke(() => r.gameObject.SetActive(false));
+        Assert.False(r.IsInvoking("Tick"));
+        w.Host.Invoke(() => r.gameObject.SetActive(true));
+        w.Step(30, 1.0 / 60);
+        Assert.Equal(ticks, r.ticks);
+        Assert.Equal(steps, r.routineSteps);
+    }
+
+    [Fact]
+    public void CancelInvokeByNameAndAnUnknownNameIsReported()
+    {
+        using var w = new TestWorld();
+        Repeater r = null!;
+        w.Host.Invoke(() =>
+        {
+            r = new GameObject("rep").AddComponent<Repeater>();
+            r.Invoke("Tick", 0.05f);
+            r.CancelInvoke("Tick");
+            r.Invoke("NoSuchMethod", 0f);
+        });
+        w.Step(10);
+        Assert.Equal(0, r.ticks);
+        Assert.True(w.LoggedError("NoSuchMethod"));
+    }
+
+    sealed class Nester : Behaviour
+    {
+        public readonly System.Collections.Generic.List<string> log = new();
+        public IEnumerator Outer()
+        {
+            log.Add("outer start");
+            yield return Inner();
+            log.Add("outer after inner");
+            var other = StartCoroutine(Inner());
+            yield return other;
+            log.Add("outer after routine");
+        }
+        IEnumerator Inner()
+        {
+            log.Add("inner");
+            yield return new WaitUntil(() => Time.frameCount >= 3);
+            log.Add("inner done");
+        }
+    }
+
+    [Fact]
+    public void NestedRoutinesAndConditionsResumeInOrder()
+    {
+        using var w = new TestWorld();
+        Nester n = null!;
+        w.Host.Invoke(() => { n = new GameObject("n").AddComponent<Nester>(); n.StartCoroutine(n.Outer()); });
+        w.Step(6);
+        Assert.Equal(new[] { "outer start", "inner", "inner done", "outer after inner", "inner", "inner done", "outer after routine" }, n.log);
+    }
+
+    [Fact]
+    public void StopCoroutineByHandle()
+    {
+        using var w = new TestWorld();
+        Repeater r = null!;
+        Coroutine co = null!;
+        w.Host.Invoke(() => { r = new GameObject("r").AddComponent<Repeater>(); co = r.StartCoroutine(r.Forever()); });
+        w.Step(3);
+        w.Host.Invoke(() => r.StopCoroutine(co));
+        int steps = r.routineSteps;
+        w.Step(3);
+        Assert.Equal(steps, r.routineSteps);
+        Assert.True(co.isDone);
+    }
+}
