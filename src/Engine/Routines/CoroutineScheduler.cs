@@ -26,13 +26,26 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
-    public void Stop(Coroutine co) => co.isDone = true;
+    public void Stop(Coroutine co) => Finish(co);
+
+    /// <summary>Ends a routine and disposes its iterators, so their finally blocks run.</summary>
+    static void Finish(Coroutine co)
+    {
+        if (co.isDone && co.stack.Count == 0) return;
+        co.isDone = true;
+        for (int i = co.stack.Count - 1; i >= 0; i--)
+        {
+            try { (co.stack[i] as IDisposable)?.Dispose(); }
+            catch (Exception e) { Log.Exception(e, co.owner); }
+        }
+        co.stack.Clear();
+    }
 
     public void Stop(Behaviour owner, IEnumerator routine)
     {
         foreach (var list in new[] { frameWaits, fixedWaits, endOfFrameWaits })
             foreach (var co in list)
-                if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.root, routine)) co.isDone = true;
+                if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.root, routine)) Finish(co);
     }
 
     public void StopAll(Behaviour owner)
@@ -45,7 +58,7 @@ internal sealed class CoroutineScheduler
     static void MarkDone(List<Coroutine> list, Behaviour owner)
     {
         for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i].owner, owner)) list[i].isDone = true;
+            if (ReferenceEquals(list[i].owner, owner)) Finish(list[i]);
     }
 
     public void ResumeFixed() => ResumeAll(fixedWaits);
@@ -95,7 +108,7 @@ internal sealed class CoroutineScheduler
         catch (Exception e)
         {
             Log.Exception(e, co.owner);
-            co.isDone = true;
+            Finish(co);
             return false;
         }
     }
@@ -111,14 +124,14 @@ internal sealed class CoroutineScheduler
             catch (Exception e)
             {
                 Log.Exception(e, co.owner);
-                co.isDone = true;
+                Finish(co);
                 return;
             }
             if (co.isDone) return;   // stopped from inside its own step
             if (!more)
             {
                 co.stack.RemoveAt(co.stack.Count - 1);
-                if (co.stack.Count == 0) { co.isDone = true; return; }
+                if (co.stack.Count == 0) { Finish(co); return; }
                 continue;
             }
             if (Park(co, top.Current)) return;

@@ -289,9 +289,18 @@ public sealed class EngineLoop : IDisposable
             if (b.isRunning) Guard(b, call);
     }
 
+    /// <summary>Ends the run: every object is destroyed (OnDisable, OnDestroy) and the preferences are saved.</summary>
     public void Dispose()
     {
         if (!ReferenceEquals(Current, this)) return;
+        WithContext(() =>
+        {
+            foreach (var root in new List<GameObject>(SceneManager.AllRootObjects()))
+            {
+                try { Lifecycle.Destroy(root); }
+                catch (Exception e) { Log.Exception(e, null); }
+            }
+        });
         try { PlayerPrefs.Save(); }
         catch (Exception e) { Log.Exception(e, null); }
         Current = null;

@@ -152,3 +152,36 @@ public class TimeAndRoutineTests
         Assert.True(co.isDone);
     }
 }
+
+/// <summary>A stopped routine's finally blocks run, so it can release what it holds.</summary>
+public class RoutineCleanupTests
+{
+    sealed class Holder : Behaviour
+    {
+        public bool released;
+        public IEnumerator Hold()
+        {
+            try { while (true) yield return null; }
+            finally { released = true; }
+        }
+    }
+
+    [Fact]
+    public void StoppingOrDeactivatingRunsFinallyBlocks()
+    {
+        using var w = new TestWorld();
+        Holder a = null!, b = null!;
+        Coroutine co = null!;
+        w.Host.Invoke(() =>
+        {
+            a = new GameObject("a").AddComponent<Holder>();
+            b = new GameObject("b").AddComponent<Holder>();
+            co = a.StartCoroutine(a.Hold());
+            b.StartCoroutine(b.Hold());
+        });
+        w.Step(2);
+        w.Host.Invoke(() => { a.StopCoroutine(co); b.gameObject.SetActive(false); });
+        Assert.True(a.released);
+        Assert.True(b.released);
+    }
+}

@@ -1,0 +1,12 @@
+/// <summary>On screens wider than the reference, narrows the camera's viewport to a centred band of the reference aspect.</summary>
+public sealed class CameraResolution : Behaviour
+{
+    protected override void Awake()
+    {
+        var cam = GetComponent<Camera>();
+        if (cam is null) return;
+        float x = Screen.width / (float)Screen.height / CameraController.ReferenceAspect;
+        if (x >= 1f) cam.rect = new Rect((1f - 1f / x) / 2f, 0f, 1f / x, 1f);
+        cam.clearFlags = CameraClearFlags.SolidColor;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Threading;
+using Game.Brindlecap.RemoteConfig;
+using Game.SocialPlatform;
+
+/// <summary>
+/// The hub of the program: starts the managers one after another in list order, registers each under its
+/// exact type, hands them out through the static accessors, and at the end loads the lobby through the
+/// loading scene. Lives on the engine object for the whole process.
+/// </summary>
+public sealed class Core : Behaviour
+{
+    /// <summary>The keys of the triggered offers.</summary>
+    public static class StaticValue
+    {
+        public const string TriggerLoseWave = "lose_wave_package";
+        public const string Trigger1StPurchase = "1st_free_package";
+        public const string TriggerStageFailAfter1StPurchase = "firstpurchase_stage_fail";
+        public const string TriggerSpecialScrollPackage = "special_scroll_pacakge";
+        public const string TriggerChapterPackage1 = "chapter_clear_trigger_1";
+    }
+
+    public static Core? instance;
+
+    public List<ManagerBase> managerList = new();
+    public readonly Dictionary<Type, ManagerBase> managerDic = new();
+    public bool isCoreReady;
+    public Vector2 baseScreenRaio;
+    public float uiScreenRatio = 1f;
+    public AttributionSettings attributionSettings = new();
+    int gdprInitCheck;
+    public bool isArgreeCheck;
+
+    /// <summary>How long start-up waits for the ad SDK in the consent region before it goes on without it.</summary>
+    public float adSdkWaitSeconds = 10f;
+
+    /// <summary>Set when a start-up step failed; the error screen shows it.</summary>
+    public string? startupError;
+
+    public bool isGdprInitCheck => Volatile.Read(ref gdprInitCheck) != 0;
+
+    public static ResourceManager? RSS => Get<ResourceManager>();
+    public static DataManager? DM => Get<DataManager>();
+    public static StateManager? STATE => Get<StateManager>();
+    public static SceneLoadingManager? LOADING => Get<SceneLoadingManager>();
+    public static LocalDateTimeManager? TIME => Get<LocalDateTimeManager>();
+    public static FireBaseManager? FB => Get<FireBaseManager>();
+    public static SoundManager? SOUND => Get<SoundManager>();
+    public static InputManager? INPUT => Get<InputManager>();
+    public static ADManager? AD => Get<ADManager>();
+    public static CloudStorageManager? CLOUD => Get<CloudStorageManager>();
+    public static EventLogManager? EM => Get<EventLogManager>();
+    public static SocialPlatformManager? PLATFORM => Get<SocialPlatformManager>();
+    public static RemoteConfigManager? REMOTECONFIG => Get<RemoteConfigManager>();
+
+    /// <summary>The manager registered under exactly T, or null (also for a base type of a registered one).</summary>
+    public static T? Get<T>() where T : ManagerBase =>
+        instance is not null && instance.managerDic.TryGetValue(typeof(T), out var m) ? (T)m : null;
+
+    protected override void Awake()
+    {
+        if (instance is null) instance = this;
+        PlatformBridge.AdSdkInitialized += OnAdSdkInitialized;
+    }
+
+    protected override void OnDestroy()
+    {
+        PlatformBridge.AdSdkInitialized -= OnAdSdkInitialized;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // Raised on the ad SDK's own thread: only the flag is written there.
+    void OnAdSdkInitialized() => Volatile.Write(ref gdprInitCheck, 1);
+
+    /// <summary>1 when the screen is relatively wider than the reference ratio (match height), else 0.</summary>
+    public static float ScreenRatioFor(float screenWidth, float screenHeight, Vector2 reference) =>
+        screenHeight / screenWidth < reference.X / reference.Y ? 1f : 0f;
+
+    public IEnumerator CoreInit()
+    {
+        uiScreenRatio = ScreenRatioFor(Screen.width, Screen.height, baseScreenRaio);
+
+        foreach (var manager in managerList)
+        {
+            Exception? failure = null;
+            var step = manager.StartCoroutine(GuardedRoutine.Run(manager.ManagerInitProcessing(), e => failure = e));
+            yield return step;
+            if (failure is null)
+            {
+                try { managerDic.Add(manager.GetType(), manager); }
+                catch (ArgumentException e) { failure = e; }
+            }
+            if (failure is not null) { FailStartup(manager.gameObject.name, failure); yield break; }
+        }
+
+        foreach (var manager in managerList)
+        {
+            try { manager.AfterInitProcessing(); }
+            catch (Exception e) { FailStartup(manager.gameObject.name, e); yield break; }
+        }
+
+        isCoreReady = true;
+
+        yield return new WaitUntil(() => InitScene.instance is { isSplashEnd: true });
+
+        if (PlatformBridge.AdConsentGeography() == ConsentGeography.Gdpr)
+        {
+            // The SDK may have finished before we subscribed: read its state too, and never wait forever.
+            float deadline = Time.realtimeSinceStartup + adSdkWaitSeconds;
+            yield return new WaitUntil(() => isGdprInitCheck || PlatformBridge.IsAdSdkInitialized() || Time.realtimeSinceStartup >= deadline);
+            if (!isGdprInitCheck && !PlatformBridge.IsAdSdkInitialized()) Log.Warning("The ad SDK did not finish initialising in time; going on without it");
+        }
+
+        yield return LOADING!.SceneLoadingWithAsync("Lobby");
+    }
+
+    void FailStartup(string step, Exception e)
+    {
+        startupError = $"{step}: {e.Message}";
+        Log.Exception(e, this);
+        Log.Error("Start-up stopped at " + step);
+        StartupErrorScreen.Show(startupError);
+    }
+
+    /// <summary>Prepares and starts a battle of the given chapter.</summary>
+    public void InGameStart(int stageNum)
+    {
+        var equipped = DM?.GetEquipedList();
+        bool hasWeapon = false;
+        if (equipped is not null)
+            foreach (var piece in equipped)
+                if (piece.equipmentType == EEquipmentType.Weapon && piece.level > 0) { hasWeapon = true; break; }
+        if (!hasWeapon) IngameDataManager.Instance.equipAbility.Add("Ability_Add{NormalGun_N}");
+        IngameDataManager.Instance.StageStart(stageNum);
+    }
+
+    public void GoToScene(string sceneName)
+    {
+        CLOUD?.UploadData();
+        StartCoroutine(LOADING!.SceneLoadingWithAsync(sceneName));
+    }
+
+    public void GetStageData() => StartCoroutine(LOADING!.SceneLoadingDirectAsync("InGameScene"));
+
+    /// <summary>True when the services host does not answer: the desktop's "no network at all".</summary>
+    public static bool CantInternetAccess() => !PlatformBridge.IsNetworkReachable();
+
+    public float GetUIScreenRatio() => uiScreenRatio;
+    public void ReleaseManagers() => managerDic.Clear();
+}
+
+/// <summary>The install-attribution keys set on the engine object.</summary>
+[Serializable]
+public sealed class AttributionSettings
+{
+    public string devKey = "";
+    public string appId = "";
+}

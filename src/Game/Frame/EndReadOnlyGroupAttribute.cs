@@ -1,0 +1,3 @@
+/// <summary>Closes a run of read-only fields; no effect at run time.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class EndReadOnlyGroupAttribute : Attribute { }

@@ -1,0 +1,35 @@
+using Velmora.Scripting.Splash;
+
+/// <summary>The first scene's controller: plays the boot splash, then starts install attribution.</summary>
+public sealed class InitScene : Behaviour
+{
+    public static InitScene? instance;
+    public bool isSplashEnd;
+
+    protected override void Awake()
+    {
+        if (instance is null) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start() => Run().Forget();
+
+    async System.Threading.Tasks.Task Run()
+    {
+        await VelmoraSplash.PlayAsync(null, null, null);
+        isSplashEnd = true;
+        StartAttribution();
+    }
+
+    static void StartAttribution()
+    {
+        var settings = Core.instance?.attributionSettings ?? new AttributionSettings();
+        if (string.IsNullOrEmpty(settings.appId)) Log.Warning("Install attribution: the app id is not set");
+        if (string.IsNullOrEmpty(settings.devKey)) Log.Warning("Install attribution: the developer key is not set");
+        PlatformBridge.StartAttribution(settings.devKey, settings.appId);
+    }
+}

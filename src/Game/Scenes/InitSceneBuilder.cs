@@ -1,0 +1,54 @@
+using Game.Brindlecap.RemoteConfig;
+using Game.SocialPlatform;
+
+/// <summary>
+/// The first scene: the engine object with GameEngine, Core and the managers in start-up order, the
+/// battle design-data store, and the first-scene controller.
+/// </summary>
+public static class InitSceneBuilder
+{
+    public const string Name = "Init";
+
+    /// <summary>The start-up order. Sign-in before the cloud copy, resources before remote configuration,
+    /// the server-time check before the player data, the player data before the clock.</summary>
+    static readonly Type[] ManagerOrder =
+    {
+        typeof(SocialPlatformManager),
+        typeof(ResourceManager),
+        typeof(RemoteConfigManager),
+        typeof(EventLogManager),
+        typeof(FireBaseManager),
+        typeof(CloudStorageManager),
+        typeof(StateManager),
+        typeof(SceneLoadingManager),
+        typeof(SoundManager),
+        typeof(InputManager),
+        typeof(ADManager),
+        typeof(DataManager),
+        typeof(LocalDateTimeManager),
+        typeof(GPGSManager),
+    };
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        var camera = new GameObject("Init Camera");
+        var cam = camera.AddComponent<Camera>();
+        cam.backgroundColor = Color.Hex("#0E1020");
+
+        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
+        engine.AddComponent<GameEngine>();
+        var core = engine.AddComponent<Core>();
+        core.baseScreenRaio = new Vector2(2252, 1080);
+        foreach (var type in ManagerOrder)
+        {
+            var go = new GameObject(type.Name);
+            go.transform.SetParent(engine.transform, false);
+            core.managerList.Add((ManagerBase)go.AddComponent(type));
+        }
+
+        new GameObject("IngameDataManager", typeof(IngameDataManager));
+        new GameObject("InitScene", typeof(InitScene));
+    }
+}

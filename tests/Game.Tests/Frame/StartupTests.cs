@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Frame;
+
+/// <summary>The start-up sequence: registration order, accessors, failures, the consent wait, one engine object.</summary>
+public class StartupTests
+{
+    sealed class ProbeA : ManagerBase
+    {
+        public readonly List<string> seen = new();
+        public override IEnumerator InitManager()
+        {
+            seen.Add($"A sees A:{Core.Get<ProbeA>() is not null} B:{Core.Get<ProbeB>() is not null}");
+            yield return null;
+        }
+        public override void AfterInitProcessing() =>
+            seen.Add($"after A:{Core.Get<ProbeA>() is not null} B:{Core.Get<ProbeB>() is not null}");
+    }
+
+    sealed class ProbeB : ManagerBase
+    {
+        public readonly List<string> seen = new();
+        public override IEnumerator InitManager()
+        {
+            seen.Add($"B sees A:{Core.Get<ProbeA>() is not null} B:{Core.Get<ProbeB>() is not null}");
+            yield return null;
+        }
+    }
+
+    sealed class Failing : ManagerBase
+    {
+        public override IEnumerator InitManager()
+        {
+            yield return null;
+            yield return Inner();
+        }
+        static IEnumerator Inner()
+        {
+            yield return null;
+            throw new System.InvalidOperationException("the table is missing");
+        }
+    }
+
+    /// <summary>An engine object like the first scene's, with the given managers before the scene managers.</summary>
+    static Core BuildEngine(params System.Type[] managers)
+    {
+        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
+        engine.AddComponent<GameEngine>();
+        var core = engine.AddComponent<Core>();
+        core.baseScreenRaio = new Vector2(2252, 1080);
+        foreach (var t in new List<System.Type>(managers) { typeof(StateManager), typeof(SceneLoadingManager) })
+        {
+            var go = new GameObject(t.Name);
+            go.transform.SetParent(engine.transform, false);
+            core.managerList.Add((ManagerBase)go.AddComponent(t));
+        }
+        new GameObject("InitScene", typeof(InitScene));
+        return core;
+    }
+
+    [Fact]
+    public void ManagersSeeOnlyEarlierManagersUntilAllAreRegistered()
+    {
+        using var w = new GameWorld();
+        Core core = null!;
+        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(typeof(ProbeA), typeof(ProbeB)); });
+        Assert.True(w.RunUntil(() => core.isCoreReady));
+        var a = core.managerList[0] as ProbeA;
+        var b = core.managerList[1] as ProbeB;
+        Assert.Equal(new[] { "A sees A:False B:False", "after A:True B:True" }, a!.seen);
+        Assert.Equal(new[] { "B sees A:True B:False" }, b!.seen);
+        Assert.Null(Core.Get<ManagerBase>());
+        Assert.True(w.Logged("ProbeA Init Complete"));
+        Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby"));
+    }
+
+    [Fact]
+    public void TheGameStartsUpToTheLobbyWithEveryManagerInOrder()
+    {
+        using var w = new GameWorld();
+        w.Host.Invoke(() => SceneManager.LoadScene(InitSceneBuilder.Name));
+        Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby", 3000));
+        var core = Core.instance!;
+        Assert.True(core.isCoreReady);
+        Assert.NotNull(Core.DM);
+        Assert.NotNull(Core.TIME);
+        Assert.NotNull(Core.FB);
+        var completes = w.Logs.FindAll(l => l.text.EndsWith(" Init Complete")).ConvertAll(l => l.text.Replace(" Init Complete", ""));
+        Assert.Equal(core.managerList.ConvertAll(m => m.gameObject.name), completes);
+        Assert.True(w.Logged("Scene \"Loading\" loaded"));
+    }
+
+    [Fact]
+    public void AFailingManagerStopsStartUpAndShowsTheError()
+    {
+        using var w = new GameWorld();
+        Core core = null!;
+        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(typeof(ProbeA), typeof(Failing), typeof(ProbeB)); });
+        w.Step(300);
+        Assert.False(core.isCoreReady);
+        Assert.NotNull(Core.Get<ProbeA>());
+        Assert.Null(Core.Get<Failing>());
+        Assert.Null(Core.Get<ProbeB>());
+        Assert.Empty(((ProbeB)core.managerList[2]).seen);
+        Assert.Contains("the table is missing", StartupErrorScreen.message);
+        Assert.NotEqual("Lobby", w.ActiveScene);
+    }
+
+    [Fact]
+    public void TwoManagersOfOneTypeStopStartUpAtTheSecond()
+    {
+        using var w = new GameWorld();
+        Core core = null!;
+        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(typeof(ProbeA), typeof(ProbeA)); });
+        w.Step(300);
+        Assert.False(core.isCoreReady);
+        Assert.Contains("ProbeA", core.startupError);
+    }
+
+    [Fact]
+    public void InTheConsentRegionTheLobbyWaitsForTheAdSdk()
+    {
+        using var w = new GameWorld();
+        bool sdkReady = false;
+        PlatformBridge.AdConsentGeography = () => ConsentGeography.Gdpr;
+        PlatformBridge.IsAdSdkInitialized = () => Volatile.Read(ref sdkReady);
+        Core core = null!;
+        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(); });
+        Assert.True(w.RunUntil(() => core.isCoreReady && InitScene.instance!.isSplashEnd));
+        w.Step(120);
+        Assert.NotEqual("Lobby", w.ActiveScene);
+        var t = new Thread(PlatformBridge.RaiseAdSdkInitialized);
+        t.Start();
+        t.Join();
+        Assert.True(core.isGdprInitCheck);
+        Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby"));
+    }
+
+    [Fact]
+    public void TheConsentWaitEndsAfterItsTimeOut()
+    {
+        using var w = new GameWorld();
+        PlatformBridge.AdConsentGeography = () => ConsentGeography.Gdpr;
+        PlatformBridge.IsAdSdkInitialized = () => false;
+        Core core = null!;
+        w.Host.Invoke(() => { using (EngineObject.Construct()) { core = BuildEngine(); core.adSdkWaitSeconds = 2f; } });
+        Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby", 2000));
+        Assert.True(w.Logged("did not finish initialising in time"));
+    }
+
+    [Theory]
+    [InlineData(1080, 2252, 0f)]   // equal ratio
+    [InlineData(1080, 2400, 0f)]   // taller: match width
+    [InlineData(1080, 1920, 1f)]   // wider: match height
+    [InlineData(540, 1126, 0f)]
+    public void ScreenRatioCheck(int width, int height, float expected) =>
+        Assert.Equal(expected, Core.ScreenRatioFor(width, height, new Vector2(2252, 1080)));
+
+    [Fact]
+    public void ASecondEngineObjectRemovesItselfWhateverItsTag()
+    {
+        using var w = new GameWorld();
+        GameObject first = null!, second = null!;
+        w.Host.Invoke(() =>
+        {
+            first = new GameObject("GameEngine") { tag = GameEngine.DevTag };
+            first.AddComponent<GameEngine>();
+            second = new GameObject("GameEngine copy") { tag = "Untagged" };
+            second.AddComponent<GameEngine>();
+        });
+        w.Step(3);
+        Assert.True(first != null);
+        Assert.True(second == null);
+        Assert.True(GameEngine.instance!.isDev);
+    }
+}
