@@ -177,7 +177,7 @@ internal sealed class ContactTracker
 
     void Deliver(in Pair p, ContactEvent kind, Collider2D receiver, Collider2D other, bool towardsA)
     {
-        if (!receiver.isRunning) return;
+        // A disabled collider still tells its own running behaviours that its contacts ended.
         Collision2D? collision = null;
         if (!p.trigger)
         {

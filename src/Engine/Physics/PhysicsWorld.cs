@@ -68,6 +68,8 @@ internal sealed class PhysicsWorld
         rb.ApplyShadowState(link.body);
         link.inWorld = rb.simulated;
         link.body.Enabled = link.inWorld;
+        // Box2D leaves a re-enabled body asleep; a sleeping body at rest would miss new contacts.
+        if (link.inWorld) link.body.Awake = true;
         // Colliders below may have been static or on a body further up: they join this one.
         rb.gameObject.GetComponentsInChildren(false, colliderScratch);
         foreach (var c in colliderScratch)
@@ -110,6 +112,7 @@ internal sealed class PhysicsWorld
             rb.ApplyShadowState(link.body);
             link.inWorld = true;
             link.body.Enabled = true;
+            link.body.Awake = true;
             return;
         }
         rb.SaveShadowState(link.body);
