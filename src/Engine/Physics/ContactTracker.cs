@@ -69,6 +69,24 @@ internal sealed class ContactTracker
                 p.p1 = points[1].ToN();
             }
         }
+    }
+
+    /// <summary>A trigger pair found by sweeping a fast body between its poses before and after the step.</summary>
+    public void AddSweptTrigger(Collider2D ca, Collider2D cb, PhysicsBody ba, PhysicsBody bb)
+    {
+        if (ca.GetInstanceID() > cb.GetInstanceID()) { (ca, cb) = (cb, ca); (ba, bb) = (bb, ba); }
+        if (buildingCount == building.Length) Array.Resize(ref building, building.Length * 2);
+        ref var p = ref building[buildingCount++];
+        p = default;
+        p.key = (ulong)(uint)ca.GetInstanceID() << 32 | (uint)cb.GetInstanceID();
+        p.a = ca; p.b = cb; p.trigger = true; p.isNew = true;
+        p.velocityA = ba.IsMoving ? ba.preVelocity.ToN() : Vector2.Zero;
+        p.velocityB = bb.IsMoving ? bb.preVelocity.ToN() : Vector2.Zero;
+    }
+
+    /// <summary>Sorts the pairs gathered this step and compares them with the last step's.</summary>
+    public void EndCollect()
+    {
         if (buildingCount > 1) Array.Sort(building, 0, buildingCount, KeyOrder.Instance);
         // Colliders made of several fixtures touch once.
         int w = 0;

@@ -276,6 +276,60 @@ internal sealed class PhysicsQueries
         }
     }
 
+    /// <summary>
+    /// Aether's continuous collision skips sensors, so a fast trigger could pass a thin collider between two
+    /// steps. For a bullet body, sweep each of its shapes from its pose before the step to its pose after,
+    /// and report the triggers it crossed as touching for this step.
+    /// </summary>
+    public void SweepTriggers(PhysicsBody pb)
+    {
+        var b = pb.body;
+        var start = new ATransform(pb.prePosition, pb.preRotation);
+        b.GetTransform(out var end);
+        foreach (var c in pb.colliders)
+        {
+            foreach (var f in c.fixtures)
+            {
+                if (f.Body is null) continue;
+                var shape = f.Shape;
+                for (int child = 0; child < shape.ChildCount; child++)
+                {
+                    shape.ComputeAABB(out var swept, ref start, child);
+                    shape.ComputeAABB(out var a1, ref end, child);
+                    swept.Combine(ref a1);
+                    Gather(swept);
+                    foreach (var g in candidates)
+                    {
+                        if (ReferenceEquals(g.Body, b) || !(f.IsSensor || g.IsSensor) || g.Tag is not Collider2D other) continue;
+                        if ((f.CollidesWith & g.CollisionCategories) == 0 || (g.CollidesWith & f.CollisionCategories) == 0) continue;
+                        var ob = (PhysicsBody)g.Body.Tag;
+                        if (!ob.inWorld) continue;
+                        if (Crosses(shape, child, pb, g, ob)) owner.contacts.AddSweptTrigger(c, other, pb, ob);
+                    }
+                }
+            }
+        }
+    }
+
+    bool Crosses(Shape shape, int child, PhysicsBody pb, Fixture g, PhysicsBody ob)
+    {
+        var gb = g.Body;
+        var target = g.Shape;
+        for (int gc = 0; gc < target.ChildCount; gc++)
+        {
+            toi.ProxyA = new DistanceProxy(shape, child);
+            toi.ProxyB = new DistanceProxy(target, gc);
+            toi.SweepA = new Sweep { C0 = pb.prePosition, C = pb.body.Position, A0 = pb.preRotation, A = pb.body.Rotation, LocalCenter = AVec.Zero };
+            var from = ob.IsMoving ? ob.prePosition : gb.Position;
+            float fromA = ob.IsMoving ? ob.preRotation : gb.Rotation;
+            toi.SweepB = new Sweep { C0 = from, C = gb.Position, A0 = fromA, A = gb.Rotation, LocalCenter = AVec.Zero };
+            toi.TMax = 1f;
+            TimeOfImpact.CalculateTimeOfImpact(out var output, ref toi);
+            if (output.State is TOIOutputState.Touching or TOIOutputState.Overlapped) return true;
+        }
+        return false;
+    }
+
     void SortHits()
     {
         // Keep each collider's nearest hit, then order by distance and creation.

@@ -291,6 +291,12 @@ internal sealed class PhysicsWorld
             FinishMotion(pb);
         }
         contacts.Collect();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.inWorld && pb.IsMoving && pb.body.IsBullet) queries.SweepTriggers(pb);
+        }
+        contacts.EndCollect();
         contacts.Dispatch();
     }
 
