@@ -14,8 +14,10 @@ namespace Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    struct Pair
+    struct Pair : IComparable<Pair>
     {
+        public readonly int CompareTo(Pair other) => key.CompareTo(other.key);
+
         public ulong key;
         public Collider2D a, b;
         public bool trigger, isNew, entered, removed, done;
@@ -23,12 +25,6 @@ internal sealed class ContactTracker
         public Vector2 normal, p0, p1;
         public float s0, s1;
         public Vector2 velocityA, velocityB;
-    }
-
-    sealed class KeyOrder : IComparer<Pair>
-    {
-        public static readonly KeyOrder Instance = new();
-        public int Compare(Pair x, Pair y) => x.key.CompareTo(y.key);
     }
 
     readonly PhysicsWorld owner;
@@ -87,7 +83,8 @@ internal sealed class ContactTracker
     /// <summary>Sorts the pairs gathered this step and compares them with the last step's.</summary>
     public void EndCollect()
     {
-        if (buildingCount > 1) Array.Sort(building, 0, buildingCount, KeyOrder.Instance);
+        // Sorting IComparable structs without a comparer object allocates nothing.
+        if (buildingCount > 1) building.AsSpan(0, buildingCount).Sort();
         // Colliders made of several fixtures touch once.
         int w = 0;
         for (int r = 0; r < buildingCount; r++)

@@ -48,7 +48,19 @@ internal sealed class PhysicsWorld
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
         Physics2D.EnsureInitialised();
+        SingleThreaded(world);
         loop.AddSystem(FramePhase.FixedStep, 0, Step);
+    }
+
+    /// <summary>
+    /// Aether hands large contact sets to worker threads, which allocates each step and makes the order of
+    /// the solver's work, and so its results, vary; the game needs repeatable steps.
+    /// </summary>
+    internal static void SingleThreaded(World w)
+    {
+        w.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        w.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        w.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
     }
 
     // ---- bodies and colliders -------------------------------------------------------------
