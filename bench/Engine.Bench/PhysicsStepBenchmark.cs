@@ -71,6 +71,7 @@ public class PhysicsStepBenchmark
             b.SleepingAllowed = false;
             var f = b.CreateCircle(0.15f, 1f);
             f.Restitution = 1f;
+            b.Mass = 1f; // the layer's default body mass
             b.LinearVelocity = new AVec(Rand(rng, -3, 3), Rand(rng, -3, 3));
         }
         bareShots = new Body[Shots];
