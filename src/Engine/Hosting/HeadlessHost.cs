@@ -65,6 +65,26 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Plays a drag frame by frame (press, moves, release) and returns when it is done.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int moveFrames, int? fingerId = null)
+    {
+        Input.QueueDrag(from, to, moveFrames, fingerId);
+        RunScripted();
+    }
+
+    /// <summary>Plays a tap held for the given frames and returns after its release frame.</summary>
+    public void Tap(System.Numerics.Vector2 at, int heldFrames = 1, int? fingerId = null)
+    {
+        Input.QueueTap(at, heldFrames, fingerId);
+        RunScripted();
+    }
+
+    /// <summary>Runs frames until the scripted input is played out.</summary>
+    public void RunScripted(double? delta = null)
+    {
+        while (Input.PendingFrames > 0 && !Loop.HasQuit) Step(delta);
+    }
+
     /// <summary>Runs plain code with the engine's main-thread context, as a frame callback would.</summary>
     public void Invoke(Action action)
     {

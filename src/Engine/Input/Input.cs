@@ -12,6 +12,8 @@ public static class Input
     static readonly InputFrame current = new(), previous = new();
     static readonly List<Touch> touchList = new();
     static Vector2 lastMouse;
+    static readonly InputAxis horizontal = new("Horizontal", KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D);
+    static readonly InputAxis vertical = new("Vertical", KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W);
 
     public static bool multiTouchEnabled { get; set; } = true;
     /// <summary>When true (the default), a held left button is reported as touch 0.</summary>
@@ -24,6 +26,8 @@ public static class Input
         touchList.Clear();
         multiTouchEnabled = true;
         simulateTouchWithMouse = true;
+        horizontal.Reset();
+        vertical.Reset();
     }
 
     internal static void BeginFrame(IInputSource source)
@@ -32,7 +36,43 @@ public static class Input
         lastMouse = previous.mousePosition;
         source.Poll(current);
         BuildTouches();
+        horizontal.Update(current.keysHeld, Time.unscaledDeltaTime);
+        vertical.Update(current.keysHeld, Time.unscaledDeltaTime);
     }
+
+    /// <summary>-1, 0 or 1 from the axis keys ("Horizontal": left arrow or A against right arrow or D).</summary>
+    public static float GetAxisRaw(string axisName) => Axis(axisName).raw;
+
+    /// <summary>The axis eased towards its raw value (3 units a second, snapping through zero on reversal), in real time.</summary>
+    public static float GetAxis(string axisName) => Axis(axisName).smoothed;
+
+    static InputAxis Axis(string name) =>
+        name == "Horizontal" ? horizontal
+        : name == "Vertical" ? vertical
+        : throw new System.ArgumentException($"Input axis \"{name}\" is not set up (there are \"Horizontal\" and \"Vertical\")", nameof(name));
+
+    /// <summary>A screen point (pixels from the bottom-left) in world units through the camera (the main camera by default).</summary>
+    public static Vector3 ScreenToWorld(Vector2 screen, Camera? camera = null) =>
+        RequireCamera(camera).ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+
+    /// <summary>A world point in screen pixels from the bottom-left through the camera (the main camera by default).</summary>
+    public static Vector2 WorldToScreen(Vector3 world, Camera? camera = null)
+    {
+        var s = RequireCamera(camera).WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Where the first touch (or the held mouse) is in the world; false when there is none.</summary>
+    public static bool TryGetTouchWorldPosition(out Vector3 world, Camera? camera = null)
+    {
+        world = default;
+        if (touchList.Count == 0) return false;
+        world = ScreenToWorld(touchList[0].position, camera);
+        return true;
+    }
+
+    static Camera RequireCamera(Camera? camera) =>
+        camera ?? Camera.main ?? throw new System.InvalidOperationException("No camera is enabled to convert between screen and world points");
 
     public static Vector3 mousePosition => new(current.mousePosition.X, current.mousePosition.Y, 0);
     public static Vector2 mouseDelta => current.mousePosition - lastMouse;

@@ -59,6 +59,54 @@ internal sealed class NoInput : IInputSource
 public sealed class SimulatedInput : IInputSource
 {
     readonly InputFrame state = new();
+    readonly Queue<System.Action<SimulatedInput>> script = new();
+
+    /// <summary>Frames of scripted input still to be played, one per frame sampled.</summary>
+    public int PendingFrames => script.Count;
+
+    /// <summary>
+    /// Scripts a drag: pressed at <paramref name="from"/> in the next frame, moved in equal steps to
+    /// <paramref name="to"/> over <paramref name="moveFrames"/> frames, then released there one frame later.
+    /// With a finger id it is a real touch; without one it is the left mouse button (touch 0 by default).
+    /// </summary>
+    public void QueueDrag(Vector2 from, Vector2 to, int moveFrames, int? fingerId = null)
+    {
+        if (moveFrames < 1) throw new System.ArgumentOutOfRangeException(nameof(moveFrames), $"A drag needs at least one frame of movement, not {moveFrames}");
+        script.Enqueue(s => s.Press(from, fingerId));
+        for (int i = 1; i <= moveFrames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)moveFrames);
+            script.Enqueue(s => s.Press(p, fingerId));
+        }
+        script.Enqueue(s => s.Release(fingerId));
+    }
+
+    /// <summary>Scripts a press held still for <paramref name="heldFrames"/> frames, then a release.</summary>
+    public void QueueTap(Vector2 at, int heldFrames = 1, int? fingerId = null)
+    {
+        for (int i = 0; i < System.Math.Max(1, heldFrames); i++) script.Enqueue(s => s.Press(at, fingerId));
+        script.Enqueue(s => s.Release(fingerId));
+    }
+
+    /// <summary>Scripts a key held for <paramref name="frames"/> frames, then released.</summary>
+    public void QueueKey(KeyCode key, int frames = 1)
+    {
+        for (int i = 0; i < System.Math.Max(1, frames); i++) script.Enqueue(s => s.SetKey(key, true));
+        script.Enqueue(s => s.SetKey(key, false));
+    }
+
+    void Press(Vector2 at, int? fingerId)
+    {
+        if (fingerId is { } id) { SetTouch(id, at); return; }
+        MousePosition = at;
+        SetButton(0, true);
+    }
+
+    void Release(int? fingerId)
+    {
+        if (fingerId is { } id) { ReleaseTouch(id); return; }
+        SetButton(0, false);
+    }
 
     public Vector2 MousePosition { get => state.mousePosition; set => state.mousePosition = value; }
     public void SetButton(int button, bool held) => state.mouseButtons[button] = held;
@@ -77,6 +125,7 @@ public sealed class SimulatedInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
+        if (script.Count > 0) script.Dequeue()(this);
         frame.CopyFrom(state);
         state.typedText = "";
         state.scrollDelta = 0;

@@ -1,0 +1,15 @@
+using System;
+
+namespace Engine;
+
+/// <summary>Axes a rigid body may not move or turn on.</summary>
+[Flags]
+public enum RigidbodyConstraints2D
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezeRotation = 4,
+    FreezePosition = FreezePositionX | FreezePositionY,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
