@@ -21,4 +21,8 @@ public readonly struct CameraView
     }
 
     public Vector2 ToPixels(Vector2 world) => pixelCenter + (world - center) * pixelsPerUnit;
+
+    /// <summary>The same mapping as a matrix, to compose with an object's local-to-world matrix.</summary>
+    public Matrix3x2 worldToPixels =>
+        Matrix3x2.CreateTranslation(-center) * Matrix3x2.CreateScale(pixelsPerUnit) * Matrix3x2.CreateTranslation(pixelCenter);
 }

@@ -59,7 +59,11 @@ internal sealed class RenderPipeline
             list.SetClip(px);
             foreach (var r in visible)
             {
-                try { r.Draw(list, view); }
+                try
+                {
+                    if (r.maskInteraction == SpriteMaskInteraction.None) r.Draw(list, view);
+                    else DrawMasked(r, view, px);
+                }
                 catch (Exception e) { Log.Exception(e, r); }
             }
             list.ResetClip();
@@ -70,6 +74,15 @@ internal sealed class RenderPipeline
             catch (Exception e) { Log.Exception(e, null); }
             list.ResetClip();
         }
+    }
+
+    void DrawMasked(Renderer r, in CameraView view, Rect cameraPixels)
+    {
+        var mask = r.GetComponentInParent<SpriteMask>();
+        if (mask is null || !mask.isActiveAndEnabled) return;   // inside a mask that is not there: nothing shows
+        list.SetClip(cameraPixels.Intersect(mask.PixelBounds(view)));
+        r.Draw(list, view);
+        list.SetClip(cameraPixels);
     }
 
     static void InsertionSort<T>(List<T> items, Comparison<T> cmp)
