@@ -39,6 +39,7 @@ public sealed class ServicesHost : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var clock = options.Clock ?? throw new ArgumentException("The services host needs a clock", nameof(options));
+        CheckUrl(options.Url);
         var database = new ServicesDatabase(options.DataDir);
         database.Migrate(clock());
 
@@ -58,7 +59,13 @@ public sealed class ServicesHost : IAsyncDisposable
         UseRequestLog(app);
         MapEndpoints(app, options);
 
-        await app.StartAsync(cancel).ConfigureAwait(false);
+        try { await app.StartAsync(cancel).ConfigureAwait(false); }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            database.Release();
+            throw;
+        }
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
         string? bound = addresses?.FirstOrDefault();
         if (bound is null)
@@ -71,16 +78,17 @@ public sealed class ServicesHost : IAsyncDisposable
         return host;
     }
 
-    static void Bind(WebApplicationBuilder builder, string? url)
+    static void CheckUrl(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url))
-        {
-            builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
-            return;
-        }
+        if (string.IsNullOrWhiteSpace(url)) return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
             throw new ArgumentException($"The services host's address \"{url}\" is not an http://HOST:PORT address");
-        builder.WebHost.UseUrls(url);
+    }
+
+    static void Bind(WebApplicationBuilder builder, string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) builder.WebHost.ConfigureKestrel(static k => k.Listen(IPAddress.Loopback, 0));
+        else builder.WebHost.UseUrls(url);
     }
 
     static void ConfigureLogging(ILoggingBuilder logging, ServicesHostOptions options)

@@ -46,6 +46,37 @@ public sealed class HostTests
     }
 
     [Fact]
+    public async Task A_named_address_with_port_0_reports_the_port_it_got()
+    {
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N"));
+        await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = dir, Url = "http://127.0.0.1:0" });
+        var uri = new Uri(host.BaseUrl);
+        Assert.Equal("127.0.0.1", uri.Host);
+        Assert.NotEqual(0, uri.Port);
+        Assert.True(CanConnect(IPAddress.Loopback, uri.Port));
+    }
+
+    [Fact]
+    public async Task A_port_in_use_fails_the_start_and_leaves_the_other_host_serving()
+    {
+        await using var first = await TempHost.StartAsync();
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N"));
+        await Assert.ThrowsAnyAsync<System.IO.IOException>(() => ServicesHost.StartAsync(new ServicesHostOptions { DataDir = dir, Url = first.Host.BaseUrl }));
+        Assert.Equal("ok", await first.GetTextAsync("/health"));
+        System.IO.Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("https://127.0.0.1:5080")]
+    [InlineData("127.0.0.1:5080")]
+    public async Task An_address_that_is_not_plain_http_is_refused_by_name(string url)
+    {
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N"));
+        var e = await Assert.ThrowsAsync<ArgumentException>(() => ServicesHost.StartAsync(new ServicesHostOptions { DataDir = dir, Url = url }));
+        Assert.Contains(url, e.Message);
+    }
+
+    [Fact]
     public async Task Stopping_releases_the_port()
     {
         var h = await TempHost.StartAsync();
