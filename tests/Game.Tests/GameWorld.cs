@@ -1,37 +1,77 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Platform;
+using Services;
+using Velmora.Marketings.VelmoraAds;
 
 namespace Game.Tests;
 
-/// <summary>A headless engine with the game's scenes registered and the platform faked; dispose after the test.</summary>
+/// <summary>Network reachability a test sets by hand.</summary>
+public sealed class FakeReachability : INetworkReachability
+{
+    public volatile bool reachable = true;
+    public bool IsReachable => reachable;
+}
+
+/// <summary>
+/// A headless engine with the game's scenes, the real services host on loopback with a pinned clock,
+/// the local ad SDK with a headless presenter, and a log capture. Dispose after the test.
+/// </summary>
 public sealed class GameWorld : IDisposable
 {
     public readonly HeadlessHost Host;
+    public readonly ServicesHost Services;
+    public readonly LocalAdSdk AdSdk;
+    public readonly HeadlessRewardedAdPresenter Presenter = new(HeadlessAdOutcome.Completed);
+    public readonly FakeReachability Reachability = new();
     public readonly List<(LogLevel level, string text)> Logs = new();
-    public readonly List<(string name, List<KeyValuePair<string, object>> parameters)> Analytics = new();
     readonly Action<LogLevel, string> capture;
-    public DateTime Now = new(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc);
+    readonly string servicesDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "game-services-" + Guid.NewGuid().ToString("N"));
 
-    public GameWorld(int width = 1080, int height = 2252, int seed = 1)
+    /// <summary>Both the device and the server read this clock unless a test moves one of them.</summary>
+    public DateTime Now = new(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc);
+    public TimeSpan ServerOffset = TimeSpan.Zero;
+    public Func<ServerTimeDeployment, string?>? ReplyOverride;
+
+    public GameWorld(int width = 1080, int height = 2252, int seed = 1, AdConsentGeography geography = AdConsentGeography.Other)
     {
         Log.WriteToConsole = false;
-        Host = HeadlessHost.CreateTemporary(seed, width, height);
         capture = (level, text) => { lock (Logs) Logs.Add((level, text)); };
         Log.Logged += capture;
+        Services = ServicesHost.StartAsync(new ServicesHostOptions
+        {
+            DataDir = servicesDir,
+            Clock = () => new DateTimeOffset(Now + ServerOffset),
+            TimeReplyOverride = d => ReplyOverride?.Invoke(d),
+        }).GetAwaiter().GetResult();
+
+        Host = HeadlessHost.CreateTemporary(seed, width, height);
         GameScenes.RegisterAll();
-        PlatformBridge.IsNetworkReachable = () => true;
-        PlatformBridge.AdConsentGeography = () => ConsentGeography.Other;
-        PlatformBridge.IsAdSdkInitialized = () => true;
-        PlatformBridge.UtcNow = () => Now;
-        PlatformBridge.LogProductAnalytics = (name, ps) => { lock (Analytics) Analytics.Add((name, new List<KeyValuePair<string, object>>(ps))); };
-        PlatformBridge.SubscribeRewardedRevenue = _ => { };
         ToastMessage.shown.Clear();
+        ProductAnalytics.Clear();
+        AdManager.ResetForTests();
+        AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = 10, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed }, Presenter);
+        PlatformWiring.Connect(new ServiceEndpoints(Services.BaseUrl), Reachability, AdSdk, new LocalInstallAttribution());
+        PlatformBridge.UtcNow = () => Now;
+        Host.Invoke(() => PlatformWiring.InitializeAds(AdSdk, "test-sdk-key"));
     }
 
     public void Step(int frames = 1) => Host.Run(frames);
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 2000) => Host.RunUntil(condition, maxFrames);
+
+    /// <summary>Runs frames with a little real time between them, for waits on other threads (HTTP, the ad SDK).</summary>
+    public bool RunPaced(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames && !Host.HasQuit; i++)
+        {
+            if (condition()) return true;
+            System.Threading.Thread.Sleep(1);
+            Host.Step();
+        }
+        return condition();
+    }
 
     public bool Logged(string fragment)
     {
@@ -48,6 +88,10 @@ public sealed class GameWorld : IDisposable
         Log.Logged -= capture;
         string dir = Application.persistentDataPath;
         Host.Dispose();
-        try { System.IO.Directory.Delete(dir, true); } catch (System.IO.IOException) { }
+        AdManager.ResetForTests();
+        AdSdk.Dispose();
+        Services.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        foreach (var d in new[] { dir, servicesDir })
+            try { System.IO.Directory.Delete(d, true); } catch (System.IO.IOException) { }
     }
 }

@@ -12,7 +12,7 @@ public class FrameServicesTests
     static void StartGame(GameWorld w)
     {
         w.Host.Invoke(() => SceneManager.LoadScene(InitSceneBuilder.Name));
-        Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby", 3000));
+        Assert.True(w.RunPaced(() => w.ActiveScene == "Lobby" && Core.LOADING is { isLoading: false }));
     }
 
     [Theory]
@@ -49,6 +49,7 @@ public class FrameServicesTests
         Assert.True(w.RunUntil(() => w.ActiveScene == "InGameScene", 400));
         float took = Time.realtimeSinceStartup - start;
         Assert.InRange(took, 1.6f, 1.8f);
+        Assert.True(w.RunUntil(() => !Core.LOADING!.isLoading, 10));
         Assert.True(w.Logged("was refused"));
         Assert.Null(SceneManager.GetSceneByName("Loading"));
         Assert.Null(SceneManager.GetSceneByName("Lobby"));

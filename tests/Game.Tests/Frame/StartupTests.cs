@@ -84,7 +84,7 @@ public class StartupTests
     {
         using var w = new GameWorld();
         w.Host.Invoke(() => SceneManager.LoadScene(InitSceneBuilder.Name));
-        Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby", 3000));
+        Assert.True(w.RunPaced(() => w.ActiveScene == "Lobby" && Core.LOADING is { isLoading: false }));
         var core = Core.instance!;
         Assert.True(core.isCoreReady);
         Assert.NotNull(Core.DM);

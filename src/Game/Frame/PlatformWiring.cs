@@ -1,0 +1,41 @@
+using Platform;
+using Velmora.Marketings.VelmoraAds;
+using Velmora.Marketings.VelmoraAds.VelmoraAdsMax;
+
+/// <summary>
+/// Connects the frame's platform questions to the local SDK stand-ins: reachability of the services host,
+/// the ad SDK (consent geography, initialisation, revenue), product analytics, install attribution and the
+/// server-time hosts. The program calls it once before the first scene; tests call it with their own SDKs.
+/// </summary>
+public static class PlatformWiring
+{
+    public const string RewardVideoAdUnit = "rewarded-main";
+
+    public static void Connect(ServiceEndpoints endpoints, INetworkReachability reachability, LocalAdSdk adSdk, IInstallAttribution attribution)
+    {
+        PlatformSdks.Reachability = reachability;
+        PlatformSdks.AdMediation = adSdk;
+        PlatformSdks.InstallAttribution = attribution;
+
+        PlatformBridge.StartupTimeHost = endpoints.StartupTimeHost;
+        PlatformBridge.FocusTimeHost = endpoints.FocusTimeHost;
+        PlatformBridge.IsNetworkReachable = () => reachability.IsReachable;
+        PlatformBridge.AdConsentGeography = () => (ConsentGeography)(int)(adSdk.Configuration?.ConsentFlowUserGeography ?? AdConsentGeography.Unknown);
+        PlatformBridge.IsAdSdkInitialized = () => adSdk.IsInitialized;
+        adSdk.Initialized += _ => PlatformBridge.RaiseAdSdkInitialized();
+        PlatformBridge.LogProductAnalytics = static (name, parameters) => ProductAnalytics.LogEvent(name, parameters);
+        PlatformBridge.StartAttribution = (devKey, appId) =>
+        {
+            attribution.SetIsDebug(false);
+            attribution.Init(devKey, appId);
+            attribution.WaitForAuthorization(60);
+            attribution.Start();
+        };
+        PlatformBridge.SubscribeRewardedRevenue = handler =>
+            adSdk.Rewarded.RevenuePaid += (unit, ad) => handler(new AdRevenueReport(ad.NetworkName, unit, ad.AdFormat, ad.Revenue));
+    }
+
+    /// <summary>Plugs the ads library onto the SDK; needs a running engine (its dispatcher lives there).</summary>
+    public static void InitializeAds(LocalAdSdk adSdk, string sdkKey) =>
+        MaxMediation.InjectDependency(adSdk, new MaxMediationSettings { SdkKey = sdkKey, RewardVideoAdUnitIdAndroid = RewardVideoAdUnit });
+}
