@@ -24,6 +24,32 @@ public static class Synth
 
     public static AudioClip Render(string name, params SynthLayer[] layers) => Render(name, (IReadOnlyList<SynthLayer>)layers);
 
+    /// <summary>
+    /// Layers finished mono clips into one, each at a start time (seconds) and gain: a sound made of parts
+    /// rendered apart, or one effect reused inside another. The sample rate is the first clip's.
+    /// </summary>
+    public static AudioClip Mix(string name, float volume, params (AudioClip clip, float start, float gain)[] parts)
+    {
+        if (parts.Length == 0) throw new ArgumentException($"Mix \"{name}\" needs at least one clip");
+        int rate = parts[0].clip.frequency;
+        int frames = 1;
+        foreach (var (clip, start, _) in parts)
+        {
+            if (clip.frequency != rate || clip.channels != 1)
+                throw new ArgumentException($"Mix \"{name}\": \"{clip.name}\" is not mono at {rate} Hz like \"{parts[0].clip.name}\"");
+            frames = Math.Max(frames, (int)MathF.Round(MathF.Max(0f, start) * rate) + clip.samples);
+        }
+        var buffer = new float[frames];
+        foreach (var (clip, start, gain) in parts)
+        {
+            int at = (int)MathF.Round(MathF.Max(0f, start) * rate);
+            var src = clip.data;
+            for (int i = 0; i < src.Length; i++) buffer[at + i] += src[i] * gain;
+        }
+        Finish(buffer, volume);
+        return new AudioClip(name, buffer, rate);
+    }
+
     /// <summary>Scales by volume, then scales down the whole buffer if it would clip.</summary>
     internal static void Finish(float[] buffer, float volume)
     {

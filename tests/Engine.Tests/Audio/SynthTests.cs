@@ -62,6 +62,22 @@ public sealed class SynthTests
         foreach (var v in e) Assert.InRange(v, -1f, 1f);
     }
 
+    [Fact]
+    public void Mixing_places_clips_at_their_times_and_keeps_the_peak_in_range()
+    {
+        var tone = Synth.Render("tone", new SynthLayer { wave = Waveform.Square, frequency = 441f, duration = 0.1f, volume = 1f, envelope = new Envelope(0f, 0f, 1f, 0f) });
+        var mixed = Synth.Mix("double", 1f, (tone, 0f, 1f), (tone, 0.05f, 1f), (tone, 0.3f, 0.5f));
+        Assert.Equal(0.4f, mixed.length, 3);
+        var s = Samples(mixed);
+        float Peak(int from, int to) { float p = 0f; for (int i = from; i < to; i++) p = MathF.Max(p, MathF.Abs(s[i])); return p; }
+        Assert.Equal(0.98f, Peak(2205, 4410), 2);          // two squares in phase: scaled down to fit
+        Assert.Equal(0.98f / 2f, Peak(0, 2205), 2);        // one of them alone
+        Assert.True(Peak(6615, 13230) < 1e-6f);            // the gap
+        Assert.Equal(0.98f / 4f, Peak(13230, 17640), 2);   // the quiet third
+        var stereo = new AudioClip("st", new float[8], 44100, 2);
+        Assert.Throws<ArgumentException>(() => Synth.Mix("bad", 1f, (tone, 0f, 1f), (stereo, 0f, 1f)));
+    }
+
     [Theory]
     [InlineData(Waveform.Sine, 440f)]
     [InlineData(Waveform.Square, 440f)]
