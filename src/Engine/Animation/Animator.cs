@@ -119,7 +119,11 @@ public sealed class Animator : Behaviour
 
     void EnsureBound()
     {
-        if (ReferenceEquals(bound, controller) && controller is not null && values.Length == controller.Parameters.Count) return;
+        if (ReferenceEquals(bound, controller) && controller is not null)
+        {
+            if (values.Length != controller.Parameters.Count) GrowValues();
+            return;
+        }
         bound = controller;
         current = null;
         blendDuration = blendElapsed = 0f;
@@ -128,6 +132,15 @@ public sealed class Animator : Behaviour
         values = new float[ps.Count];
         for (int i = 0; i < ps.Count; i++) values[i] = ps[i].defaultValue;
         if (controller.defaultState is { } d) EnterState(d, 0f, 0f);
+    }
+
+    /// <summary>Parameters added to the controller after this animator bound it start at their defaults.</summary>
+    void GrowValues()
+    {
+        var ps = controller!.Parameters;
+        int old = values.Length;
+        Array.Resize(ref values, ps.Count);
+        for (int i = old; i < ps.Count; i++) values[i] = ps[i].defaultValue;
     }
 
     void EnterState(AnimatorState s, float blend, float time)

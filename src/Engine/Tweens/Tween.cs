@@ -143,7 +143,7 @@ public abstract class Tween
     internal void Advance(float dt)
     {
         if (killed || !playing) return;
-        if (link is not null && link.isDestroyed || TargetDestroyed()) { Kill(); return; }
+        if (link is not null && link.isDestroyed || TargetDestroyed()) { Stop(); return; }
         GotoElapsed(elapsed + dt);
     }
 
@@ -242,6 +242,15 @@ public abstract class Tween
     private protected virtual void OnRewind() { }
 
     private protected virtual void KillChildren() { }
+
+    /// <summary>Ends the tween with no callback, as when its target is gone: nothing may touch the dead object.</summary>
+    void Stop()
+    {
+        killed = true;
+        playing = false;
+        KillChildren();
+        completion?.TrySetResult();
+    }
 
     /// <summary>Marks the tween dead without callbacks, when its engine run ends.</summary>
     internal void Abandon()

@@ -130,8 +130,8 @@ public sealed class TweenControlTests
     {
         using var w = new TestWorld();
         var go = new GameObject("doomed", typeof(SpriteRenderer));
-        bool completed = false;
-        var move = go.transform.TweenMoveX(3f, 1f).OnComplete(() => completed = true);
+        bool completed = false, killCallback = false;
+        var move = go.transform.TweenMoveX(3f, 1f).OnComplete(() => completed = true).OnKill(() => killCallback = true);
         var fade = go.GetComponent<SpriteRenderer>()!.TweenFade(0f, 1f);
         float v = 0;
         var linked = Tweens.Float(0, 1, 1, x => v = x).SetLink(go);
@@ -143,6 +143,7 @@ public sealed class TweenControlTests
         Assert.False(fade.IsActive());
         Assert.False(linked.IsActive());
         Assert.False(completed);
+        Assert.False(killCallback); // nothing may run against the dead object
         Assert.False(seq.IsPlaying());
         Assert.DoesNotContain(w.Logs, l => l.level == LogLevel.Error);
     }
