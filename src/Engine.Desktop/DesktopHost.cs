@@ -58,6 +58,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         loop = new EngineLoop(options, input, new DesktopUrlOpener());
+        AudioSystem.Backend = DesktopAudioBackend.Create();
         quads = new QuadRenderer(GraphicsDevice);
         blit = new SpriteBatch(GraphicsDevice);
         view = new RenderTarget2D(GraphicsDevice, options.ScreenWidth, options.ScreenHeight, false, SurfaceFormat.Color, DepthFormat.None);

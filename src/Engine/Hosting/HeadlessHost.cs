@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
             Headless = true,
         };
         Loop = new EngineLoop(o, Input, Links);
+        AudioSystem.Backend = new SilentAudioBackend();
     }
 
     /// <summary>A host on a fresh temporary data folder; for tests.</summary>

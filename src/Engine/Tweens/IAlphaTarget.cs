@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Something with an overall opacity (a canvas group): fade tweens change it.</summary>
+public interface IAlphaTarget
+{
+    float alpha { get; set; }
+}
