@@ -28,6 +28,9 @@ public sealed class AudioClip
     /// <summary>Sample frames (one sample per channel each).</summary>
     public int samples => data.Length / channels;
 
+    /// <summary>The interleaved samples, read-only.</summary>
+    public ReadOnlySpan<float> Samples => data;
+
     /// <summary>Length in seconds.</summary>
     public float length => samples / (float)frequency;
 

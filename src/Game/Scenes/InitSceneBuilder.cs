@@ -48,6 +48,10 @@ public static class InitSceneBuilder
             core.managerList.Add((ManagerBase)go.AddComponent(type));
         }
 
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        audio.bgmClip.AddRange(SoundLibrary.Music);
+        audio.sfxClips.AddRange(SoundLibrary.Effects);
+
         new GameObject("IngameDataManager", typeof(IngameDataManager));
         new GameObject("InitScene", typeof(InitScene));
     }
