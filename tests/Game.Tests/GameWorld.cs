@@ -49,6 +49,7 @@ public sealed class GameWorld : IDisposable
         Host = HeadlessHost.CreateTemporary(seed, width, height);
         GameScenes.RegisterAll();
         ToastMessage.shown.Clear();
+        StartupErrorScreen.message = null;
         ProductAnalytics.Clear();
         AdManager.ResetForTests();
         AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = 10, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed }, Presenter);
