@@ -1,12 +1,21 @@
 using System;
+using System.IO;
+using System.Threading;
 using Engine;
 using Engine.Desktop;
+using Platform;
+using Services;
 
 namespace App;
 
-/// <summary>Starts the game in a window, or headless for tools and tests.</summary>
+/// <summary>
+/// Starts the game in a window, or headless for tools and tests: the local services host (unless
+/// --backend names one), the platform stand-ins wired to the frame, then the first scene.
+/// </summary>
 internal static class Program
 {
+    const string AdSdkKey = "local-ad-sdk-key";
+
     static int Main(string[] args)
     {
         CommandLine cl;
@@ -15,40 +24,92 @@ internal static class Program
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
 
         var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless };
+        GameScenes.RegisterAll();
         EngineTestScene.Register();
         PresentationTestScene.Register();
-        firstScene = cl.Scene ?? EngineTestScene.Name;
+        string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {
             Console.Error.WriteLine($"Scene \"{firstScene}\" is not registered");
             return 2;
         }
-        return cl.Headless ? RunHeadless(options, cl) : RunDesktop(options, cl);
+
+        using var platform = StartPlatform(options, cl);
+        void Start()
+        {
+            PlatformWiring.InitializeAds(platform.AdSdk, AdSdkKey);
+            SceneManager.LoadScene(firstScene);
+        }
+        return cl.Headless ? RunHeadless(options, cl, Start) : RunDesktop(options, cl, Start);
     }
 
-    static string firstScene = "";
+    /// <summary>The services host (embedded unless --backend), reachability, the ad SDK and attribution.</summary>
+    static LocalPlatform StartPlatform(EngineOptions options, CommandLine cl)
+    {
+        string dataDir = options.DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.ProductName);
+        ServicesHost? services = null;
+        string baseUrl;
+        if (cl.Backend is { } backend) baseUrl = backend.TrimEnd('/');
+        else
+        {
+            services = ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).GetAwaiter().GetResult();
+            baseUrl = services.BaseUrl;
+        }
+        var endpoints = new ServiceEndpoints(baseUrl);
+        ServiceEndpoints.Set(endpoints);
+        var reachability = new NetworkReachability(endpoints);
+        reachability.StartAsync().GetAwaiter().GetResult();
+        var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed));
+        PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
+        return new LocalPlatform(services, reachability, adSdk);
+    }
 
-    static void StartFirstScene() => SceneManager.LoadScene(firstScene);
-
-    static int RunHeadless(EngineOptions options, CommandLine cl)
+    static int RunHeadless(EngineOptions options, CommandLine cl, Action start)
     {
         using var host = new HeadlessHost(options);
-        host.Invoke(StartFirstScene);
+        host.Invoke(start);
         int frames = cl.Frames > 0 ? cl.Frames : int.MaxValue;
-        host.Run(frames);
-        if (!host.HasQuit) { Application.Quit(); host.Step(); }
+        for (int i = 0; i < frames && !host.HasQuit; i++)
+        {
+            host.Step();
+            // Network replies take real time while headless frames take none: give them a moment.
+            Thread.Sleep(1);
+        }
+        if (!host.HasQuit) { host.Invoke(() => Application.Quit()); host.Step(); }
         return host.Loop.ExitCode;
     }
 
-    static int RunDesktop(EngineOptions options, CommandLine cl)
+    static int RunDesktop(EngineOptions options, CommandLine cl, Action start)
     {
         using var host = new DesktopHost(options)
         {
             QuitAfterFrames = cl.Frames,
             ScreenshotPath = cl.Screenshot,
-            OnEngineStarted = StartFirstScene,
+            OnEngineStarted = start,
         };
         host.Run();
         return host.ExitCode;
+    }
+
+    /// <summary>What the program started beside the engine, stopped when it ends.</summary>
+    sealed class LocalPlatform : IDisposable
+    {
+        public readonly LocalAdSdk AdSdk;
+        readonly ServicesHost? services;
+        readonly NetworkReachability reachability;
+
+        public LocalPlatform(ServicesHost? services, NetworkReachability reachability, LocalAdSdk adSdk)
+        {
+            this.services = services;
+            this.reachability = reachability;
+            AdSdk = adSdk;
+        }
+
+        public void Dispose()
+        {
+            AdSdk.Dispose();
+            reachability.Dispose();
+            services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 }

@@ -41,6 +41,7 @@ public static class InitSceneBuilder
         engine.AddComponent<GameEngine>();
         var core = engine.AddComponent<Core>();
         core.baseScreenRaio = new Vector2(2252, 1080);
+        core.attributionSettings = new AttributionSettings { devKey = "local-attribution-key", appId = Application.identifier };
         foreach (var type in ManagerOrder)
         {
             var go = new GameObject(type.Name);
