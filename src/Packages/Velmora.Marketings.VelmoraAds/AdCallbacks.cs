@@ -1,0 +1,111 @@
+using System;
+using Velmora.Marketings.VelmoraAds.Utils;
+
+namespace Velmora.Marketings.VelmoraAds;
+
+/// <summary>
+/// The event hub between the back-end and the library: a raiser (any thread) takes the event's handlers as they
+/// are now and queues one main-thread action that calls them, so handlers run on the main thread, in raise
+/// order, one raise per frame. Also holds the view-lock pair the back-end calls around full-screen ads.
+/// </summary>
+public static class AdCallbacks
+{
+    static readonly HandlerList<Action<bool>> _onInitialized = new();
+    static Action? _onLockView;
+    static Action? _onUnlockView;
+
+    public static event Action<bool>? OnInitializedEvent { add => _onInitialized.Add(value); remove => _onInitialized.Remove(value); }
+
+    public static void OnInitialized(bool isSuccess) => Raise(_onInitialized, isSuccess);
+
+    public static void SetViewLockEvents(Action? lockEvent, Action? unlockEvent)
+    {
+        _onLockView = lockEvent;
+        _onUnlockView = unlockEvent;
+    }
+
+    public static void OnLockView() => _onLockView?.Invoke();
+    public static void OnUnlockView() => _onUnlockView?.Invoke();
+
+    internal static void Raise(HandlerList<Action<bool>> list, bool value)
+    {
+        var handlers = list.Snapshot();
+        ActionManager.EnqueueForeground(() => { foreach (var h in handlers) h(value); });
+    }
+
+    internal static void Raise(HandlerList<Action> list)
+    {
+        var handlers = list.Snapshot();
+        ActionManager.EnqueueForeground(() => { foreach (var h in handlers) h(); });
+    }
+
+    /// <summary>Test hook: forgets every handler and the view-lock pair. The game never calls it.</summary>
+    public static void ResetForTests()
+    {
+        _onInitialized.Clear();
+        _onLockView = _onUnlockView = null;
+        Banner.Clear();
+        Interstitial.Clear();
+        RewardVideo.Clear();
+    }
+
+    /// <summary>Banner notifications.</summary>
+    public static class Banner
+    {
+        static readonly HandlerList<Action<bool>> _onLoaded = new();
+        static readonly HandlerList<Action> _onClicked = new();
+
+        public static event Action<bool>? OnLoadedEvent { add => _onLoaded.Add(value); remove => _onLoaded.Remove(value); }
+        public static event Action? OnClickedEvent { add => _onClicked.Add(value); remove => _onClicked.Remove(value); }
+
+        public static void OnLoaded(bool isSuccess) => Raise(_onLoaded, isSuccess);
+        public static void OnClicked() => Raise(_onClicked);
+
+        internal static void Clear() { _onLoaded.Clear(); _onClicked.Clear(); }
+    }
+
+    /// <summary>Interstitial notifications.</summary>
+    public static class Interstitial
+    {
+        static readonly HandlerList<Action<bool>> _onLoaded = new();
+        static readonly HandlerList<Action> _onClicked = new();
+        static readonly HandlerList<Action<bool>> _onDisplayed = new();
+        static readonly HandlerList<Action> _onDismissed = new();
+
+        public static event Action<bool>? OnLoadedEvent { add => _onLoaded.Add(value); remove => _onLoaded.Remove(value); }
+        public static event Action? OnClickedEvent { add => _onClicked.Add(value); remove => _onClicked.Remove(value); }
+        public static event Action<bool>? OnDisplayedEvent { add => _onDisplayed.Add(value); remove => _onDisplayed.Remove(value); }
+        public static event Action? OnDismissedEvent { add => _onDismissed.Add(value); remove => _onDismissed.Remove(value); }
+
+        public static void OnLoaded(bool isSuccess) => Raise(_onLoaded, isSuccess);
+        public static void OnClicked() => Raise(_onClicked);
+        public static void OnDisplayed(bool isSuccess) => Raise(_onDisplayed, isSuccess);
+        public static void OnDismissed() => Raise(_onDismissed);
+
+        internal static void Clear() { _onLoaded.Clear(); _onClicked.Clear(); _onDisplayed.Clear(); _onDismissed.Clear(); }
+    }
+
+    /// <summary>Rewarded-video notifications.</summary>
+    public static class RewardVideo
+    {
+        static readonly HandlerList<Action<bool>> _onLoaded = new();
+        static readonly HandlerList<Action> _onClicked = new();
+        static readonly HandlerList<Action> _onReceivedReward = new();
+        static readonly HandlerList<Action<bool>> _onDisplayed = new();
+        static readonly HandlerList<Action> _onDismissed = new();
+
+        public static event Action<bool>? OnLoadedEvent { add => _onLoaded.Add(value); remove => _onLoaded.Remove(value); }
+        public static event Action? OnClickedEvent { add => _onClicked.Add(value); remove => _onClicked.Remove(value); }
+        public static event Action? OnReceivedRewardEvent { add => _onReceivedReward.Add(value); remove => _onReceivedReward.Remove(value); }
+        public static event Action<bool>? OnDisplayedEvent { add => _onDisplayed.Add(value); remove => _onDisplayed.Remove(value); }
+        public static event Action? OnDismissedEvent { add => _onDismissed.Add(value); remove => _onDismissed.Remove(value); }
+
+        public static void OnLoaded(bool isSuccess) => Raise(_onLoaded, isSuccess);
+        public static void OnClicked() => Raise(_onClicked);
+        public static void OnReceivedReward() => Raise(_onReceivedReward);
+        public static void OnDisplayed(bool isSuccess) => Raise(_onDisplayed, isSuccess);
+        public static void OnDismissed() => Raise(_onDismissed);
+
+        internal static void Clear() { _onLoaded.Clear(); _onClicked.Clear(); _onReceivedReward.Clear(); _onDisplayed.Clear(); _onDismissed.Clear(); }
+    }
+}

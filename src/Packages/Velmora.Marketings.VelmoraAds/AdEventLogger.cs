@@ -1,0 +1,45 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+
+namespace Velmora.Marketings.VelmoraAds;
+
+/// <summary>
+/// The ad analytics events: builds "ad_type", "placement", "tier" and the extra parameters into one map and hands
+/// it to the event-logging client. Until that client is plugged in (Sender), events go to the debug log.
+/// </summary>
+public static class AdEventLogger
+{
+    public const string AdType_RewardVideo = "RewardVideo";
+    public const string AdType_Interstitial = "Interstitial";
+    public const string AdType_Banner = "Banner";
+    public const string EventName_Load = "ad_load";
+    public const string EventName_Click = "ad_click";
+    public const string EventName_Show = "ad_show";
+    public const string EventName_Completed = "ad_completed";
+    public const string EventName_Failed = "ad_failed";
+    public const string ParameterName_Tier = "tier";
+    public const string ParameterName_Placement = "placement";
+    public const string ParameterName_AdType = "ad_type";
+    public const string ParameterName_ErrorCode = "error_code";
+
+    /// <summary>
+    /// Where ad events go: (event name, parameters in order), called on the sender's thread. The event-logging
+    /// client sets it; null writes a debug line instead.
+    /// </summary>
+    public static Action<string, Dictionary<string, object>>? Sender { get; set; }
+
+    public static void SendAdEventLog(string eventName, string adType, AdEventParams adEventParams)
+    {
+        if (string.IsNullOrEmpty(adType)) throw new ArgumentException("ad_type is required!", nameof(adType));
+        var parameters = new Dictionary<string, object> { [ParameterName_AdType] = adType };
+        if (!string.IsNullOrEmpty(adEventParams.placement)) parameters.Add(ParameterName_Placement, adEventParams.placement);
+        if (!string.IsNullOrEmpty(adEventParams.tier)) parameters.Add(ParameterName_Tier, adEventParams.tier);
+        if (adEventParams.extraParams is not null)
+            foreach (var kv in adEventParams.extraParams) parameters.Add(kv.Key, kv.Value);
+
+        var sender = Sender;
+        if (sender is not null) sender(eventName, parameters);
+        else Log.Debug($"Ad event {eventName} ({parameters.Count} parameters); no event-logging client is set");
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform;
+
+/// <summary>The platform's reachability flag: whether the services answer. Readable from any thread.</summary>
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}

@@ -1,0 +1,35 @@
+using System;
+
+namespace Platform;
+
+/// <summary>
+/// The SDK instances of the process, set once by the program at start (tests set their own). The game's
+/// managers and the ads adapter reach the same instances through here.
+/// </summary>
+public static class PlatformSdks
+{
+    static volatile IAdMediationSdk? adMediation;
+    static volatile IInstallAttribution? installAttribution;
+    static volatile INetworkReachability? reachability;
+
+    public static IAdMediationSdk AdMediation
+    {
+        get => adMediation ?? throw NotSet(nameof(AdMediation));
+        set => adMediation = value;
+    }
+
+    public static IInstallAttribution InstallAttribution
+    {
+        get => installAttribution ?? throw NotSet(nameof(InstallAttribution));
+        set => installAttribution = value;
+    }
+
+    public static INetworkReachability Reachability
+    {
+        get => reachability ?? throw NotSet(nameof(Reachability));
+        set => reachability = value;
+    }
+
+    static InvalidOperationException NotSet(string what) =>
+        new($"PlatformSdks.{what} is not set: the program sets it at start");
+}

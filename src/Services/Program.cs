@@ -1,0 +1,55 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
+using Microsoft.Extensions.Logging;
+
+namespace Services;
+
+/// <summary>Runs the services host on its own: --urls http://127.0.0.1:5080 --data-dir DIR [--log-level Debug].</summary>
+internal static class Program
+{
+    const string Usage = "Usage: Quarrelin.Services [--urls http://127.0.0.1:5080] [--data-dir DIR] [--log-level Debug|Information|Warning]";
+
+    static async Task<int> Main(string[] args)
+    {
+        string? url = "http://127.0.0.1:5080", dataDir = null;
+        var level = LogLevel.Information;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            if (a is "--help" or "-h") { Console.WriteLine(Usage); return 0; }
+            if (i + 1 >= args.Length) { Console.Error.WriteLine($"{a} needs a value\n{Usage}"); return 2; }
+            string v = args[++i];
+            switch (a)
+            {
+                case "--urls": url = v; break;
+                case "--data-dir": dataDir = v; break;
+                case "--log-level" when Enum.TryParse(v, ignoreCase: true, out LogLevel parsed): level = parsed; break;
+                default: Console.Error.WriteLine($"Unknown option or value \"{a} {v}\"\n{Usage}"); return 2;
+            }
+        }
+        dataDir ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarrelin", "services");
+
+        ServicesHost host;
+        try
+        {
+            host = await ServicesHost.StartAsync(new ServicesHostOptions
+            {
+                DataDir = dataDir,
+                Url = url,
+                LogToConsole = true,
+                MinimumLogLevel = level,
+                HandleConsoleSignals = true,
+            });
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"The services host could not start: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Services host on {host.BaseUrl} (data: {host.Database.FilePath}); Ctrl+C stops it.");
+        await host.WaitForShutdownAsync();
+        await host.DisposeAsync();
+        return 0;
+    }
+}

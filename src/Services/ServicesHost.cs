@@ -1,0 +1,149 @@
+using System;
+using System.Linq;
+using System.Net;
+using System.Threading;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Services;
+
+/// <summary>
+/// The local services host: a minimal HTTP API over a SQLite file, started inside the game's process or run
+/// on its own. It listens on 127.0.0.1 (a free port unless one is named) and never on other interfaces by default.
+/// </summary>
+public sealed class ServicesHost : IAsyncDisposable
+{
+    readonly WebApplication app;
+    int stopped;
+
+    /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
+    public string BaseUrl { get; }
+    public ServicesDatabase Database { get; }
+
+    ServicesHost(WebApplication app, string baseUrl, ServicesDatabase database)
+    {
+        this.app = app;
+        BaseUrl = baseUrl;
+        Database = database;
+    }
+
+    /// <summary>Creates the schema, binds and starts serving; the host is ready when the task completes.</summary>
+    public static async Task<ServicesHost> StartAsync(ServicesHostOptions options, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var clock = options.Clock ?? throw new ArgumentException("The services host needs a clock", nameof(options));
+        CheckUrl(options.Url);
+        var database = new ServicesDatabase(options.DataDir);
+        database.Migrate(clock());
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = Array.Empty<string>(),
+            ApplicationName = typeof(ServicesHost).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        ConfigureLogging(builder.Logging, options);
+        if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.AddSingleton(database);
+        Bind(builder, options.Url);
+
+        var app = builder.Build();
+        UseRequestLog(app);
+        MapEndpoints(app, options);
+
+        try { await app.StartAsync(cancel).ConfigureAwait(false); }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            database.Release();
+            throw;
+        }
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        string? bound = addresses?.FirstOrDefault();
+        if (bound is null)
+        {
+            await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
+            throw new InvalidOperationException("The services host started but reports no address it listens on");
+        }
+        var host = new ServicesHost(app, bound.TrimEnd('/'), database);
+        app.Logger.LogInformation("Services host listening on {BaseUrl}, data in {File}", host.BaseUrl, database.FilePath);
+        return host;
+    }
+
+    static void CheckUrl(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
+            throw new ArgumentException($"The services host's address \"{url}\" is not an http://HOST:PORT address");
+    }
+
+    static void Bind(WebApplicationBuilder builder, string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) builder.WebHost.ConfigureKestrel(static k => k.Listen(IPAddress.Loopback, 0));
+        else builder.WebHost.UseUrls(url);
+    }
+
+    static void ConfigureLogging(ILoggingBuilder logging, ServicesHostOptions options)
+    {
+        logging.ClearProviders();
+        logging.SetMinimumLevel(options.MinimumLogLevel);
+        // The framework's own chatter stays at warnings unless the caller asked for Debug.
+        if (options.MinimumLogLevel > LogLevel.Debug) logging.AddFilter("Microsoft", LogLevel.Warning);
+        // The framework's request lines carry the query string, which may hold a key: never below warnings.
+        logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        if (options.LogToConsole) logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "HH:mm:ss "; });
+        options.ConfigureLogging?.Invoke(logging);
+    }
+
+    /// <summary>One Debug line per request: method, path and status. No query, header or body, so no secret reaches the log.</summary>
+    static void UseRequestLog(WebApplication app)
+    {
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Services.Requests");
+        app.Use(async (context, next) =>
+        {
+            await next(context).ConfigureAwait(false);
+            if (log.IsEnabled(LogLevel.Debug))
+                log.LogDebug("{Method} {Path} -> {Status}", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode);
+        });
+    }
+
+    static void MapEndpoints(WebApplication app, ServicesHostOptions options)
+    {
+        app.MapGet("/health", static () => Results.Text("ok", "text/plain"));
+        app.MapGet("/time/startup/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Startup));
+        app.MapGet("/time/focus/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Focus));
+    }
+
+    static IResult TimeReply(ServicesHostOptions options, ServerTimeDeployment deployment)
+    {
+        string body = options.TimeReplyOverride?.Invoke(deployment) ?? (deployment == ServerTimeDeployment.Startup
+            ? ServerTimeReplies.Startup(options.Clock())
+            : ServerTimeReplies.Focus(options.Clock()));
+        return Results.Text(body, "application/json");
+    }
+
+    /// <summary>Stops serving (requests in flight get a moment to finish) and lets go of the database file.</summary>
+    public async Task StopAsync(CancellationToken cancel = default)
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        try { await app.StopAsync(cancel).ConfigureAwait(false); }
+        finally
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            Database.Release();
+        }
+    }
+
+    /// <summary>Completes when the host stops: by StopAsync, or by Ctrl+C when it handles console signals.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancel = default) => app.WaitForShutdownAsync(cancel);
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+}

@@ -1,0 +1,41 @@
+using System;
+using Microsoft.Extensions.Logging;
+
+namespace Services;
+
+/// <summary>How a services host starts: where it stores, where it listens, which clock it reads and how it logs.</summary>
+public sealed class ServicesHostOptions
+{
+    /// <summary>The folder of the SQLite file; created when missing.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>
+    /// The address to listen on, as "http://HOST:PORT". Empty: 127.0.0.1 on a free port. A host other than a
+    /// loopback address is taken only when named here, never by default.
+    /// </summary>
+    public string? Url { get; init; }
+
+    /// <summary>The server's "now"; tests pin it. Default: the system clock.</summary>
+    public Func<DateTimeOffset> Clock { get; init; } = static () => DateTimeOffset.UtcNow;
+
+    /// <summary>
+    /// Test hook: given the deployment asked, returns the raw body to answer with instead of the real reply
+    /// (status 200, JSON content type), or null to answer normally. Lets tests send empty and malformed replies.
+    /// </summary>
+    public Func<ServerTimeDeployment, string?>? TimeReplyOverride { get; init; }
+
+    /// <summary>Least level written by the host's loggers. Request lines are written at Debug.</summary>
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
+
+    /// <summary>Writes the host's log to the console; the program run on its own does, the embedded host does not.</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>Adds loggers of the caller's (the game forwards the host's lines to its own log).</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>
+    /// Stops the host on Ctrl+C and SIGTERM. Only for the program run on its own: inside the game the host
+    /// must not take the process's signals away from it.
+    /// </summary>
+    public bool HandleConsoleSignals { get; init; }
+}

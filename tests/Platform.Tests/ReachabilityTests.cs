@@ -1,0 +1,91 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Tasks;
+using Platform;
+using Services;
+using Xunit;
+
+namespace Platform.Tests;
+
+/// <summary>The reachability flag against a real services host on loopback, a closed port and a host that never answers.</summary>
+public sealed class ReachabilityTests
+{
+    static Task<ServicesHost> StartHost() => ServicesHost.StartAsync(new ServicesHostOptions
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "quarrelin-reach-" + Guid.NewGuid().ToString("N")),
+    });
+
+    [Fact]
+    public async Task A_running_host_is_reachable()
+    {
+        await using var host = await StartHost();
+        using var r = new NetworkReachability(new ServiceEndpoints(host.BaseUrl));
+        Assert.False(r.IsReachable);
+        Assert.True(await r.StartAsync());
+        Assert.True(r.IsReachable);
+    }
+
+    [Fact]
+    public async Task A_closed_port_is_unreachable_within_the_time_out()
+    {
+        using var r = new NetworkReachability("http://127.0.0.1:9");
+        var clock = Stopwatch.StartNew();
+        Assert.False(await r.StartAsync());
+        Assert.False(r.IsReachable);
+        Assert.True(clock.Elapsed <= NetworkReachability.DefaultTimeout + TimeSpan.FromSeconds(0.5), $"took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public async Task A_host_that_accepts_but_never_answers_times_out()
+    {
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            int port = ((IPEndPoint)silent.LocalEndpoint).Port;
+            var timeout = TimeSpan.FromMilliseconds(300);
+            using var r = new NetworkReachability($"http://127.0.0.1:{port}", timeout);
+            var clock = Stopwatch.StartNew();
+            Assert.False(await r.ProbeAsync());
+            Assert.InRange(clock.Elapsed, timeout - TimeSpan.FromMilliseconds(50), timeout + TimeSpan.FromSeconds(1));
+        }
+        finally { silent.Stop(); }
+    }
+
+    [Fact]
+    public async Task The_background_probe_notices_the_host_going_away()
+    {
+        var host = await StartHost();
+        using var r = new NetworkReachability(host.BaseUrl, interval: TimeSpan.FromMilliseconds(100));
+        Assert.True(await r.StartAsync());
+        await host.StopAsync();
+        var clock = Stopwatch.StartNew();
+        while (r.IsReachable && clock.Elapsed < TimeSpan.FromSeconds(5)) await Task.Delay(20);
+        Assert.False(r.IsReachable);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/time/startup", "http://127.0.0.1:5080/time/focus")]
+    [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080/time/startup", "http://127.0.0.1:5080/time/focus")]
+    public void Endpoints_derive_the_two_time_hosts_from_the_base(string baseUrl, string startup, string focus)
+    {
+        var e = new ServiceEndpoints(baseUrl);
+        Assert.Equal("http://127.0.0.1:5080", e.BaseUrl);
+        Assert.Equal(startup, e.StartupTimeHost);
+        Assert.Equal(focus, e.FocusTimeHost);
+        Assert.Equal("http://127.0.0.1:5080/health", e.HealthUrl);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:5080")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("")]
+    public void Endpoints_refuse_what_is_not_an_http_url(string baseUrl)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new ServiceEndpoints(baseUrl));
+        Assert.Contains("services base URL", e.Message);
+    }
+}
