@@ -1,20 +1,208 @@
-/// <summary>
-/// Stand-in of the player-data manager: just the equipped list and the energy check time that the frame
-/// reads. The player data brings the real manager with the save file.
-/// </summary>
-public sealed class DataManager : ManagerBase
-{
-    readonly List<EquipmentBase> equipped = NewEmptySlots();
-    DateTime lastEnergyCheckTime;
+using System.Globalization;
+using System.Threading.Tasks;
 
-    static List<EquipmentBase> NewEmptySlots()
+/// <summary>
+/// The manager of the player's data (Core.DM): owns the one live record and the options, creates or loads
+/// the record at start-up, keeps the patrol and the day roll-over going each physics step, and sends the
+/// session events on start, focus changes and quit. The rules that change the record are grouped by topic
+/// in the other DataManager files.
+/// </summary>
+public sealed partial class DataManager : ManagerBase
+{
+    public const string StartingWeaponKey = "NormalGun";
+    public const int SlotCount = 6;
+
+    UserData userData = new();
+    OptionData optionData = new();
+    PlayerUpgrade specialData = new();
+    PlayerStat statData = new();
+    public List<PlayerSlotInfo> playerSlotInfos = new();
+    public List<PlayerSlotInfo> playerSlotInfosForDev = new();
+    public StageInfo? stageInfo;
+    public string stageInfoKeyForDev = "";
+    readonly HashSet<string> idTables = new(StringComparer.Ordinal);
+    bool startTimer;
+
+    /// <summary>The running focus check, so a test can wait for it.</summary>
+    internal Task? focusTask;
+
+    public override IEnumerator InitManager()
     {
-        var list = new List<EquipmentBase>();
-        for (int i = 0; i < 6; i++) list.Add(new EquipmentBase { type = (EEquipmentType)i });
-        return list;
+        // The cipher settings are read once here; a bad settings file stops start-up naming the setting.
+        SaveCipherSettings.Current = SaveCipherSettings.Load();
+        yield return base.InitManager();
     }
 
-    public List<EquipmentBase> GetEquipedList() => equipped;
-    public DateTime GetLastEnergyCheckTime() => lastEnergyCheckTime;
-    public void SetLastEnergyCheckTime(DateTime t) => lastEnergyCheckTime = t;
+    public override IEnumerator ManagerInitProcessing()
+    {
+        yield return InitManager();
+        yield return BaseInitStep();
+    }
+
+    /// <summary>The start-up step: first run or load, options, the time rules, the chapter offer.</summary>
+    public override void AfterInitProcessing()
+    {
+        SaveLoadData.RecoverLeftoverTemp();
+        bool firstRun = SaveLoadData.isFirstRun();
+        var parameters = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (firstRun)
+        {
+            Core.EM?.SendEvent("session_appstart");
+            FirstRunSupport();
+            optionData.Init();
+            SaveUserData();
+        }
+        else
+        {
+            parameters["prev_playtime"] = "";
+            Core.EM?.SendEvent("session_start", parameters);
+            try { userData = SaveLoadData.LoadUserData(); }
+            catch (SaveFileUnreadableException e) { ReplaceUnreadableSave(e); }
+            optionData.Load();
+        }
+        LinkEquipmentDefinitions();
+        CalcEnergy();
+        CalcPatrolItem();
+        CalcLoginDay();
+        CheckTriggerPackage(Core.StaticValue.TriggerChapterPackage1);
+        startTimer = true;
+    }
+
+    // The damaged file is kept aside for inspection; the player starts over with a first-run record.
+    void ReplaceUnreadableSave(SaveFileUnreadableException e)
+    {
+        string? aside = SaveLoadData.SetUnreadableFileAside();
+        userData = new UserData();
+        FirstRunSupport();
+        SaveUserData();
+        Log.Error(e.Message + (aside is null ? "" : $"; the file was kept as \"{System.IO.Path.GetFileName(aside)}\" and a new record started"));
+        CrashReporter.Report(e);
+    }
+
+    /// <summary>The first-run set-up of the live record.</summary>
+    public void FirstRunSupport()
+    {
+        Log.Info("유저 데이터 Init");
+        var d = userData;
+        d.exp = 0;
+        d.gold = 0;
+        d.gem = 0;
+        d.isFirstPlay = true;
+        d.level = 1;
+        d.energy = 30;
+        d.elixir = 0;
+        d.weaponMaterial = d.helmetMaterial = d.armorMaterial = d.glovesMaterial = d.shoesMaterial = d.necklaceMaterial = 0;
+        d.firstTime = PackedDateTime.Now();
+        d.loginTime = d.firstTime;
+        d.dailyQuest.login = 1;
+        d.totalLoginCount += 1;
+
+        var rss = Core.RSS ?? throw new InvalidOperationException("The first-run set-up needs the resource registry");
+        d.dalilyEnergyChargeCount = rss.GetCommonValue("Shop_DailyBuyEnergyCount");
+        d.dalilyEnergyChargeCountWithAd = rss.GetCommonValue("Shop_DailyAdEnergyCount");
+        d.dailyQuickPatrolCount = rss.GetCommonValue("Patrol_DailyQuickPatrolCount");
+        d.remainEliteGacha = rss.GetCommonValue("Shop_BoxGetEliteCount");
+        d.remainSGradeEliteGacha = rss.GetCommonValue("Shop_BoxGetSEliteCount");
+
+        d.invenEquipment.Clear();
+        d.equipEquipment.Clear();
+        for (int i = 0; i < SlotCount; i++) d.equipEquipment.Add(new EquipmentBase());
+
+        var weapon = AddNewEquipment(StartingWeaponKey, EEquipmentGrade.Normal);
+        weapon.isNew = false;
+        DefaultEquipEquipment(weapon, (int)EEquipmentType.Weapon);
+
+        IngameDataManager.Instance.equipAbility.Clear();
+
+        AddUserGold(1000);
+        AddUserWeaponMaterial(1);
+    }
+
+    /// <summary>The per-step work: idle patrol, then the login day when a new day has begun.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!startTimer) return;
+        CalcPatrolItem();
+        if (Core.TIME is { } clock && clock.IsNextDay(PackedDateTime.Unpack(userData.loginTime))) CalcLoginDay();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (Core.instance is null) return;
+        focusTask = FocusChanged(hasFocus);
+    }
+
+    async Task FocusChanged(bool hasFocus)
+    {
+        try
+        {
+            if (hasFocus)
+            {
+                if (Core.instance is not { isCoreReady: true } || Core.FB is not { } fb) return;
+                bool ok = await fb.SendRequestAsnc();
+                FireBaseManager.check = ok;
+                if (!ok) Application.Quit();
+                float away = Time.realtimeSinceStartup - userData.resumeTime;
+                Core.EM?.SendEvent("session_resume", new Dictionary<string, object>(StringComparer.Ordinal)
+                {
+                    ["pause_unitytime"] = away,
+                    ["pause_datetime"] = PauseDateTimeText(away),
+                });
+            }
+            else
+            {
+                Core.EM?.SendEvent("session_pause");
+                if (Core.DM is not null) userData.resumeTime = Time.realtimeSinceStartup;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("The focus handler failed: " + e.Message);
+        }
+    }
+
+    /// <summary>A span of seconds, rounded to the millisecond, as [-][d.]hh:mm:ss[.fffffff].</summary>
+    public static string PauseDateTimeText(double seconds) =>
+        TimeSpan.FromMilliseconds(Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero)).ToString("c", CultureInfo.InvariantCulture);
+
+    protected override void OnApplicationQuit()
+    {
+        userData.lastplayTime = Time.realtimeSinceStartup;
+        Core.EM?.SendEvent("session_appfinish");
+    }
+
+    // ---- accessors ----
+
+    public UserData GetUserData() => userData;
+    public OptionData GetOptionData() => optionData;
+    public PlayerStat GetNormalUpgradeStat() => statData;
+    public PlayerUpgrade GetSpecialUpgradeStat() => specialData;
+
+    /// <summary>Writes the live record to the save file now.</summary>
+    public void SaveUserData() => SaveLoadData.SaveUserData(userData);
+
+    public List<EquipmentBase> GetEquipedList() => userData.equipEquipment;
+    public List<EquipmentBase> GetInvenEquipmentList() => userData.invenEquipment;
+
+    public DateTime GetLastEnergyCheckTime() => PackedDateTime.Unpack(userData.lastEnergyCheckTime);
+    public void SetLastEnergyCheckTime(DateTime t) => userData.lastEnergyCheckTime = PackedDateTime.Pack(t);
+
+    /// <summary>A new id: 32 lower-case hex digits in groups 8-4-4-4-12, never one handed out before in this process.</summary>
+    public string GetNewID()
+    {
+        string id;
+        do id = Guid.NewGuid().ToString("D");
+        while (idTables.Contains(id));
+        idTables.Add(id);
+        return id;
+    }
+
+    public void AddHashSet(string newID) => idTables.Add(newID);
+    public void RemoveHashSet(string newID) => idTables.Remove(newID);
+
+    public void MakeHashSet()
+    {
+        idTables.Clear();
+        foreach (var c in userData.invenCharacter) idTables.Add(c.id);
+    }
 }

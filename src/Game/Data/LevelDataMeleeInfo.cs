@@ -1,0 +1,3 @@
+/// <summary>A row of the melee class's level table.</summary>
+[Serializable]
+public sealed class LevelDataMeleeInfo : LevelDataInfo { }

@@ -1,0 +1,12 @@
+/// <summary>Option values as texts in the preference store, each written to disk at once.</summary>
+public static class LocalData
+{
+    public static void SetData(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The stored text, or "" when the key is absent.</summary>
+    public static string GetData(string key) => PlayerPrefs.GetString(key, "");
+}

@@ -1,0 +1,69 @@
+using System.Text;
+using System.Text.Json;
+
+/// <summary>
+/// The save file's key (24 ASCII characters, AES-192) and initialisation vector (16). Read at start-up from
+/// the settings resource "settings/SaveCipher" (a ".user" file beside it wins), defaulting to the values
+/// earlier builds used so their files still open. The values are never logged.
+/// </summary>
+public sealed class SaveCipherSettings
+{
+    public const string ResourcePath = "settings/SaveCipher";
+    public const string DefaultKey = "Qv7Rm2Lx9Tb4Wn8Kc1Zs6Hd3";
+    public const string DefaultIV = "Pf5Gy0Je3Ua8Ro2N";
+
+    public string cryptoKey = DefaultKey;
+    public string cryptoIV = DefaultIV;
+
+    static SaveCipherSettings? current;
+
+    /// <summary>The settings in force: loaded once, or what a test set.</summary>
+    public static SaveCipherSettings Current
+    {
+        get => current ??= Load();
+        set => current = value;
+    }
+
+    public byte[] KeyBytes => Encoding.ASCII.GetBytes(cryptoKey);
+    public byte[] IVBytes => Encoding.ASCII.GetBytes(cryptoIV);
+
+    /// <summary>The resource's values, or the built-in ones when it is absent; a bad resource fails naming it.</summary>
+    public static SaveCipherSettings Load()
+    {
+        string? text;
+        try { text = Resources.LoadTextWithUserOverride(ResourcePath); }
+        catch (System.IO.DirectoryNotFoundException) { text = null; }
+        if (text is null) return new SaveCipherSettings();
+        var s = new SaveCipherSettings();
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.TryGetProperty("cryptoKey", out var k)) s.cryptoKey = k.GetString() ?? "";
+            if (doc.RootElement.TryGetProperty("cryptoIV", out var v)) s.cryptoIV = v.GetString() ?? "";
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            throw new InvalidOperationException($"The settings resource \"{ResourcePath}\" is not a JSON object of texts", e);
+        }
+        s.Validate();
+        return s;
+    }
+
+    /// <summary>The lengths AES-192-CBC needs; the message names the setting, never its value.</summary>
+    public void Validate()
+    {
+        if (!IsAscii(cryptoKey) || cryptoKey.Length != 24)
+            throw new InvalidOperationException($"The setting \"cryptoKey\" of \"{ResourcePath}\" must be 24 ASCII characters");
+        if (!IsAscii(cryptoIV) || cryptoIV.Length != 16)
+            throw new InvalidOperationException($"The setting \"cryptoIV\" of \"{ResourcePath}\" must be 16 ASCII characters");
+    }
+
+    static bool IsAscii(string s)
+    {
+        foreach (char c in s) if (c > 127) return false;
+        return true;
+    }
+
+    // The values are secrets: keep them out of any text that might reach a log.
+    public override string ToString() => "SaveCipherSettings(values hidden)";
+}

@@ -1,0 +1,179 @@
+using System.IO;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+/// <summary>
+/// The save file "sheaf.dat" in the persistent data folder: the record as JSON, enciphered with AES-192-CBC,
+/// inside a one-byte-array binary-format container. Every write goes through "sheaf.dat.tmp" and an atomic
+/// replace; a complete leftover temporary file is recovered; an unreadable save is renamed aside, never deleted.
+/// </summary>
+public static class SaveLoadData
+{
+    public const string dataFile = "/sheaf.dat";
+    public const string TempSuffix = ".tmp";
+    public const string AsideMarker = ".unreadable-";
+
+    static readonly object _lockObject = new();
+
+    /// <summary>Test seam: wraps the temporary file's stream, so a test can make a write fail midway.</summary>
+    internal static Func<Stream, Stream>? tempStreamWrapper;
+
+    public static string GetFullPath() => Application.persistentDataPath + dataFile;
+    static string TempPath => GetFullPath() + TempSuffix;
+
+    /// <summary>True when the save file exists and is longer than 0 bytes.</summary>
+    public static bool IsExistDataFile()
+    {
+        var info = new FileInfo(GetFullPath());
+        return info.Exists && info.Length > 0;
+    }
+
+    public static bool isFirstRun() => !IsExistDataFile();
+
+    public static DateTime GetLastWriteDateTime() => File.GetLastWriteTimeUtc(GetFullPath());
+
+    /// <summary>The save text of a record: one JSON object, members in declaration order, no whitespace.</summary>
+    public static string ToSaveText(UserData data) => JsonSerializer.Serialize(data, SaveJsonContext.Default.UserData);
+
+    /// <summary>The record of a save text; members it lacks keep their initial values.</summary>
+    public static UserData FromSaveText(string text) =>
+        JsonSerializer.Deserialize(text, SaveJsonContext.Default.UserData)
+        ?? throw new JsonException("The save text is the JSON null, not a record");
+
+    /// <summary>The whole file for a record: text, cipher and container.</summary>
+    public static byte[] BuildFile(UserData data)
+    {
+        var settings = SaveCipherSettings.Current;
+        byte[] plain = JsonSerializer.SerializeToUtf8Bytes(data, SaveJsonContext.Default.UserData);
+        using var aes = Aes.Create();
+        aes.Key = settings.KeyBytes;
+        byte[] iv = settings.IVBytes;
+        int cipherLength = aes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
+        var file = new byte[cipherLength + SaveContainer.Overhead];
+        aes.EncryptCbc(plain, iv, file.AsSpan(27, cipherLength), PaddingMode.PKCS7);
+        SaveContainer.WriteFrame(file, cipherLength);
+        return file;
+    }
+
+    /// <summary>The record of a whole file; every kind of damage fails as SaveFileUnreadableException.</summary>
+    public static UserData ReadFile(byte[] file, string path)
+    {
+        try
+        {
+            using var stream = new MemoryStream(file, writable: false);
+            byte[] cipher = SaveContainer.Read(stream);
+            var settings = SaveCipherSettings.Current;
+            return FromSaveText(DataRapping.DecryptStringFromBytes(cipher, settings.KeyBytes, settings.IVBytes));
+        }
+        catch (Exception e) when (e is InvalidDataException or CryptographicException or JsonException
+                                   or ArgumentException or DecoderFallbackException or NotSupportedException)
+        {
+            throw new SaveFileUnreadableException(path, e);
+        }
+    }
+
+    /// <summary>Writes the record through the temporary file and replaces the save in one rename.</summary>
+    public static void SaveUserData(UserData data)
+    {
+        byte[] file = BuildFile(data);
+        lock (_lockObject)
+        {
+            string path = GetFullPath();
+            string temp = TempPath;
+            try
+            {
+                using (var raw = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    Stream s = tempStreamWrapper is null ? raw : tempStreamWrapper(raw);
+                    s.Write(file, 0, file.Length);
+                    s.Flush();
+                    raw.Flush(flushToDisk: true);
+                }
+            }
+            catch
+            {
+                // A half-written temporary file must not look like a newer save; the old save is untouched.
+                TryDelete(temp);
+                throw;
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+    }
+
+    /// <summary>
+    /// The record on disk, or on a first run a new record that is saved at once. An unreadable file throws
+    /// SaveFileUnreadableException and is left where it is for the caller to set aside.
+    /// </summary>
+    public static UserData LoadUserData()
+    {
+        if (IsExistDataFile())
+        {
+            string path = GetFullPath();
+            return ReadFile(File.ReadAllBytes(path), path);
+        }
+        var fresh = new UserData();
+        SaveUserData(fresh);
+        return fresh;
+    }
+
+    /// <summary>
+    /// A temporary file left by a write that stopped before its rename holds the newest complete save when it
+    /// reads back; it then replaces the save. One that does not read back is left for the next write to reuse.
+    /// </summary>
+    public static bool RecoverLeftoverTemp()
+    {
+        lock (_lockObject)
+        {
+            var temp = new FileInfo(TempPath);
+            if (!temp.Exists || temp.Length == 0) return false;
+            try { ReadFile(File.ReadAllBytes(temp.FullName), temp.FullName); }
+            catch (SaveFileUnreadableException e)
+            {
+                Log.Warning("A leftover temporary save was not complete and is ignored: " + e.Message);
+                return false;
+            }
+            File.Move(temp.FullName, GetFullPath(), overwrite: true);
+            Log.Warning("Recovered the save from a write that did not finish its replace");
+            return true;
+        }
+    }
+
+    /// <summary>Renames an unreadable save aside (never deletes it); the new path, or null when there was none.</summary>
+    public static string? SetUnreadableFileAside()
+    {
+        lock (_lockObject)
+        {
+            string path = GetFullPath();
+            if (!File.Exists(path)) return null;
+            string stamp = PlatformBridge.UtcNow().ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+            string aside = path + AsideMarker + stamp;
+            for (int n = 1; File.Exists(aside); n++) aside = path + AsideMarker + stamp + "-" + n;
+            File.Move(path, aside);
+            return aside;
+        }
+    }
+
+    /// <summary>Reads a container from a stream; any failure logs its message (never the deciphered text) and gives null.</summary>
+    public static UserData? StreamToUserDataWithDecrypt(Stream stream)
+    {
+        try
+        {
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            return ReadFile(copy.ToArray(), "stream");
+        }
+        catch (Exception e) when (e is SaveFileUnreadableException or IOException)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
