@@ -83,11 +83,11 @@ public sealed class ResourceManager : ManagerBase
     public ChallengeRewardInfoAsset? challengeRewardInfoAsset;
     public TriggerProductInfoAsset? triggerProductInfoAsset;
 
-    public SpriteAtlas characterAtlas = new();
-    public SpriteAtlas enemyAtlas = new();
-    public SpriteAtlas powerUpAtlas = new();
-    public SpriteAtlas powerUpHeroAtlas = new();
-    public SpriteAtlas uiAtlas = new();
+    public SpriteSet characterAtlas = new();
+    public SpriteSet enemyAtlas = new();
+    public SpriteSet powerUpAtlas = new();
+    public SpriteSet powerUpHeroAtlas = new();
+    public SpriteSet uiAtlas = new();
     public List<FontList> listFontList = new();
     public List<MaterialGroup> listFontMaterialGroup = new();
 

@@ -58,7 +58,7 @@ public sealed class DataWorld : IDisposable
         return d;
     }
 
-    public List<string> EventNames() { lock (W.Analytics) return W.Analytics.ConvertAll(a => a.name); }
+    public List<string> EventNames() => new List<Platform.AnalyticsEvent>(Platform.ProductAnalytics.Events).ConvertAll(a => a.Name);
 
     public string[] FilesAside() => Directory.GetFiles(Application.persistentDataPath, "sheaf.dat" + SaveLoadData.AsideMarker + "*");
 

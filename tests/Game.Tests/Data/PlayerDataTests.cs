@@ -52,7 +52,7 @@ public class PlayerDataTests
     {
         using var w = new DataWorld();
         var dm = w.Start();
-        w.W.Analytics.Clear();
+        Platform.ProductAnalytics.Clear();
         w.W.Host.Invoke(() => w.W.Host.Loop.SetFocus(false));
         w.W.Step(3);
         Assert.Equal(new[] { "session_pause" }, w.EventNames());

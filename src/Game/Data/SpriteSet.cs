@@ -1,5 +1,5 @@
 /// <summary>Sprites by name, drawn at start-up by the art module; an absent name gives no sprite.</summary>
-public sealed class SpriteAtlas
+public sealed class SpriteSet
 {
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
