@@ -44,6 +44,10 @@ public sealed class TextSettings
     public float outlineWidth;
     public Color shadowColor = new(0, 0, 0, 0.5f);
     public Vector2 shadowOffset;
+    /// <summary>The family; null is Font.Default.</summary>
+    public Font? font;
+    /// <summary>View pixels per layout unit where the text is shown: glyphs rasterise at that density to stay sharp.</summary>
+    public float pixelScale = 1f;
 }
 
 /// <summary>One glyph placed in the box: box space has its origin at the box's lower-left, y up.</summary>
@@ -70,12 +74,57 @@ public sealed class TextLayout
     /// <summary>The font size actually used (smaller than asked when best fit shrank it).</summary>
     public float usedFontSize { get; private set; }
 
-    public void Build(string text, IReadOnlyList<TextStyleRun>? runs, TextSettings settings) =>
-        throw new NotImplementedException("Text layout comes with the presentation layer");
+    public void Build(string text, IReadOnlyList<TextStyleRun>? runs, TextSettings settings)
+    {
+        var b = TextLayoutBuilder.shared;
+        b.Build(this, text ?? "", runs, settings);
+    }
 
     /// <summary>The source index of the glyph under a box-space point, or -1.</summary>
-    public int GlyphIndexAt(Vector2 boxPoint) => throw new NotImplementedException();
+    public int GlyphIndexAt(Vector2 boxPoint)
+    {
+        foreach (var (index, rect) in hits)
+            if (rect.Contains(boxPoint)) return index;
+        return -1;
+    }
 
     /// <summary>Adds the glyphs' quads; boxToPixels maps box space to view pixels.</summary>
-    public void Draw(DrawList list, Matrix3x2 boxToPixels, Color tint) => throw new NotImplementedException();
+    public void Draw(DrawList list, Matrix3x2 boxToPixels, Color tint)
+    {
+        if (shadowColor.a > 0 && shadowOffset != Vector2.Zero)
+            foreach (var g in glyphs) AddGlyph(list, g, boxToPixels, shadowOffset, shadowColor * tint * new Color(1, 1, 1, g.color.a));
+        foreach (var g in underlays) AddGlyph(list, g, boxToPixels, Vector2.Zero, g.color * tint);
+        foreach (var g in glyphs) AddGlyph(list, g, boxToPixels, Vector2.Zero, g.color * tint);
+    }
+
+    static void AddGlyph(DrawList list, in LaidOutGlyph g, Matrix3x2 m, Vector2 offset, Color color)
+    {
+        if (g.texture is null || color.a <= 0) return;
+        uint c = color.PackedRgba;
+        var r = g.rect;
+        list.AddQuad(g.texture,
+            new DrawVertex { position = Vector2.Transform(new Vector2(r.xMin, r.yMin) + offset, m), uv = new(g.u0, g.v1), color = c },
+            new DrawVertex { position = Vector2.Transform(new Vector2(r.xMax, r.yMin) + offset, m), uv = new(g.u1, g.v1), color = c },
+            new DrawVertex { position = Vector2.Transform(new Vector2(r.xMax, r.yMax) + offset, m), uv = new(g.u1, g.v0), color = c },
+            new DrawVertex { position = Vector2.Transform(new Vector2(r.xMin, r.yMax) + offset, m), uv = new(g.u0, g.v0), color = c });
+    }
+
+    /// <summary>Outline glyphs, drawn under the fills.</summary>
+    internal readonly List<LaidOutGlyph> underlays = new();
+    /// <summary>Per code point (spaces too): the cell that GlyphIndexAt tests, advance by line height.</summary>
+    internal readonly List<(int index, Rect rect)> hits = new();
+    internal Color shadowColor;
+    internal Vector2 shadowOffset;
+
+    /// <summary>Size of the laid-out text in its box (lines kept after truncation).</summary>
+    public Vector2 size { get; internal set; }
+    /// <summary>The box-space rectangle the laid-out text covers.</summary>
+    public Rect bounds { get; internal set; }
+
+    internal void SetResults(int lines, Vector2 preferred, float fontSize)
+    {
+        lineCount = lines;
+        preferredSize = preferred;
+        usedFontSize = fontSize;
+    }
 }

@@ -1,0 +1,130 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine;
+
+/// <summary>A rasterised glyph: where it sits on its page and its box in raster pixels, y down from the pen.</summary>
+internal struct GlyphEntry
+{
+    public Texture2D? page;
+    public float u0, v0, u1, v1;
+    public int x0, y0, width, height;
+}
+
+/// <summary>
+/// Engine-owned glyph pages: glyphs are rasterised on first use into white-with-coverage RGBA pages
+/// packed in shelves; a new page opens when one is full. Outlined variants are the glyph dilated by
+/// a disc, so an outline is one more quad under the fill, on the same page.
+/// </summary>
+internal static class GlyphAtlas
+{
+    public const int PageSize = 1024;
+    const int Padding = 1;
+    const uint Empty = 0x00FFFFFF;
+
+    static readonly List<Texture2D> pages = new();
+    static readonly Dictionary<(int face, int glyph, int size, int outline), GlyphEntry> cache = new();
+    static readonly HashSet<Texture2D> dirty = new();
+    static int shelfX, shelfY, shelfHeight;
+    static byte[] scratch = new byte[64 * 64];
+    static byte[] dilated = new byte[64 * 64];
+
+    public static IReadOnlyList<Texture2D> Pages => pages;
+    public static int CachedGlyphs => cache.Count;
+
+    /// <summary>The glyph at a raster size in pixels, with an outline of the given radius in quarter pixels (0: the fill).</summary>
+    public static GlyphEntry Get(FontFace face, int glyph, int size, int outlineQuarters)
+    {
+        var key = (face.id, glyph, size, outlineQuarters);
+        if (cache.TryGetValue(key, out var e)) return e;
+        e = Rasterise(face, glyph, size, outlineQuarters);
+        cache[key] = e;
+        return e;
+    }
+
+    /// <summary>Uploads the pages that changed since the last call.</summary>
+    public static void ApplyChanges()
+    {
+        if (dirty.Count == 0) return;
+        foreach (var p in dirty) p.Apply();
+        dirty.Clear();
+    }
+
+    static GlyphEntry Rasterise(FontFace face, int glyph, int size, int outlineQuarters)
+    {
+        float scale = face.ScaleForSize(size);
+        var (x0, y0, x1, y1) = face.BitmapBox(glyph, scale);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return default;
+        if (scratch.Length < w * h) scratch = new byte[w * h * 2];
+        Array.Clear(scratch, 0, w * h);
+        face.Rasterise(glyph, scale, scratch, w, h);
+        byte[] src = scratch;
+        if (outlineQuarters > 0)
+        {
+            int r = (outlineQuarters + 3) / 4;
+            src = Dilate(scratch, w, h, outlineQuarters / 4f, r);
+            x0 -= r; y0 -= r; w += 2 * r; h += 2 * r;
+        }
+        if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize)
+            throw new ArgumentException($"Glyph {glyph} of {face} at size {size} does not fit a {PageSize}px glyph page");
+        var (page, px, py) = Allocate(w + 2 * Padding, h + 2 * Padding);
+        px += Padding; py += Padding;
+        var pixels = page.pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int row = (py + y) * PageSize + px, srow = y * w;
+            for (int x = 0; x < w; x++) pixels[row + x] = Empty | ((uint)src[srow + x] << 24);
+        }
+        dirty.Add(page);
+        return new GlyphEntry
+        {
+            page = page, x0 = x0, y0 = y0, width = w, height = h,
+            u0 = px / (float)PageSize, v0 = py / (float)PageSize,
+            u1 = (px + w) / (float)PageSize, v1 = (py + h) / (float)PageSize,
+        };
+    }
+
+    /// <summary>Grows coverage by a disc of the radius, anti-aliased at its edge.</summary>
+    static byte[] Dilate(byte[] src, int w, int h, float radius, int r)
+    {
+        int W = w + 2 * r, H = h + 2 * r;
+        if (dilated.Length < W * H) dilated = new byte[W * H * 2];
+        Array.Clear(dilated, 0, W * H);
+        for (int dy = -r; dy <= r; dy++)
+            for (int dx = -r; dx <= r; dx++)
+            {
+                float weight = Mathf.Clamp01(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy));
+                if (weight <= 0) continue;
+                for (int y = 0; y < h; y++)
+                {
+                    int drow = (y + r + dy) * W + r + dx, srow = y * w;
+                    for (int x = 0; x < w; x++)
+                    {
+                        int v = (int)(src[srow + x] * weight);
+                        if (v > dilated[drow + x]) dilated[drow + x] = (byte)v;
+                    }
+                }
+            }
+        return dilated;
+    }
+
+    static (Texture2D page, int x, int y) Allocate(int w, int h)
+    {
+        if (pages.Count == 0) NewPage();
+        if (shelfX + w > PageSize) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
+        if (shelfY + h > PageSize) NewPage();
+        int x = shelfX, y = shelfY;
+        shelfX += w;
+        if (h > shelfHeight) shelfHeight = h;
+        return (pages[^1], x, y);
+    }
+
+    static void NewPage()
+    {
+        var t = new Texture2D(PageSize, PageSize, "glyphs " + pages.Count);
+        Array.Fill(t.pixels, Empty);
+        pages.Add(t);
+        shelfX = shelfY = shelfHeight = 0;
+    }
+}
