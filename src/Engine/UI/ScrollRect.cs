@@ -146,7 +146,13 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         content.anchoredPosition = p;
     }
 
-    protected override void LateUpdate() => Step(Time.unscaledDeltaTime);
+    /// <summary>Set by a virtual list or grid that advances this scroll view itself, before placing its cells.</summary>
+    internal bool steppedByOwner;
+
+    protected override void LateUpdate()
+    {
+        if (!steppedByOwner) Step(Time.unscaledDeltaTime);
+    }
 
     /// <summary>Advances inertia and elasticity by dt seconds.</summary>
     internal void Step(float dt)
