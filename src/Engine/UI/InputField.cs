@@ -16,11 +16,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public readonly UIEvent<string> onEndEdit = new();
     string textField = "";
     bool focused;
-    readonly StringBuilder sb = new();
+    StringBuilder sb = new();
     string shown = "\0";
     bool caretShown;
 
     public bool isFocused => focused;
+
+    internal override void OnCloned(Component source) { sb = new StringBuilder(); shown = "\0"; }
 
     public string text
     {

@@ -27,9 +27,9 @@ public sealed class Text : Graphic
     public Color shadowColor = new(0, 0, 0, 0.5f);
     public Vector2 shadowOffset;
 
-    readonly RichText richText = new();
-    readonly TextLayout layout = new();
-    readonly TextSettings settings = new();
+    RichText richText = new();
+    TextLayout layout = new();
+    TextSettings settings = new();
     bool parsed, built;
     // What the layout was built from, to notice changes without setters on every field.
     string builtText = "";
@@ -113,6 +113,15 @@ public sealed class Text : Graphic
         builtOutline = outlineWidth; builtColor = rgb; builtOutlineColor = outlineColor; builtShadow = shadowColor; builtShadowOffset = shadowOffset;
         builtAlign = alignment; builtH = horizontalOverflow; builtV = verticalOverflow; builtStyle = fontStyle; builtFit = resizeTextForBestFit;
         builtRich = supportRichText; builtFont = font;
+    }
+
+    // A copy gets its own parse and layout; the cloner would share them.
+    internal override void OnCloned(Component source)
+    {
+        richText = new RichText();
+        layout = new TextLayout();
+        settings = new TextSettings();
+        parsed = built = false;
     }
 
     /// <summary>Box space (origin at the rectangle's lower-left, canvas units) to view pixels.</summary>

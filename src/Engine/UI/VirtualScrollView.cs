@@ -29,11 +29,11 @@ public abstract class VirtualScrollView : Behaviour
     /// <summary>Raised with the index (item or row) the view has come to rest on.</summary>
     public readonly UIEvent<int> onSnapFinished = new();
 
-    protected readonly Dictionary<string, GameObject> templates = new();
-    readonly Dictionary<string, Stack<VirtualCell>> pools = new();
+    protected Dictionary<string, GameObject> templates = new();
+    Dictionary<string, Stack<VirtualCell>> pools = new();
     protected VirtualCell?[] cellAt = Array.Empty<VirtualCell?>();
     protected bool[] noCell = Array.Empty<bool>();
-    readonly List<VirtualCell> shown = new();
+    List<VirtualCell> shown = new();
     int shownFirst, shownLast = -1;
     protected int count;
     bool initialized;
@@ -77,6 +77,19 @@ public abstract class VirtualScrollView : Behaviour
     }
 
     public bool isInitialized => initialized;
+
+    // A copied view starts empty: the cloner would share the pools and templates.
+    internal override void OnCloned(Component source)
+    {
+        templates = new Dictionary<string, GameObject>();
+        pools = new Dictionary<string, Stack<VirtualCell>>();
+        shown = new List<VirtualCell>();
+        cellAt = Array.Empty<VirtualCell?>();
+        noCell = Array.Empty<bool>();
+        initialized = false;
+        count = 0;
+        createdCells = 0;
+    }
 
     /// <summary>A cell from the named template, recycled when one is free; call it from the provider.</summary>
     public VirtualCell NewCell(string templateName)
