@@ -99,7 +99,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData e)
     {
         if (!isActiveAndEnabled || content is null) return;
-        pointerStartLocal = ParentLocal(e.position);
+        // From the press, so the content stays under the finger across the drag threshold.
+        pointerStartLocal = ParentLocal(e.pressPosition);
         contentStartPosition = content.anchoredPosition;
         dragging = true;
     }
