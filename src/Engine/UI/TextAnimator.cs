@@ -77,6 +77,14 @@ public sealed class TextAnimator : Behaviour
         }
         spans.AddRange(open);
         open.Clear();
+        // By start, so the innermost (latest opened) span comes last.
+        for (int i = 1; i < spans.Count; i++)
+        {
+            var x = spans[i];
+            int j = i - 1;
+            while (j >= 0 && spans[j].start > x.start) { spans[j + 1] = spans[j]; j--; }
+            spans[j + 1] = x;
+        }
     }
 
     internal void Draw(DrawList list, TextLayout layout, in Matrix3x2 m, Color tint, bool gray)
