@@ -47,8 +47,9 @@ public sealed class Canvas : Behaviour
         var scaler = GetComponent<CanvasScaler>();
         float w = Screen.width, h = Screen.height;
         scaleFactor = scaler is { enabled: true } ? scaler.ScaleFor(w, h) : 1f;
+        // A screen canvas ignores where its object is: it is meant to sit at the top of the scene or
+        // under objects that are not moved.
         var rt = rectTransform;
-        if (rt.parent is not null) return;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(w / scaleFactor, h / scaleFactor);
         rt.anchoredPosition = new Vector2(w / 2f, h / 2f);

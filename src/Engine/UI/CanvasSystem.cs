@@ -36,7 +36,7 @@ internal static class CanvasSystem
         if (ReferenceEquals(loop, current)) return;
         loop = current;
         canvases.Clear();
-        EventSystem.current = new EventSystem();
+        EventSystem.StartRun();
         current.render.AddOverlay(OverlayOrder, drawAction);
         current.AddSystem(FramePhase.AfterUpdate, EventOrder, eventAction);
         current.AddSystem(FramePhase.AfterLateUpdate, LayoutOrder, layoutAction);
@@ -73,7 +73,7 @@ internal static class CanvasSystem
     static int Compare(Canvas a, Canvas b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.enableSequence.CompareTo(b.enableSequence);
 
-    static void ProcessEvents() => EventSystem.current?.Process();
+    static void ProcessEvents() => EventSystem.current.Process();
 
     static void UpdateLayout()
     {

@@ -14,7 +14,19 @@ namespace Engine;
 /// </summary>
 public sealed class EventSystem
 {
-    public static EventSystem? current { get; internal set; }
+    static EventSystem? currentField;
+
+    /// <summary>The event system of the running engine, joined to its loop on first use.</summary>
+    public static EventSystem current
+    {
+        get
+        {
+            CanvasSystem.EnsureRegistered();
+            return currentField!;
+        }
+    }
+
+    internal static void StartRun() => currentField = new EventSystem();
 
     /// <summary>Pixels the pointer must move with the press held before a drag begins.</summary>
     public int pixelDragThreshold = 10;

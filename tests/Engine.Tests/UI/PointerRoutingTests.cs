@@ -44,7 +44,7 @@ public sealed class PointerRoutingTests
         ui.Click(centre + new Vector2(0, 70));
         Assert.Single(underClicks);
 
-        var es = EventSystem.current!;
+        var es = EventSystem.current;
         ui.Host.Input.MousePosition = centre; ui.Step();
         Assert.True(es.IsPointerOverGameObject());
         ui.Host.Input.MousePosition = new Vector2(5, 5); ui.Step();
@@ -76,7 +76,7 @@ public sealed class PointerRoutingTests
         group.blocksRaycasts = false;
         ui.Click(p);
         Assert.Single(underClicks);     // the pointer passes through the whole group
-        Assert.False(EventSystem.current!.RaycastTop(p) == inside.gameObject);
+        Assert.False(EventSystem.current.RaycastTop(p) == inside.gameObject);
 
         group.blocksRaycasts = true; group.interactable = true;
         ui.Click(p);
