@@ -17,6 +17,7 @@ internal static class Program
         var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless };
         EngineTestScene.Register();
         UiTestScene.Register();
+        PresentationTestScene.Register();
         firstScene = cl.Scene ?? EngineTestScene.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

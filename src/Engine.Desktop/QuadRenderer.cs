@@ -54,7 +54,7 @@ internal sealed class QuadRenderer : IDisposable
                 continue;
             }
             effect.Texture = Upload(cmd.texture!);
-            device.SamplerStates[0] = cmd.texture!.filterMode == FilterMode.Point ? SamplerState.PointClamp : SamplerState.LinearClamp;
+            device.SamplerStates[0] = Sampler(cmd.texture!);
             foreach (var pass in effect.CurrentTechnique.Passes)
             {
                 pass.Apply();
@@ -64,6 +64,10 @@ internal sealed class QuadRenderer : IDisposable
         }
         LastDrawCalls = calls;
     }
+
+    static SamplerState Sampler(Engine.Texture2D t) => t.wrapMode == TextureWrapMode.Repeat
+        ? (t.filterMode == FilterMode.Point ? SamplerState.PointWrap : SamplerState.LinearWrap)
+        : (t.filterMode == FilterMode.Point ? SamplerState.PointClamp : SamplerState.LinearClamp);
 
     readonly VertexPositionColorTexture[] clearQuad = new VertexPositionColorTexture[4];
 

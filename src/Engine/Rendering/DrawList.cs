@@ -63,13 +63,13 @@ public sealed class DrawList
     /// <summary>Adds a quad; corners in order bottom-left, bottom-right, top-right, top-left.</summary>
     public void AddQuad(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
-        if (commands.Count > 0)
+        int n = commands.Count;
+        if (n > 0)
         {
-            var last = commands[^1];
+            ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands)[n - 1];
             if (last.kind == DrawCommandKind.Quads && ReferenceEquals(last.texture, texture) && last.clip == clip)
             {
                 last.quadCount++;
-                commands[^1] = last;
                 Write(a, b, c, d);
                 return;
             }

@@ -11,16 +11,23 @@ internal sealed class RenderPipeline
 {
     public readonly DrawList list = new();
     readonly List<Camera> cameras = new();
-    readonly List<Renderer> visible = new();
+    /// <summary>A renderer with its sort key computed once per camera, so sorting compares numbers only.</summary>
+    struct SortItem
+    {
+        public long key;
+        public float z;
+        public long sequence;
+        public Renderer renderer;
+    }
+
+    SortItem[] visible = new SortItem[256];
     readonly List<(int order, Action<DrawList> draw)> overlays = new();
 
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : 0;
-    static readonly Comparison<Renderer> bySortKey = static (a, b) =>
+    static readonly Comparison<SortItem> bySortKey = static (a, b) =>
     {
-        if (a.sortingLayerValue != b.sortingLayerValue) return a.sortingLayerValue.CompareTo(b.sortingLayerValue);
-        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
-        float za = a.transform.position.Z, zb = b.transform.position.Z;
-        if (za != zb) return zb.CompareTo(za);
+        if (a.key != b.key) return a.key.CompareTo(b.key);
+        if (a.z != b.z) return b.z.CompareTo(a.z);
         return a.sequence.CompareTo(b.sequence);
     };
 
@@ -47,29 +54,80 @@ internal sealed class RenderPipeline
         cameras.AddRange(Camera.enabledCameras);
         // Stable by depth: cameras of equal depth keep the order they were enabled in.
         InsertionSort(cameras, byDepth);
+        int count = SortRenderers();
         foreach (var cam in cameras)
         {
             var px = cam.pixelRect;
             if (cam.clearFlags == CameraClearFlags.SolidColor) list.Clear(px, cam.backgroundColor);
             var view = new CameraView(cam);
-            visible.Clear();
-            foreach (var r in Renderer.enabledRenderers)
-                if ((cam.cullingMask & (1 << r.gameObject.layer)) != 0) visible.Add(r);
-            visible.Sort(bySortKey);
             list.SetClip(px);
-            foreach (var r in visible)
+            for (int i = 0; i < count; i++)
             {
-                try { r.Draw(list, view); }
+                var r = visible[i].renderer;
+                if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+                try
+                {
+                    if (r.maskInteraction == SpriteMaskInteraction.None) r.Draw(list, view);
+                    else DrawMasked(r, view, px);
+                }
                 catch (Exception e) { Log.Exception(e, r); }
             }
             list.ResetClip();
         }
+        // Drop the references so destroyed renderers can be collected.
+        visible.AsSpan(0, count).Clear();
         foreach (var (_, draw) in overlays)
         {
             try { draw(list); }
             catch (Exception e) { Log.Exception(e, null); }
             list.ResetClip();
         }
+    }
+
+    /// <summary>
+    /// Sorts every enabled renderer once a frame. The renderer list keeps last frame's order, so the
+    /// keys are nearly sorted and an insertion sort is linear; a frame that reorders many falls back
+    /// to a full sort (the enable sequence breaks every tie, so both give the same order).
+    /// </summary>
+    int SortRenderers()
+    {
+        var all = Renderer.enabledRenderers;
+        int n = all.Count;
+        if (visible.Length < n) visible = new SortItem[n * 2];
+        int descents = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var r = all[i];
+            // Layer, then order in layer, in one number: the order's sign bit flipped so it sorts as unsigned.
+            long key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
+            visible[i] = new SortItem { key = key, z = r.transform.position.Z, sequence = r.sequence, renderer = r };
+            if (i > 0 && bySortKey(visible[i - 1], visible[i]) > 0) descents++;
+        }
+        var span = visible.AsSpan(0, n);
+        if (descents > 32) span.Sort(bySortKey);
+        else if (descents > 0) InsertionSort(span);
+        for (int i = 0; i < n; i++) all[i] = span[i].renderer;
+        return n;
+    }
+
+    static void InsertionSort(Span<SortItem> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            var x = items[i];
+            int j = i - 1;
+            while (j >= 0 && bySortKey(items[j], x) > 0) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = x;
+        }
+    }
+
+    void DrawMasked(Renderer r, in CameraView view, Rect cameraPixels)
+    {
+        var mask = r.GetComponentInParent<SpriteMask>();
+        if (mask is null || !mask.isActiveAndEnabled) return;   // inside a mask that is not there: nothing shows
+        list.SetClip(cameraPixels.Intersect(mask.PixelBounds(view)));
+        r.Draw(list, view);
+        list.SetClip(cameraPixels);
     }
 
     static void InsertionSort<T>(List<T> items, Comparison<T> cmp)

@@ -16,6 +16,8 @@ public abstract class Renderer : Behaviour
     internal int sortingLayerValue;
 
     public int sortingOrder;
+    /// <summary>VisibleInsideMask clips this renderer to the bounds of the SpriteMask on its object or a parent.</summary>
+    public SpriteMaskInteraction maskInteraction = SpriteMaskInteraction.None;
 
     public string sortingLayerName
     {

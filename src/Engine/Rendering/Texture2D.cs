@@ -4,6 +4,8 @@ namespace Engine;
 
 public enum FilterMode { Point, Bilinear }
 
+public enum TextureWrapMode { Clamp, Repeat }
+
 /// <summary>
 /// An RGBA image kept in memory (top row first, premultiplied by nothing). The host uploads it to the
 /// GPU when its version changes; the headless host keeps only the pixels.
@@ -14,6 +16,8 @@ public sealed class Texture2D
     public readonly uint[] pixels;   // 0xAABBGGRR
     public string name;
     public FilterMode filterMode = FilterMode.Bilinear;
+    /// <summary>Repeat lets a whole-texture sprite scroll its texture offset; atlas pages stay clamped.</summary>
+    public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
     /// <summary>Bumped by Apply; the host re-uploads when it differs from what it has.</summary>
     public int version { get; private set; } = 1;
     /// <summary>The host's GPU copy; opaque to the engine.</summary>

@@ -4,6 +4,9 @@ using Xunit;
 
 namespace Engine.Tests.UI;
 
+// Inside the namespace, so it wins over the sibling test namespace Engine.Tests.Text.
+using Text = Engine.Text;
+
 /// <summary>Inline markup: style runs, nesting, tags kept for animation, literal look-alikes, and links under the pointer.</summary>
 public sealed class RichTextTests
 {

@@ -5,6 +5,9 @@ using Xunit;
 
 namespace Engine.Tests.UI;
 
+// Inside the namespace, so it wins over the sibling test namespace Engine.Tests.Text.
+using Text = Engine.Text;
+
 /// <summary>A running screen (hover, widgets, labels, a coasting list) allocates nothing per frame.</summary>
 public sealed class UiAllocationTests
 {

@@ -5,6 +5,9 @@ using Xunit;
 
 namespace Engine.Tests.UI;
 
+// Inside the namespace, so it wins over the sibling test namespace Engine.Tests.Text.
+using Text = Engine.Text;
+
 /// <summary>Button states, the tutorial's cut-out, the input field, the safe area and cloned widgets.</summary>
 public sealed class WidgetTests
 {

@@ -1,0 +1,150 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>Sliced and simple sprites, sort order, batching per atlas and mask clipping, read from the draw list.</summary>
+public sealed class SpriteDrawingTests
+{
+    /// <summary>A camera showing 100 view pixels a unit, centred on the origin, over a 400x400 view.</summary>
+    static TestWorld World()
+    {
+        var w = new TestWorld(width: 400, height: 400);
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 2;
+        return w;
+    }
+
+    static SpriteAtlas Atlas() => new AtlasBuilder("test")
+        .Add("panel", 40, 40, c => c.Clear(Color.white), 100f, border: new Vector4(10, 10, 10, 10))
+        .Add("a", 20, 20, c => c.Clear(Color.red), 100f)
+        .Add("b", 20, 20, c => c.Clear(Color.blue), 100f)
+        .Build();
+
+    static SpriteRenderer Add(Sprite s, int order = 0, string layer = "Default", Vector2 at = default)
+    {
+        var go = new GameObject(s.name);
+        go.transform.position = new Vector3(at, 0);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = s; r.sortingOrder = order; r.sortingLayerName = layer;
+        return r;
+    }
+
+    static DrawList Frame(TestWorld w) { w.Step(); return w.Host.Loop.render.list; }
+
+    [Fact]
+    public void SlicedSpriteKeepsItsBordersAtWorldSize()
+    {
+        using var w = World();
+        var r = Add(Atlas()["panel"]);
+        r.drawMode = SpriteDrawMode.Sliced;
+        r.size = new Vector2(3, 1);
+        var list = Frame(w);
+        Assert.Equal(9, list.QuadCount);
+        var v = list.Vertices.ToArray();
+        var xs = v.Select(p => p.position.X).Distinct().OrderBy(x => x).ToArray();
+        var ys = v.Select(p => p.position.Y).Distinct().OrderBy(y => y).ToArray();
+        // 3 x 1 units at 100 px a unit around the view centre; borders of 10 px at 100 px a unit stay 10 px.
+        Assert.Equal(new[] { 50f, 60f, 340f, 350f }, xs.Select(x => System.MathF.Round(x, 2)));
+        Assert.Equal(new[] { 150f, 160f, 240f, 250f }, ys.Select(y => System.MathF.Round(y, 2)));
+        // The corner quad shows only the corner of the sprite's region.
+        var s = r.sprite!;
+        var corner = v.Take(4).ToArray();
+        Assert.Equal((s.rect.x + 10) / s.texture.width, corner.Max(p => p.uv.X), 4);
+    }
+
+    [Fact]
+    public void SlicedBordersShrinkWhenTheSizeIsSmallerThanThem()
+    {
+        using var w = World();
+        var r = Add(Atlas()["panel"]);
+        r.drawMode = SpriteDrawMode.Sliced;
+        r.size = new Vector2(0.1f, 0.1f);
+        var list = Frame(w);
+        var xs = list.Vertices.ToArray().Select(p => p.position.X).ToArray();
+        Assert.Equal(10, xs.Max() - xs.Min(), 2);
+        Assert.Equal(4, list.QuadCount);   // the middle row and column are empty
+    }
+
+    [Fact]
+    public void SortingLayerThenOrderDecidesWhatDrawsOnTop()
+    {
+        using var w = World();
+        SortingLayer.Define("Back", "Default", "Front");
+        var atlas = Atlas();
+        var order = new List<(SpriteRenderer r, string name)>
+        {
+            (Add(atlas["a"], 5, "Front"), "front5"),
+            (Add(atlas["a"], -3, "Front"), "front-3"),
+            (Add(atlas["b"], 100, "Back"), "back100"),
+            (Add(atlas["b"], 0), "default0"),
+        };
+        for (int i = 0; i < order.Count; i++) order[i].r.color = new Color(i / 10f, 0, 0, 1);
+        var list = Frame(w);
+        var drawn = new List<string>();
+        for (int q = 0; q < list.QuadCount; q++)
+        {
+            int idx = (int)System.MathF.Round((list.Vertices[q * 4].color & 0xFF) / 25.5f);
+            drawn.Add(order[idx].name);
+        }
+        Assert.Equal(new[] { "back100", "default0", "front-3", "front5" }, drawn);
+        SortingLayer.Define();
+    }
+
+    [Fact]
+    public void SpritesOfOneAtlasDrawInOneBatch()
+    {
+        using var w = World();
+        var atlas = Atlas();
+        for (int i = 0; i < 50; i++) Add(atlas[i % 2 == 0 ? "a" : "b"], i);
+        var other = Sprite.Create(new Texture2D(4, 4, "other"));
+        Add(other, 100);
+        var list = Frame(w);
+        Assert.Equal(51, list.QuadCount);
+        Assert.Equal(2, list.BatchCount);
+    }
+
+    [Fact]
+    public void MaskedRenderersAreClippedToTheMaskAndUnmaskedOnesAreNot()
+    {
+        using var w = World();
+        var atlas = Atlas();
+        var maskGo = new GameObject("mask");
+        var mask = maskGo.AddComponent<SpriteMask>();
+        mask.size = new Vector2(1, 0.5f);
+        var inside = Add(atlas["a"]);
+        inside.transform.SetParent(maskGo.transform, false);
+        inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var free = Add(atlas["b"], 1);
+        var list = Frame(w);
+        var quads = list.Commands.Where(c => c.kind == DrawCommandKind.Quads).ToList();
+        Assert.Equal(2, quads.Count);
+        Assert.Equal(new Rect(150, 175, 100, 50), quads[0].clip);
+        Assert.Equal(new Rect(0, 0, 400, 400), quads[1].clip);
+
+        maskGo.GetComponent<SpriteMask>()!.enabled = false;
+        Assert.Equal(1, Frame(w).QuadCount);   // a masked renderer without its mask shows nothing
+    }
+
+    [Fact]
+    public void CamerasDrawByDepthAndCullByLayer()
+    {
+        using var w = World();
+        var atlas = Atlas();
+        var top = new GameObject("ui cam").AddComponent<Camera>();
+        top.depth = 5; top.cullingMask = 1 << 5; top.clearFlags = CameraClearFlags.Nothing;
+        top.rect = new Rect(0, 0, 0.5f, 0.5f);
+        var ui = Add(atlas["a"]); ui.gameObject.layer = 5;
+        Add(atlas["b"]);
+        var list = Frame(w);
+        var cmds = list.Commands;
+        Assert.Equal(DrawCommandKind.Clear, cmds[0].kind);
+        // The main camera (everything) draws both sprites first; the UI camera, deeper, draws only layer 5 in its viewport.
+        var quadClips = cmds.Where(c => c.kind == DrawCommandKind.Quads).Select(c => c.clip).ToList();
+        Assert.Equal(new Rect(0, 0, 200, 200), quadClips[^1]);
+        Assert.Equal(3, list.QuadCount);
+    }
+}
