@@ -59,6 +59,7 @@ public sealed class VirtualList : VirtualScrollView
         sizes[index] = size;
         startsDirty = true;
         UpdateContentSize();
+        MarkLayoutChanged();
     }
 
     void EnsureStarts()

@@ -34,13 +34,16 @@ public abstract class VirtualScrollView : Behaviour
     protected VirtualCell?[] cellAt = Array.Empty<VirtualCell?>();
     protected bool[] noCell = Array.Empty<bool>();
     List<VirtualCell> shown = new();
-    int shownFirst, shownLast = -1;
     protected int count;
     bool initialized;
     int snapTarget = -1;
     bool snapping;
     Vector2 lastPosition = new(float.NaN, float.NaN);
     int createdCells;
+    bool layoutChanged;
+
+    /// <summary>Tells the view that item positions moved while cells were being made.</summary>
+    protected void MarkLayoutChanged() => layoutChanged = true;
 
     public int itemCount => count;
     public bool isSnapping => snapping;
@@ -234,27 +237,32 @@ public abstract class VirtualScrollView : Behaviour
     {
         if (!initialized) return;
         float s = GetScroll(), view = ViewSize();
-        VisibleItems(s - buffer, s + view + buffer, out int first, out int last);
-        // Recycle what left the range.
-        for (int i = shown.Count - 1; i >= 0; i--)
+        int first, last, passes = 0;
+        // Items learn their size as their cells are made, which moves the ones after them: repeat until
+        // the range in view is stable (a few passes at most).
+        do
         {
-            var c = shown[i];
-            if (c.itemIndex >= first && c.itemIndex <= last) continue;
-            if (c.itemIndex >= 0 && c.itemIndex < count && ReferenceEquals(cellAt[c.itemIndex], c)) cellAt[c.itemIndex] = null;
-            Recycle(c);
-            shown.RemoveAt(i);
-        }
-        for (int i = first; i <= last; i++)
-        {
-            if (cellAt[i] is not null || noCell[i]) continue;
-            var cell = Provide(i);
-            if (cell is null) { noCell[i] = true; OnNoCell(i); continue; }
-            cell.itemIndex = i;
-            cellAt[i] = cell;
-            shown.Add(cell);
-            OnCellProvided(i, cell);
-        }
-        shownFirst = first; shownLast = last;
+            layoutChanged = false;
+            VisibleItems(s - buffer, s + view + buffer, out first, out last);
+            for (int i = shown.Count - 1; i >= 0; i--)
+            {
+                var c = shown[i];
+                if (c.itemIndex >= first && c.itemIndex <= last) continue;
+                if (c.itemIndex >= 0 && c.itemIndex < count && ReferenceEquals(cellAt[c.itemIndex], c)) cellAt[c.itemIndex] = null;
+                Recycle(c);
+                shown.RemoveAt(i);
+            }
+            for (int i = first; i <= last; i++)
+            {
+                if (cellAt[i] is not null || noCell[i]) continue;
+                var cell = Provide(i);
+                if (cell is null) { noCell[i] = true; OnNoCell(i); continue; }
+                cell.itemIndex = i;
+                cellAt[i] = cell;
+                shown.Add(cell);
+                OnCellProvided(i, cell);
+            }
+        } while (layoutChanged && ++passes < 16);
         for (int i = 0; i < shown.Count; i++)
         {
             var c = shown[i];

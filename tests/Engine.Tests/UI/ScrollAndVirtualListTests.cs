@@ -182,6 +182,50 @@ public sealed class ScrollAndVirtualListTests
     }
 
     [Fact]
+    public void Items_take_the_size_of_their_template_and_no_cell_takes_no_space()
+    {
+        using var ui = new UiWorld(1080, 2252);
+        var (scroll, content) = View(ui, 0, 2000);
+        UiWorld.Rect("Spacer", content, new Vector2(600, 300)).gameObject.AddComponent<Image>();
+        UiWorld.Rect("Row", content, new Vector2(600, 100)).gameObject.AddComponent<Image>();
+        var list = scroll.gameObject.AddComponent<VirtualList>();
+        list.spacing = 10;
+        // A spacer first, five rows, then 18 places past the data that have no cell (the list ends there).
+        list.Initialize(5 + 1 + 18, (l, i) => i == 0 ? l.NewCell("Spacer") : i <= 5 ? l.NewCell("Row") : null);
+        ui.Step(2);
+        Assert.Equal(300 + 10 + 5 * 110 - 10, content.rect.height, 1);
+        Assert.Equal(6, list.shownCells.Count);
+        Assert.Equal(-(300 + 10 + 2 * 110), list.GetShownCell(3)!.rectTransform.anchoredPosition.Y, 1);
+        Assert.Null(list.GetShownCell(6));
+    }
+
+    [Fact]
+    public void A_horizontal_list_places_cells_left_to_right()
+    {
+        using var ui = new UiWorld(1080, 2252);
+        var view = UiWorld.Box("View", ui.Root, new Vector2(500, 200));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        var content = UiWorld.Rect("Content", view.transform, Vector2.Zero);
+        scroll.content = content;
+        UiWorld.Rect("Card", content, new Vector2(150, 200)).gameObject.AddComponent<Image>();
+        var list = view.gameObject.AddComponent<VirtualList>();
+        list.vertical = false;
+        list.Initialize(40, (l, i) => l.NewCell("Card"));
+        ui.Step();
+        Assert.Equal(40 * 150, content.rect.width, 1);
+        Assert.Equal(300, list.GetShownCell(2)!.rectTransform.anchoredPosition.X, 1);
+        list.MoveToIndex(10);
+        Assert.Equal(-1500, content.anchoredPosition.X, 1);
+        Assert.NotNull(list.GetShownCell(12));
+        Assert.Null(list.GetShownCell(2));
+        // Dragging left scrolls toward the end.
+        var p = UiWorld.Centre(view.rectTransform);
+        scroll.inertia = false;
+        ui.Drag(p, p - new Vector2(100, 0), steps: 5);
+        Assert.Equal(1600, list.GetScroll(), 1);
+    }
+
+    [Fact]
     public void Grid_cells_get_rows_and_columns_and_recycle()
     {
         using var ui = new UiWorld(1080, 2252);
