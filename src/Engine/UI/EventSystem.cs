@@ -180,10 +180,12 @@ public sealed class EventSystem
 
         var pressTarget = UiEvents.ExecuteHierarchy(hit, data, UiEvents.down) ?? UiEvents.GetHandler<IPointerClickHandler>(hit);
         float now = Time.unscaledTime;
-        if (pressTarget is not null && ReferenceEquals(pressTarget, data.pointerPress) && now - data.clickTime < 0.3f) data.clickCount++;
+        // Presses in quick succession on the same object count up (double taps).
+        if (pressTarget is not null && ReferenceEquals(pressTarget, data.lastPress) && now - data.clickTime < 0.3f) data.clickCount++;
         else data.clickCount = 1;
         data.clickTime = now;
         data.pointerPress = pressTarget;
+        data.lastPress = pressTarget;
         data.rawPointerPress = hit;
         data.pointerDrag = UiEvents.GetHandler<IDragHandler>(hit);
         if (data.pointerDrag is not null) UiEvents.Execute(data.pointerDrag, data, UiEvents.initDrag);

@@ -29,6 +29,7 @@ public sealed class PointerEventData
     public bool used { get; private set; }
 
     internal bool pressed;
+    internal GameObject? lastPress;
 
     public void Use() => used = true;
     internal void Reset() => used = false;

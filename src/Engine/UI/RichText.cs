@@ -32,12 +32,13 @@ public sealed class RichText
         return r;
     }
 
-    /// <summary>Parses again into the same lists.</summary>
-    public void Set(string source, float baseSize, FontStyle baseStyle, Color baseColor)
+    /// <summary>Parses again into the same lists; with markup off the text is drawn as written.</summary>
+    public void Set(string source, float baseSize, FontStyle baseStyle, Color baseColor, bool markup = true)
     {
         sb.Clear(); runs.Clear(); links.Clear(); tags.Clear();
         colors.Clear(); sizes.Clear(); linkStack.Clear(); bold = 0;
         source ??= "";
+        if (!markup) { plainText = source; return; }
         int segmentStart = 0;
         int i = 0;
         while (i < source.Length)

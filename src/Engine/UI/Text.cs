@@ -56,12 +56,15 @@ public sealed class Text : Graphic
 
     public override void SetVerticesDirty() { parsed = false; built = false; }
 
+    float parsedSize; FontStyle parsedStyle; bool parsedRich;
+
     void EnsureParsed()
     {
-        if (parsed) return;
+        // Runs carry the base size and style, so a change of those parses again.
+        if (parsed && parsedSize == fontSize && parsedStyle == fontStyle && parsedRich == supportRichText) return;
+        parsedSize = fontSize; parsedStyle = fontStyle; parsedRich = supportRichText;
         var baseColor = new Color(color.r, color.g, color.b, 1);
-        if (supportRichText) richText.Set(textField, fontSize, fontStyle, baseColor);
-        else richText.Set(textField.Replace("<", "<\u200B"), fontSize, fontStyle, baseColor);
+        richText.Set(textField, fontSize, fontStyle, baseColor, supportRichText);
         parsed = true;
         built = false;
     }

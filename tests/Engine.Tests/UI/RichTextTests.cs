@@ -53,6 +53,21 @@ public sealed class RichTextTests
     }
 
     [Fact]
+    public void A_label_reparses_when_its_base_style_or_markup_switch_changes()
+    {
+        using var ui = new UiWorld();
+        var text = UiWorld.Rect("Label", ui.Root, new Vector2(400, 100)).gameObject.AddComponent<Text>();
+        text.fontSize = 30;
+        text.text = "<b>x</b> <size=200%>y</size>";
+        Assert.Equal(60, text.markup.runs[1].size);
+        text.fontSize = 20;
+        Assert.Equal(40, text.markup.runs[1].size);
+        text.supportRichText = false;
+        Assert.Equal("<b>x</b> <size=200%>y</size>", text.markup.plainText);
+        Assert.Empty(text.markup.runs);
+    }
+
+    [Fact]
     public void Tags_it_does_not_draw_are_kept_with_their_place_for_the_animator()
     {
         var r = Parse("<wave>Hi <shake=2>you</shake></wave><i>!</i>");
