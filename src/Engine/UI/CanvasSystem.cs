@@ -109,9 +109,9 @@ internal static class CanvasSystem
         {
             var c = comps[i];
             if (c is CanvasGroup g && g.enabled) alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-            else if (c is IClipper m && ((Behaviour)c).enabled && m.IsClipping)
+            else if (c is IClipper m && ((Behaviour)c).enabled && m.IsClipping && t is RectTransform clipRect)
             {
-                var r = ((RectTransform)t).worldRect;
+                var r = clipRect.worldRect;
                 childClip = childClipped ? childClip.Intersect(r) : r;
                 childClipped = true;
                 drawOwn &= m.DrawsOwnGraphic;
@@ -156,7 +156,7 @@ internal static class CanvasSystem
         {
             var c = comps[i];
             if (c is CanvasGroup g && g.enabled) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-            else if (c is IClipper m && ((Behaviour)c).enabled && m.IsClipping && !((RectTransform)t).ContainsScreenPoint(point)) insideClip = false;
+            else if (c is IClipper m && ((Behaviour)c).enabled && m.IsClipping && t is RectTransform clipRect && !clipRect.ContainsScreenPoint(point)) insideClip = false;
         }
         if (blocks)
             for (int i = 0; i < comps.Count; i++)
