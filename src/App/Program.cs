@@ -26,6 +26,7 @@ internal static class Program
         var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless };
         GameScenes.RegisterAll();
         EngineTestScene.Register();
+        UiTestScene.Register();
         PresentationTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))

@@ -41,7 +41,8 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 localPosition
+    /// <summary>Virtual so that rect transforms can keep it in step with their anchored position.</summary>
+    public virtual Vector3 localPosition
     {
         get => localPositionField;
         set { localPositionField = value; MarkDirty(); }
