@@ -60,7 +60,7 @@ internal static class Program
         ServiceEndpoints.Set(endpoints);
         var reachability = new NetworkReachability(endpoints);
         reachability.StartAsync().GetAwaiter().GetResult();
-        var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed));
+        var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
         PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
         return new LocalPlatform(services, reachability, adSdk);
     }

@@ -4,7 +4,7 @@ namespace Engine;
 /// Fades, locks and hides from the pointer everything below it: alpha multiplies the drawing, interactable
 /// false makes the selectables below non-interactable, blocksRaycasts false lets the pointer pass through.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     float alphaField = 1f;
     public float alpha { get => alphaField; set => alphaField = Mathf.Clamp01(value); }

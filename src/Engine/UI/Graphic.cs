@@ -7,9 +7,9 @@ namespace Engine;
 /// its colour, times the tint that selectables animate, times the alpha of the canvas groups above it.
 /// A graphic with raycastTarget takes pointer hits inside its rectangle.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
-    public Color color = Color.white;
+    public Color color { get; set; } = Color.white;
     public bool raycastTarget = true;
     /// <summary>Null for the default look; UIMaterial.gray for the grey look.</summary>
     public UIMaterial? material;

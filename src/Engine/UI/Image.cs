@@ -10,9 +10,9 @@ namespace Engine;
 /// 0 bottom-left, 1 top-left, 2 top-right, 3 bottom-right; radial 180 and 360 the side 0 bottom,
 /// 1 left, 2 top, 3 right.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ISpriteTarget
 {
-    public Sprite? sprite;
+    public Sprite? sprite { get; set; }
     public ImageType type = ImageType.Simple;
     public bool preserveAspect;
     public bool fillCenter = true;

@@ -8,7 +8,7 @@ namespace Engine;
 /// an anchored position (of the pivot from the anchor point) and a size delta. Canvas units are the
 /// reference units of the canvas scaler; the canvas's own scale maps them to view pixels.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, IAnchoredPositionTarget
 {
     // Any change of a rectangle's size bumps this, so cached rectangles below it are recomputed.
     static int geometryVersion = 1;

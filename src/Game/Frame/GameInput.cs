@@ -16,9 +16,6 @@ public abstract class GameInput : Behaviour
     public Vector2 moveDirection;
     public bool isPressed, isDisabled, isPressSignal;
 
-    /// <summary>Whether the pointer is over the canvas interface; the UI layer answers it.</summary>
-    public static Func<Vector2, bool> IsPointerOverUi = static _ => false;
-
     public void RegistClickEvent(Action<Vector2, float> listener) => inputEvent.AddListener(listener);
     public void RemoveClickEvent(Action<Vector2, float> listener) => inputEvent.RemoveListener(listener);
     public void RegistDownEvent(Action<Vector2, float> listener) => inputDownEvent.AddListener(listener);
@@ -47,7 +44,7 @@ public abstract class GameInput : Behaviour
         endPosition = position;
     }
 
-    protected bool MayStartPress(Vector2 position) => !IsPointerOverUi(position) && IsInTouchZone(position);
+    protected bool MayStartPress(Vector2 position) => !EventSystem.current.IsPointerOverGameObject() && IsInTouchZone(position);
 
     public void MakeInputData()
     {

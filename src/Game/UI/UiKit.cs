@@ -1,0 +1,141 @@
+/// <summary>
+/// Building blocks of the game's screens, laid out in the 1080x2252 reference: canvases, nodes placed from
+/// an edge, panels, labels and buttons in the game's palette (rounded two-tone panels, buttons with a
+/// bottom shade, display-face captions).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Vector2 Reference = new(1080, 2252);
+    public static readonly Color Ink = Color.Hex("#1A1430");
+    public static readonly Color Cream = Color.Hex("#FFF6E5");
+    public static readonly Color Lilac = Color.Hex("#C9BEFF");
+
+    static Sprite? panel, darkPanel, buttonGold, buttonBlue, buttonRed, pill, circle;
+
+    public static Sprite PanelSprite => panel ??= UiSprites.RoundedRect("ui-panel", 96, 28, Color.Hex("#3B2F6B"), Color.Hex("#5B4A9C"), Ink, 5);
+    public static Sprite DarkPanelSprite => darkPanel ??= UiSprites.RoundedRect("ui-panel-dark", 96, 28, Color.Hex("#1E1738"), Color.Hex("#2C2352"), Ink, 5);
+    public static Sprite GoldButtonSprite => buttonGold ??= UiSprites.RoundedRect("ui-button-gold", 80, 24, Color.Hex("#FFB62E"), Color.Hex("#FFE08A"), Ink, 4, 10);
+    public static Sprite BlueButtonSprite => buttonBlue ??= UiSprites.RoundedRect("ui-button-blue", 80, 24, Color.Hex("#3FA7F5"), Color.Hex("#8FD0FF"), Ink, 4, 10);
+    public static Sprite RedButtonSprite => buttonRed ??= UiSprites.RoundedRect("ui-button-red", 80, 24, Color.Hex("#F25C54"), Color.Hex("#FF9C8F"), Ink, 4, 10);
+    public static Sprite PillSprite => pill ??= UiSprites.RoundedRect("ui-pill", 64, 30, Color.Hex("#15102A"), Color.Hex("#2C2352"), Ink, 3);
+    public static Sprite CircleSprite => circle ??= UiSprites.Circle("ui-circle", 96, Cream, Ink, 5);
+
+    /// <summary>A screen canvas scaled from the reference resolution, matching width and height halfway.</summary>
+    public static Canvas NewCanvas(string name, int sortingOrder = 0)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = Reference;
+        scaler.matchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
+    public static RectTransform Node(string name, Transform parent) => RectTransform.Create(name, parent);
+
+    /// <summary>Centred horizontally, a distance below the parent's top.</summary>
+    public static RectTransform PlaceTop(this RectTransform rt, float top, float width, float height)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.anchoredPosition = new Vector2(0, -top);
+        return rt;
+    }
+
+    /// <summary>Centred in the parent, moved by an offset.</summary>
+    public static RectTransform PlaceCenter(this RectTransform rt, float x, float y, float width, float height)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.anchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    /// <summary>Centred horizontally, a distance above the parent's bottom.</summary>
+    public static RectTransform PlaceBottom(this RectTransform rt, float bottom, float width, float height)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.anchoredPosition = new Vector2(0, bottom);
+        return rt;
+    }
+
+    public static Image Panel(string name, Transform parent, Sprite? sprite = null)
+    {
+        var img = Node(name, parent).gameObject.AddComponent<Image>();
+        img.sprite = sprite ?? PanelSprite;
+        img.type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>A full-screen tint that also catches every press under it.</summary>
+    public static Image Dim(string name, Transform parent, Color color)
+    {
+        var rt = Node(name, parent);
+        rt.Stretch();
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string text, float size, TextAnchor align, Color color, bool display = false)
+    {
+        var t = Node(name, parent).gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = align;
+        t.color = color;
+        t.raycastTarget = false;
+        if (display)
+        {
+            t.font = Font.Display;
+            t.outlineWidth = 4;
+            t.outlineColor = Ink;
+        }
+        return t;
+    }
+
+    /// <summary>A sliced button with a display-face caption; a click plays the button sound first.</summary>
+    public static Button Button(string name, Transform parent, string caption, Sprite? sprite, Action onClick, float captionSize = 56)
+    {
+        var rt = Node(name, parent);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = sprite ?? GoldButtonSprite;
+        img.type = ImageType.Sliced;
+        var b = rt.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        var label = Label("Caption", rt, caption, captionSize, TextAnchor.MiddleCenter, Ink);
+        label.font = Font.Display;
+        label.rectTransform.Stretch(0, 14, 0, 0);
+        b.onClick.AddListener(() =>
+        {
+            AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
+            onClick();
+        });
+        return b;
+    }
+
+    /// <summary>A vertical gradient texture for backdrops.</summary>
+    public static Texture2D Gradient(string name, Color top, Color bottom)
+    {
+        var t = new Texture2D(4, 64, name);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 4; x++) t.SetPixel(x, y, Color.Lerp(top, bottom, y / 63f));
+        t.Apply();
+        return t;
+    }
+
+    public static RawImage Backdrop(Transform parent, Color top, Color bottom)
+    {
+        var rt = Node("Backdrop", parent);
+        rt.Stretch();
+        var img = rt.gameObject.AddComponent<RawImage>();
+        img.texture = Gradient("backdrop", top, bottom);
+        img.raycastTarget = false;
+        return img;
+    }
+}
