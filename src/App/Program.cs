@@ -28,6 +28,7 @@ internal static class Program
         EngineTestScene.Register();
         UiTestScene.Register();
         PresentationTestScene.Register();
+        IconSheetScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -80,23 +80,30 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         loop.RunFrame(dt, now);
         framesRun++;
         if (QuitAfterFrames > 0 && framesRun >= QuitAfterFrames && !loop.HasQuit) Application.Quit();
-        if (loop.HasQuit) SuppressDraw();
+        // A slow frame can run several updates before the next draw: never wait for a draw to stop.
+        if (loop.HasQuit) { Finish(); return; }
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (loop is null || quads is null || view is null || blit is null) return;
-        GraphicsDevice.SetRenderTarget(view);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        quads.Draw(loop.render.list, view.Width, view.Height);
-        GraphicsDevice.SetRenderTarget(null);
+        RenderView();
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         blit.Draw(view, viewInWindow, Microsoft.Xna.Framework.Color.White);
         blit.End();
         base.Draw(gameTime);
-        if (loop.HasQuit || QuitAfterFrames > 0 && framesRun >= QuitAfterFrames) Finish();
+        if (QuitAfterFrames > 0 && framesRun >= QuitAfterFrames) Finish();
+    }
+
+    /// <summary>Draws the engine's latest draw list into the view-sized target.</summary>
+    void RenderView()
+    {
+        GraphicsDevice.SetRenderTarget(view);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        quads!.Draw(loop!.render.list, view!.Width, view.Height);
+        GraphicsDevice.SetRenderTarget(null);
     }
 
     protected override void EndRun()
@@ -110,9 +117,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     void Finish()
     {
         if (finished) return;
-        if (loop is { HasQuit: false } && framesRun < QuitAfterFrames) return;
         finished = true;
-        if (ScreenshotPath is not null && view is not null) SaveScreenshot(ScreenshotPath);
+        if (ScreenshotPath is not null && view is not null && quads is not null && loop is not null)
+        {
+            RenderView();   // the last frame may have been updated without being drawn
+            SaveScreenshot(ScreenshotPath);
+        }
         loop?.Dispose();
         Exit();
     }

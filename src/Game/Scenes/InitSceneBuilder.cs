@@ -53,6 +53,8 @@ public static class InitSceneBuilder
         audio.bgmClip.AddRange(SoundLibrary.Music);
         audio.sfxClips.AddRange(SoundLibrary.Effects);
 
+        LobbyIcons.Fill(new GameObject("ImageManager").AddComponent<ImageManager>());
+
         new GameObject("IngameDataManager", typeof(IngameDataManager));
         new GameObject("InitScene", typeof(InitScene));
     }

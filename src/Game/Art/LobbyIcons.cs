@@ -1,0 +1,250 @@
+/// <summary>
+/// The lobby's item, equipment and frame icons, drawn at start-up into one atlas: flat shapes with a
+/// soft highlight on the upper left, a darker rim and a thin dark outline, in the grade colours.
+/// </summary>
+public static class LobbyIcons
+{
+    const int S = 128;
+    static readonly Color Outline = Color.Hex("#1A1430");
+    static SpriteAtlas? atlas;
+    static readonly object gate = new();
+
+    public static SpriteAtlas Atlas { get { lock (gate) return atlas ??= Build(); } }
+
+    public static Sprite Get(string name) => Atlas[name];
+
+    public static readonly string[] TypeNames = { "weapon", "helmet", "armor", "gloves", "shoes", "necklace" };
+    static readonly Color[] TypeColors =
+    {
+        Color.Hex("#F25C54"), Color.Hex("#47B5FF"), Color.Hex("#4CD37A"), Color.Hex("#FFB62E"), Color.Hex("#B36BFF"), Color.Hex("#3FD3C6"),
+    };
+
+    static SpriteAtlas Build()
+    {
+        var b = new AtlasBuilder("lobby-icons");
+        void Icon(string name, Action<VectorCanvas> draw) => b.Add(name, S, S, draw, S);
+
+        Icon("gold", c => Coin(c, Color.Hex("#FFC94A"), plus: false));
+        Icon("gem", c => Gem(c, Color.Hex("#FF5FA2")));
+        Icon("key-normal", c => Key(c, Color.Hex("#C8D2E0")));
+        Icon("key-rare", c => Key(c, Color.Hex("#FFC94A")));
+        Icon("elixir", c => Flask(c, Color.Hex("#B36BFF")));
+        Icon("rebirth-coin", c => Coin(c, Color.Hex("#3FD3C6"), plus: true));
+        Icon("ad", Ad);
+        Icon("exp", c => Star(c, Color.Hex("#4CD37A")));
+        Icon("energy", Bolt);
+        Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
+        for (int t = 0; t < 6; t++)
+        {
+            int type = t;
+            Icon("type-" + TypeNames[t], c => TypeGlyph(c, type, TypeColors[type]));
+            Icon("material-" + TypeNames[t], c => { Plate(c, TypeColors[type]); TypeGlyph(c, type, Color.white, 0.62f); });
+            Icon("random-" + TypeNames[t], c => { TypeGlyph(c, type, TypeColors[type], 0.9f); c.FillCircle(new Vector2(S * 0.74f, S * 0.74f), S * 0.2f, Outline); c.FillCircle(new Vector2(S * 0.74f, S * 0.74f), S * 0.17f, Color.white); Question(c, new Vector2(S * 0.74f, S * 0.74f), 0.38f, Outline); });
+        }
+        Icon("material-random", c => { Plate(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
+        Icon("equipment-random", c => { Chest(c, Color.Hex("#B36BFF"), 0); Question(c, new Vector2(S * 0.5f, S * 0.7f), 0.45f, Color.white); });
+        Icon("stat-attack", Sword);
+        Icon("stat-health", c => Heart(c, Color.Hex("#F25C54")));
+        for (int g = 0; g < 5; g++)
+        {
+            int grade = g;
+            b.Add("frame-grade-" + g, S, S, c => Frame(c, GradePalette.Of(grade)), S, border: new Vector4(28, 28, 28, 28));
+            b.Add("slot-grade-" + g, S, S, c => Slot(c, GradePalette.Of(grade), locked: false), S, border: new Vector4(28, 28, 28, 28));
+            b.Add("slot-lock-grade-" + g, S, S, c => Slot(c, GradePalette.Of(grade), locked: true), S, border: new Vector4(28, 28, 28, 28));
+            b.Add("type-grade-" + g, S, S, c => Ribbon(c, GradePalette.Of(grade)), S);
+        }
+        b.Add("frame-material", S, S, c => Frame(c, Color.Hex("#6C7894")), S, border: new Vector4(28, 28, 28, 28));
+        b.Add("frame-common", S, S, c => Frame(c, Color.Hex("#5B4A9C")), S, border: new Vector4(28, 28, 28, 28));
+        b.Add("frame-premium", S, S, c => Frame(c, Color.Hex("#FF5FA2")), S, border: new Vector4(28, 28, 28, 28));
+        for (int p = 0; p < 5; p++)
+        {
+            int n = p;
+            Icon("chapter-package-" + p, c => Chest(c, GradePalette.Of(n), n + 1));
+        }
+        return b.Build();
+    }
+
+    static Paint Shaded(VectorCanvas c, Color baseColor) =>
+        Paint.Radial(new Vector2(S * 0.36f, S * 0.32f), S * 0.75f, GradePalette.Lighter(baseColor), baseColor);
+
+    static void Coin(VectorCanvas c, Color color, bool plus)
+    {
+        c.FillCircle(c.center, S * 0.44f, Outline);
+        c.FillCircle(c.center, S * 0.41f, GradePalette.Darker(color, 0.75f));
+        c.FillCircle(c.center, S * 0.34f, Shaded(c, color));
+        c.Ring(c.center, S * 0.28f, 4, GradePalette.Darker(color, 0.8f));
+        var mark = GradePalette.Darker(color, 0.55f);
+        if (plus)
+        {
+            c.Line(c.center - new Vector2(S * 0.14f, 0), c.center + new Vector2(S * 0.14f, 0), 12, mark);
+            c.Line(c.center - new Vector2(0, S * 0.14f), c.center + new Vector2(0, S * 0.14f), 12, mark);
+        }
+        else c.FillPolygon(VectorCanvas.StarPoints(c.center, S * 0.17f, S * 0.08f, 5, -90), mark);
+    }
+
+    /// <summary>The "any of them" mark: a four-pointed sparkle (the art has no text).</summary>
+    static void Question(VectorCanvas c, Vector2 at, float scale, Color color)
+    {
+        var pts = VectorCanvas.StarPoints(at, S * 0.26f * scale, S * 0.08f * scale, 4, -90);
+        c.FillPolygon(pts, color);
+    }
+
+    static void Star(VectorCanvas c, Color color)
+    {
+        var pts = VectorCanvas.StarPoints(c.center, S * 0.46f, S * 0.22f, 5, -90);
+        c.FillPolygon(pts, Shaded(c, color));
+        c.StrokePolygon(pts, 5, Outline);
+        c.FillPolygon(VectorCanvas.StarPoints(c.center, S * 0.16f, S * 0.08f, 5, -90), GradePalette.Lighter(color, 0.6f));
+    }
+
+    static void Bolt(VectorCanvas c)
+    {
+        Vector2[] bolt = { new(S * 0.58f, S * 0.06f), new(S * 0.22f, S * 0.56f), new(S * 0.48f, S * 0.56f), new(S * 0.38f, S * 0.94f), new(S * 0.8f, S * 0.4f), new(S * 0.54f, S * 0.4f) };
+        c.FillPolygon(bolt, Shaded(c, Color.Hex("#FFD23F")));
+        c.StrokePolygon(bolt, 5, Outline);
+    }
+
+    static void Badge(VectorCanvas c, Color color)
+    {
+        c.FillCircle(c.center, S * 0.44f, Outline);
+        c.FillCircle(c.center, S * 0.40f, Shaded(c, color));
+    }
+
+    static void Plate(VectorCanvas c, Color color)
+    {
+        c.FillRoundedRect(S * 0.08f, S * 0.08f, S * 0.84f, S * 0.84f, 24, Outline);
+        c.FillRoundedRect(S * 0.12f, S * 0.12f, S * 0.76f, S * 0.76f, 20, Shaded(c, color));
+    }
+
+    /// <summary>The slot's symbol: a gun, a helmet, a chest plate, a glove, a boot or a pendant.</summary>
+    static void TypeGlyph(VectorCanvas c, int type, Color color, float scale = 1f)
+    {
+        Vector2 P(float x, float y) => c.center + new Vector2((x - 0.5f) * S * scale, (y - 0.5f) * S * scale);
+        var fill = Paint.Solid(color);
+        float w = 5 * scale;
+        switch (type)
+        {
+            case 0:
+                Vector2[] gun = { P(0.12f, 0.34f), P(0.88f, 0.34f), P(0.88f, 0.5f), P(0.5f, 0.5f), P(0.44f, 0.78f), P(0.28f, 0.78f), P(0.3f, 0.5f), P(0.12f, 0.5f) };
+                c.FillPolygon(gun, fill); c.StrokePolygon(gun, w, Outline);
+                break;
+            case 1:
+                c.FillCircle(P(0.5f, 0.56f), S * 0.36f * scale, Outline);
+                c.FillCircle(P(0.5f, 0.56f), S * 0.32f * scale, fill);
+                c.FillRoundedRect(P(0.1f, 0.56f).X, P(0.1f, 0.56f).Y, S * 0.8f * scale, S * 0.3f * scale, 4, Outline);
+                c.FillRoundedRect(P(0.28f, 0.62f).X, P(0.28f, 0.62f).Y, S * 0.44f * scale, S * 0.14f * scale, 4, Color.Hex("#1E1738"));
+                break;
+            case 2:
+                Vector2[] plate = { P(0.2f, 0.18f), P(0.4f, 0.12f), P(0.5f, 0.22f), P(0.6f, 0.12f), P(0.8f, 0.18f), P(0.84f, 0.5f), P(0.5f, 0.9f), P(0.16f, 0.5f) };
+                c.FillPolygon(plate, fill); c.StrokePolygon(plate, w, Outline);
+                break;
+            case 3:
+                c.FillRoundedRect(P(0.22f, 0.36f).X, P(0.22f, 0.36f).Y, S * 0.56f * scale, S * 0.5f * scale, 16 * scale, fill);
+                for (int i = 0; i < 4; i++) c.Line(P(0.3f + i * 0.13f, 0.4f), P(0.3f + i * 0.13f, 0.14f), 12 * scale, fill);
+                c.Line(P(0.24f, 0.6f), P(0.1f, 0.42f), 12 * scale, fill);
+                c.StrokeRoundedRect(P(0.22f, 0.36f).X, P(0.22f, 0.36f).Y, S * 0.56f * scale, S * 0.5f * scale, 16 * scale, w, Outline);
+                break;
+            case 4:
+                Vector2[] boot = { P(0.3f, 0.12f), P(0.56f, 0.12f), P(0.56f, 0.6f), P(0.88f, 0.7f), P(0.88f, 0.86f), P(0.3f, 0.86f) };
+                c.FillPolygon(boot, fill); c.StrokePolygon(boot, w, Outline);
+                break;
+            default:
+                c.Ring(P(0.5f, 0.38f), S * 0.3f * scale, 7 * scale, Outline);
+                c.Ring(P(0.5f, 0.38f), S * 0.3f * scale, 4 * scale, fill);
+                Vector2[] drop = { P(0.5f, 0.6f), P(0.66f, 0.76f), P(0.5f, 0.94f), P(0.34f, 0.76f) };
+                c.FillPolygon(drop, fill); c.StrokePolygon(drop, w, Outline);
+                break;
+        }
+    }
+
+    /// <summary>A chest; pips under the lock count the package.</summary>
+    static void Chest(VectorCanvas c, Color color, int pips)
+    {
+        c.FillRoundedRect(S * 0.1f, S * 0.3f, S * 0.8f, S * 0.6f, 14, Outline);
+        c.FillRoundedRect(S * 0.14f, S * 0.44f, S * 0.72f, S * 0.42f, 10, Shaded(c, GradePalette.Darker(color, 0.85f)));
+        c.FillRoundedRect(S * 0.14f, S * 0.34f, S * 0.72f, S * 0.16f, 8, Shaded(c, color));
+        c.FillRoundedRect(S * 0.43f, S * 0.4f, S * 0.14f, S * 0.2f, 4, Color.Hex("#FFC94A"));
+        for (int i = 0; i < pips; i++)
+            c.FillCircle(new Vector2(S * (0.5f + (i - (pips - 1) / 2f) * 0.12f), S * 0.74f), S * 0.045f, Color.white);
+    }
+
+    static void Sword(VectorCanvas c)
+    {
+        c.Line(new Vector2(S * 0.2f, S * 0.8f), new Vector2(S * 0.82f, S * 0.18f), 22, Outline);
+        c.Line(new Vector2(S * 0.2f, S * 0.8f), new Vector2(S * 0.82f, S * 0.18f), 13, Color.Hex("#E4ECF7"));
+        c.Line(new Vector2(S * 0.2f, S * 0.56f), new Vector2(S * 0.44f, S * 0.8f), 16, Outline);
+        c.Line(new Vector2(S * 0.22f, S * 0.58f), new Vector2(S * 0.42f, S * 0.78f), 9, Color.Hex("#FFB62E"));
+        c.FillCircle(new Vector2(S * 0.16f, S * 0.84f), S * 0.08f, Color.Hex("#FFB62E"));
+    }
+
+    static void Heart(VectorCanvas c, Color color)
+    {
+        var paint = Shaded(c, color);
+        c.FillCircle(new Vector2(S * 0.34f, S * 0.38f), S * 0.22f, Outline);
+        c.FillCircle(new Vector2(S * 0.66f, S * 0.38f), S * 0.22f, Outline);
+        Vector2[] tip = { new(S * 0.1f, S * 0.44f), new(S * 0.9f, S * 0.44f), new(S * 0.5f, S * 0.9f) };
+        c.FillPolygon(tip, Outline);
+        c.FillCircle(new Vector2(S * 0.34f, S * 0.38f), S * 0.18f, paint);
+        c.FillCircle(new Vector2(S * 0.66f, S * 0.38f), S * 0.18f, paint);
+        Vector2[] inner = { new(S * 0.16f, S * 0.44f), new(S * 0.84f, S * 0.44f), new(S * 0.5f, S * 0.84f) };
+        c.FillPolygon(inner, paint);
+    }
+
+    static void Frame(VectorCanvas c, Color color)
+    {
+        c.FillRoundedRect(2, 2, S - 4, S - 4, 22, Outline);
+        c.FillRoundedRect(6, 6, S - 12, S - 12, 18, GradePalette.Darker(color, 0.8f));
+        c.FillRoundedRect(12, 12, S - 24, S - 24, 14, Paint.Vertical(12, GradePalette.Lighter(color, 0.25f), S - 12, GradePalette.Darker(color, 0.7f)));
+    }
+
+    static void Slot(VectorCanvas c, Color color, bool locked)
+    {
+        Frame(c, locked ? GradePalette.Darker(color, 0.5f) : color);
+        if (locked) c.FillRoundedRect(12, 12, S - 24, S - 24, 14, new Color(0, 0, 0, 0.35f));
+    }
+
+    static void Ribbon(VectorCanvas c, Color color)
+    {
+        c.FillCircle(c.center, S * 0.46f, Outline);
+        c.FillCircle(c.center, S * 0.42f, Shaded(c, color));
+    }
+
+    /// <summary>Fills the catalogue's lists, so that every index the lookups name has a sprite.</summary>
+    public static void Fill(ImageManager m)
+    {
+        m.slotGradeSprites.Clear(); m.typeSprites.Clear(); m.typeGradeSprites.Clear(); m.typeLockGradeSprites.Clear();
+        m.statTypeSprites.Clear(); m.materialSprites.Clear(); m.rewardItemSprites.Clear(); m.rewardSlotSprites.Clear();
+        m.shopItemSprites.Clear(); m.shopChapterPackageSprites.Clear();
+        for (int g = 0; g < 5; g++)
+        {
+            m.slotGradeSprites.Add(Get("slot-grade-" + g));
+            m.typeGradeSprites.Add(Get("type-grade-" + g));
+            m.typeLockGradeSprites.Add(Get("slot-lock-grade-" + g));
+            m.shopChapterPackageSprites.Add(Get("chapter-package-" + g));
+        }
+        foreach (var t in TypeNames)
+        {
+            m.typeSprites.Add(Get("type-" + t));
+            m.materialSprites.Add(Get("material-" + t));
+        }
+        m.statTypeSprites.Add(Get("stat-attack"));
+        m.statTypeSprites.Add(Get("stat-health"));
+        foreach (var name in new[] { "gold", "gem", "key-normal", "key-rare", "elixir", "rebirth-coin", "ad" }) m.shopItemSprites.Add(Get(name));
+        // Reward items: 0 exp, 1 gold (patrol), 2 energy, 3 gem, 4-9 materials, 10 random material, 11 random piece, 12-17 random by slot.
+        m.rewardItemSprites.Add(Get("exp"));
+        m.rewardItemSprites.Add(Get("gold"));
+        m.rewardItemSprites.Add(Get("energy"));
+        m.rewardItemSprites.Add(Get("gem"));
+        foreach (var t in TypeNames) m.rewardItemSprites.Add(Get("material-" + t));
+        m.rewardItemSprites.Add(Get("material-random"));
+        m.rewardItemSprites.Add(Get("equipment-random"));
+        foreach (var t in TypeNames) m.rewardItemSprites.Add(Get("random-" + t));
+        // Frames: 0 materials, 1 random piece and Normal, 2 Rare, 3 common items, 4 premium items, 5 Legend.
+        m.rewardSlotSprites.Add(Get("frame-material"));
+        m.rewardSlotSprites.Add(Get("frame-grade-0"));
+        m.rewardSlotSprites.Add(Get("frame-grade-1"));
+        m.rewardSlotSprites.Add(Get("frame-common"));
+        m.rewardSlotSprites.Add(Get("frame-premium"));
+        m.rewardSlotSprites.Add(Get("frame-grade-4"));
+    }
+}
