@@ -89,6 +89,46 @@ public static class LobbyIcons
         c.FillPolygon(pts, color);
     }
 
+    static void Gem(VectorCanvas c, Color color)
+    {
+        Vector2[] outer = { new(S * 0.5f, S * 0.1f), new(S * 0.88f, S * 0.38f), new(S * 0.5f, S * 0.92f), new(S * 0.12f, S * 0.38f) };
+        c.FillPolygon(outer, Shaded(c, color));
+        Vector2[] top = { new(S * 0.5f, S * 0.1f), new(S * 0.7f, S * 0.38f), new(S * 0.3f, S * 0.38f) };
+        c.FillPolygon(top, GradePalette.Lighter(color, 0.5f));
+        Vector2[] right = { new(S * 0.7f, S * 0.38f), new(S * 0.88f, S * 0.38f), new(S * 0.5f, S * 0.92f) };
+        c.FillPolygon(right, GradePalette.Darker(color, 0.75f));
+        c.StrokePolygon(outer, 5, Outline);
+    }
+
+    static void Key(VectorCanvas c, Color color)
+    {
+        var bow = new Vector2(S * 0.34f, S * 0.36f);
+        c.Line(new Vector2(S * 0.42f, S * 0.44f), new Vector2(S * 0.84f, S * 0.86f), 22, Outline);
+        c.Line(new Vector2(S * 0.42f, S * 0.44f), new Vector2(S * 0.84f, S * 0.86f), 14, color);
+        c.Line(new Vector2(S * 0.66f, S * 0.68f), new Vector2(S * 0.56f, S * 0.78f), 14, color);
+        c.Line(new Vector2(S * 0.76f, S * 0.78f), new Vector2(S * 0.66f, S * 0.88f), 14, color);
+        c.FillCircle(bow, S * 0.24f, Outline);
+        c.FillCircle(bow, S * 0.21f, Shaded(c, color));
+        c.FillCircle(bow, S * 0.08f, Outline);
+    }
+
+    static void Flask(VectorCanvas c, Color color)
+    {
+        c.FillRoundedRect(S * 0.38f, S * 0.1f, S * 0.24f, S * 0.34f, 8, Outline);
+        c.FillRoundedRect(S * 0.42f, S * 0.14f, S * 0.16f, S * 0.3f, 6, Color.Hex("#DDE6F5"));
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.62f), S * 0.32f, Outline);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.62f), S * 0.28f, Shaded(c, color));
+        c.FillCircle(new Vector2(S * 0.4f, S * 0.54f), S * 0.07f, new Color(1, 1, 1, 0.6f));
+    }
+
+    static void Ad(VectorCanvas c)
+    {
+        c.FillRoundedRect(S * 0.08f, S * 0.2f, S * 0.84f, S * 0.6f, 18, Outline);
+        c.FillRoundedRect(S * 0.12f, S * 0.24f, S * 0.76f, S * 0.52f, 14, Paint.Vertical(S * 0.24f, Color.Hex("#6FD0FF"), S * 0.76f, Color.Hex("#2F86D9")));
+        Vector2[] play = { new(S * 0.42f, S * 0.36f), new(S * 0.64f, S * 0.5f), new(S * 0.42f, S * 0.64f) };
+        c.FillPolygon(play, Color.white);
+    }
+
     static void Star(VectorCanvas c, Color color)
     {
         var pts = VectorCanvas.StarPoints(c.center, S * 0.46f, S * 0.22f, 5, -90);
