@@ -187,4 +187,21 @@ public class PoolAndEffectTests
         w.Host.Run(40);
         Assert.True(reused.activeSelf);
     }
+
+    [Fact]
+    public void EveryEffectTemplateDrawsItsBurstAndReturnsItselfWhenDone()
+    {
+        EffectTemplates.RegisterAll();
+        using var w = new World(EffectTemplates.Pools(1));
+        foreach (var tag in EffectManager.Tags)
+        {
+            var fx = ObjectPooler.SpawnFromPool<Effect>(tag, Vector3.Zero);
+            Assert.NotEmpty(fx.particleSystems);
+        }
+        w.Host.Run(3);
+        Assert.All(EffectManager.Tags, t => Assert.True(ObjectPooler.GetAllPools(t)[0].GetComponent<ParticleSystem>()!.particleCount > 0, t));
+        w.Host.Run(120);
+        foreach (var tag in EffectManager.Tags) Assert.Single(w.Pool.poolDictionary[tag]);
+        Assert.Equal(EffectManager.Tags.Length, new HashSet<string>(EffectManager.Tags).Count);
+    }
 }
