@@ -1,0 +1,103 @@
+/// <summary>
+/// The battle's owner of the hero's weapons and abilities: makes a component from a definition by its key,
+/// applies level-ups and upgrade tokens, runs every component once per physics step while the hero lives,
+/// stops them when the hero is dead or the battle won, and holds the scene anchors the classes fire from.
+/// </summary>
+public sealed class AbilityHolder : Behaviour
+{
+    static AbilityHolder? instance;
+
+    public static AbilityHolder? Instance => instance is { } h && h ? h : null;
+
+    public readonly List<AbilityComponent> abilityComponents = new();
+
+    public GameObject? normalGun, shotGun, blade, laserGun;
+    public GameObject? playerPos, normalGunPos, shotGunPos, bladeAuraPos, laserBeam;
+    public GameObject? outOfScreenPos, helicopterPos;
+    public NormalGun_Helicopter? helicopter;
+
+    protected override void Awake()
+    {
+        if (Instance is null) instance = this;
+        else Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var gm = GameManager.Instance;
+        bool dead = gm?.player is { } p && p && p.isDeath;
+        if (abilityComponents.Count > 0 && !dead)
+            for (int i = 0; i < abilityComponents.Count; i++) abilityComponents[i].Run();
+        if (dead || gm is { isSpawnEnd: true })
+            for (int i = 0; i < abilityComponents.Count; i++) abilityComponents[i].Deactivate();
+    }
+
+    /// <summary>Makes the definition's component and appends it; a key without a class adds nothing.</summary>
+    public AbilityComponent? NewAbility(Ability? ability)
+    {
+        var c = CreateAbility(ability);
+        if (c is not null) abilityComponents.Add(c);
+        return c;
+    }
+
+    /// <summary>A new component of the class the key selects, or none for a missing definition or an unbuilt key.</summary>
+    public AbilityComponent? CreateAbility(Ability? ability)
+    {
+        if (ability is null) return null;
+        switch (ability.key)
+        {
+            case "NormalGun_N": case "NormalGun_R": return new NormalGun(ability, normalGunPos);
+            case "NormalGun_E": return new NormalGun_E(ability, normalGunPos);
+            case "NormalGun_L": return new NormalGun_L(ability, normalGunPos);
+            default:
+                Log.Warning("No ability class is built for the key \"" + ability.key + "\"");
+                return null;
+        }
+    }
+
+    public void AbilityLevelUp(Ability ability, int level, int skillType)
+    {
+        foreach (var c in abilityComponents)
+            if (ReferenceEquals(c.ability, ability)) { c.LevelUp(level, skillType); return; }
+    }
+
+    /// <summary>Applies one token to the first component whose definition has the same key.</summary>
+    public void UpgradeAbility(string upgradeValue, Ability ability)
+    {
+        foreach (var c in abilityComponents)
+            if (c.ability.key == ability.key) { c.ApplyToken(upgradeValue); return; }
+    }
+
+    /// <summary>One equipment token (Ability_Add or Ability_Remove); acts only at battle start, when no definition is given.</summary>
+    public void GetEquipmentActiveAbility(string upgradeValue, Ability? ability)
+    {
+        if (ability is not null || GameManager.Instance is not { } gm) return;
+        EquipmentAbilityTokens.ApplyPiece(upgradeValue, IngameDataManager.Instance.allAbilities, gm.equipAbilities);
+    }
+
+    /// <summary>Turns the components made at battle start into card-pool entries with their obtained keys.</summary>
+    public void AbilitySeperate()
+    {
+        if (GameManager.Instance is not { } gm) return;
+        foreach (var c in abilityComponents.ToArray())
+        {
+            var def = c.ability;
+            if (def.isOnlyItem) continue;
+            var data = new AbilityData { ability = def, level = def.startLevel, maxLevel = def.endLevel };
+            gm.abilityDatas.Add(data);
+            gm.choiceAbilityDatas.Add(data);
+            if (def.startLevel > 1)
+                for (int n = 0; n < def.startLevel; n++)
+                {
+                    AbilityLevelUp(def, n, 0);
+                    gm.obtainedAbilityDatas.Add(ObtainedKeys.Active(def.key, n + 1, 0));
+                }
+            else gm.obtainedAbilityDatas.Add(ObtainedKeys.Active(def.key, 1, 0));
+        }
+    }
+}

@@ -1,0 +1,275 @@
+/// <summary>
+/// The battle controller: the opening, the wave schedule (one step per frame), experience and levels,
+/// coins and pickups, halting and resuming the battle, the arena walls and the end of the battle. The
+/// level-up offer and the result panels hang on its seams (LevelUpRequested, BattleEnded, hud).
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    static GameManager? instance;
+
+    public static GameManager? Instance => instance is { } g && g ? g : null;
+
+    public CameraController? cameraController;
+    public IngamePlayer? player;
+    public GameObject? leftWall, rightWall, topWall, magnetArea;
+    public GameObject? hpWarningScreenEffect, playerHitScreenEffect, superArmorScreenEffect;
+    public IBattleHud? hud;
+    public List<Color> monsterColors = new();
+
+    public bool isSpawnStart, isSpawnEnd, isLevelUp, isLevelUpState, isTutorial;
+    public int stageLevel = 1, stageMaxNum = 1, waveLevel;
+    public int waveIndex, patternIndex, firstWaveIndex, totalPattern, randomIndex;
+    public int totalMonsterScore;
+    public float spawnDelay, spawnCoolTime, gameTime, totalDps;
+    public int killCount, uniqueKillCount, coin, level;
+    public float exp;
+    public readonly List<int> nextExp = new();
+    public Vector2 checkSize;
+    public int rerollCount;
+    public double playTimeSinceStartUp;
+
+    public readonly List<AbilityData> abilityDatas = new(), choiceAbilityDatas = new();
+    public readonly List<string> obtainedAbilityDatas = new(), selectAbilityDatas = new();
+    public readonly List<Ability> equipAbilities = new();
+    public readonly List<RewardInfo> resultRewards = new();
+    public MonsterBase? tutorialMonster;
+
+    /// <summary>Raised when a level-up is due; a handler that opens the card offer calls HideLevelUp when done. Without one the level is taken at once.</summary>
+    public event Action<GameManager>? LevelUpRequested;
+    /// <summary>Raised once when the battle ends, with true for a win.</summary>
+    public event Action<bool>? BattleEnded;
+
+    public float ArenaLeft => cameraController?.Left ?? -8.6f;
+    public float ArenaRight => cameraController?.Right ?? 8.6f;
+    public float ArenaTop => cameraController?.Top ?? 18f;
+
+    List<List<PatternInfo>> Waves => IngameDataManager.instance?.patternInfos ?? Empty;
+    static readonly List<List<PatternInfo>> Empty = new();
+    bool ended;
+
+    protected override void Awake()
+    {
+        if (Instance is null) instance = this;
+        else { Destroy(gameObject); return; }
+        var data = IngameDataManager.instance;
+        stageLevel = data?.stageDifficult ?? 1;
+        if (stageLevel <= 0) stageLevel = 1;
+        stageMaxNum = Math.Max(1, data?.normalMaxNum ?? 1);
+        if (Camera.main is { } cam) checkSize = new Vector2(2f * cam.orthographicSize * cam.aspect, 2f * cam.orthographicSize);
+        rerollCount = StatManager.Instance?.upgradeSpecial_refreshAbilitySelect ?? 0;
+        if (magnetArea is { } m) m.SetActive(StatManager.Instance?.upgradeSpecial_magnetArea ?? false);
+    }
+
+    /// <summary>Builds the card pool and the equipment abilities (creation steps 4 to 6); the scene calls it once its holder exists.</summary>
+    public void SetUpAbilities()
+    {
+        var data = IngameDataManager.Instance;
+        int cleared = Core.DM?.GetUserData().lastClearChapter ?? 0;
+        foreach (var a in data.commonAbilities)
+            if (data.isTestStage ? a.isTest : cleared + 1 >= a.openStage)
+                abilityDatas.Add(new AbilityData { ability = a, level = a.startLevel, maxLevel = a.endLevel });
+        foreach (var p in data.allPassiveAbilities)
+            if (data.isTestStage ? p.isTest : cleared + 1 >= p.openStage)
+                abilityDatas.Add(new AbilityData { passiveAbility = p, level = 0, maxLevel = 3 });
+        var holder = AbilityHolder.Instance;
+        if (holder is null) return;
+        foreach (var text in data.equipAbility)
+            if (!string.IsNullOrEmpty(text))
+                foreach (var piece in text.Split(';')) holder.GetEquipmentActiveAbility(piece, null);
+        foreach (var a in equipAbilities) holder.NewAbility(a);
+        holder.AbilitySeperate();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start()
+    {
+        playTimeSinceStartUp = Time.realtimeSinceStartup;
+        Time.timeScale = 1f;
+        BuildExpTable(IngameDataManager.instance?.levelUpExpRates, nextExp);
+        ChangeWall();
+        AudioManager.Instance?.PlayBgm(true, Bgm.Ingame);
+        AudioManager.Instance?.LoopSfxPlayerOff();
+        StartCoroutine(MissionStart());
+        hud?.SetWave(0, Waves.Count);
+        hud?.SetExp(0f, nextExp.Count > 0 ? nextExp[0] : 1, 0);
+    }
+
+    /// <summary>Entry L is what the hero gathers at level L: the running total of the per-level values.</summary>
+    public static void BuildExpTable(List<LevelUpExpRate>? rows, List<int> table)
+    {
+        table.Clear();
+        if (rows is null) return;
+        foreach (var r in rows)
+            for (int l = (int)r.valueA; l <= (int)r.valueB; l++) table.Add((int)r.valueC);
+        for (int i = 1; i < table.Count; i++) table[i] += table[i - 1];
+    }
+
+    public void ChangeWall()
+    {
+        if (leftWall is { } l) l.transform.position = new Vector3(ArenaLeft - 0.5f, 0f, 0f);
+        if (rightWall is { } r) r.transform.position = new Vector3(ArenaRight + 0.5f, 0f, 0f);
+        if (topWall is { } t) t.transform.position = new Vector3(0f, ArenaTop + 0.5f, 0f);
+    }
+
+    IEnumerator MissionStart()
+    {
+        yield return new WaitForSeconds(0.5f);
+        hud?.ShowMissionStart(true);
+        yield return new WaitForSeconds(1.5f);
+        hud?.ShowMissionStart(false);
+        isSpawnStart = true;
+    }
+
+    protected override void Update()
+    {
+        gameTime += Time.deltaTime;
+        if (isSpawnStart && Waves.Count > 0) SpawnStart();
+        // Past the end of the experience table no level-up is offered.
+        if (!isLevelUp && level < nextExp.Count && exp >= nextExp[level])
+        {
+            isLevelUp = true;
+            if (player is { } p) p.isNormalArmor = true;
+            Invoke(nameof(ShowLevelUp), 0.5f);
+        }
+    }
+
+    /// <summary>One step of the wave schedule.</summary>
+    public void SpawnStart()
+    {
+        spawnCoolTime += Time.deltaTime;
+        if (isSpawnEnd) return;
+        var waves = Waves;
+        if (waveIndex >= waves.Count) { GameWin(); return; }
+        if (patternIndex >= waves[waveIndex].Count)
+        {
+            patternIndex = 0;
+            firstWaveIndex++;
+        }
+        if (totalMonsterScore > 0)
+        {
+            if (!(spawnCoolTime >= spawnDelay && patternIndex != 0)) return;
+        }
+        else if (firstWaveIndex != 0 && patternIndex == 0)
+        {
+            waveIndex++;
+            hud?.SetWave(waveIndex, waves.Count);
+            if (waveIndex == waves.Count) return;
+            if (Core.DM?.GetUserData() is { } u && waveIndex == u.lastClearStage && u.lastClearChapter < (Core.STATE?.currentChapter ?? 1) && u.lastClearStage > 0)
+                hud?.ShowNewRecord();
+        }
+        spawnCoolTime = 0f;
+        var wave = waves[waveIndex];
+        if (patternIndex < wave.Count)
+        {
+            SpawnManager.Instance?.SpawnMonster(wave[patternIndex]);
+            patternIndex++;
+            totalPattern++;
+            var data = IngameDataManager.instance;
+            if (data is not null && data.randMonsterIndex != 0 && totalPattern % data.randMonsterIndex == 0 && randomIndex < data.randomMonsterInfos.Count)
+                SpawnManager.Instance?.SpawnMonster(data.randomMonsterInfos[randomIndex++]);
+        }
+    }
+
+    public void GetItem(EItemType type, float value)
+    {
+        var stats = StatManager.Instance;
+        switch (type)
+        {
+            case EItemType.Exp_1: case EItemType.Exp_2: case EItemType.Exp_3:
+                if (!isSpawnEnd) exp += value + (stats?.ExpRate ?? 0f) * value;
+                AudioManager.Instance?.PlaySfx(Sfx.GetExp, 0.3f);
+                hud?.SetExp(exp, level < nextExp.Count ? nextExp[level] : 0f, level);
+                break;
+            case EItemType.Coin:
+                coin += (int)value + (int)((stats?.GoldRate ?? 0f) * value);
+                AudioManager.Instance?.PlaySfx(Sfx.GetCoin, 0.3f);
+                hud?.CoinCountUp(coin);
+                break;
+            case EItemType.Health_1: case EItemType.Health_2:
+                player?.HealPlayer(value / 100f);
+                break;
+            case EItemType.SuperDonut:
+                if (player is { isDeath: false } p)
+                {
+                    if (p.superArmorCoroutine is { } running) p.StopCoroutine(running);
+                    p.superArmorCoroutine = p.StartCoroutine(p.SuperArmor(value, true));
+                }
+                break;
+        }
+    }
+
+    /// <summary>The level-up seam: the card offer handles it; without one the level is taken at once.</summary>
+    public void ShowLevelUp()
+    {
+        AudioManager.Instance?.PlaySfx(Sfx.LevelUp, 0.5f);
+        if (LevelUpRequested is { } handler) { isLevelUpState = true; handler(this); }
+        else HideLevelUp();
+    }
+
+    /// <summary>Takes the level's experience, clears the pending level-up and the temporary armour, and resumes.</summary>
+    public void HideLevelUp()
+    {
+        if (level < nextExp.Count) exp -= nextExp[level];
+        level++;
+        isLevelUp = false;
+        if (isLevelUpState) { isLevelUpState = false; Resume(); }
+        if (player is { } p) p.isNormalArmor = false;
+        hud?.SetExp(exp, level < nextExp.Count ? nextExp[level] : 0f, level);
+    }
+
+    public void Stop()
+    {
+        Time.timeScale = 0f;
+        AudioManager.Instance?.PauseSfx(true);
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        AudioManager.Instance?.PauseSfx(false);
+    }
+
+    public void SpecialHighlight(bool on) => hud?.SpecialHighlight(on);
+
+    /// <summary>The last wave is cleared: a moment of slow motion, every pickup flies to the hero, then the end.</summary>
+    public void GameWin()
+    {
+        if (ended) return;
+        ended = true;
+        isSpawnEnd = true;
+        StartCoroutine(EndRoutine(true));
+    }
+
+    /// <summary>The hero died: slow motion, the revive check, then the end.</summary>
+    public void GameOver()
+    {
+        if (ended) return;
+        ended = true;
+        StartCoroutine(EndRoutine(false));
+    }
+
+    IEnumerator EndRoutine(bool win)
+    {
+        Time.timeScale = 0.5f;
+        if (win) player?.GetAllItems();
+        yield return new WaitForSecondsRealtime(win ? 1f : 0.9f);
+        if (!win) ConditionManager.Instance?.PostNotification(ECondtionType.ReBirthCount, this);
+        if (!win && player is { isRebirth: true } p)
+        {
+            p.isRebirth = false;
+            ended = false;
+            Time.timeScale = 1f;
+            yield break;
+        }
+        Time.timeScale = 1f;
+        if (win) yield return new WaitForSeconds(0.6f);
+        AudioManager.Instance?.PlaySfx(win ? Sfx.Win : Sfx.Lose, 0.6f);
+        Stop();
+        hud?.ShowEnd(win);
+        BattleEnded?.Invoke(win);
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>A pickup: taken when the hero touches it, or absorbed towards a target.</summary>
+public interface IGettable
+{
+    void GetItem(object player);
+    void AbsorbItem(object go);
+}

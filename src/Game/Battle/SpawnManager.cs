@@ -1,0 +1,211 @@
+/// <summary>
+/// The battle's spawner: takes a pattern's monsters from the pool, sets them up, places them just outside a
+/// side wall (or at the top under a parachute), moves them in with a short linear tween and lets them fall;
+/// keeps the list of every monster it put into the battle.
+/// </summary>
+public sealed class SpawnManager : Behaviour
+{
+    static SpawnManager? instance;
+
+    public static SpawnManager? Instance => instance is { } s && s ? s : null;
+
+    public bool isTutorial;
+    public readonly float[] leftAndRight = { -1f, 1f };
+    public float[] normalMaxAndMin = { 1f, 1f };
+    public float normalSpawnDelay = 5f;
+    public float normalSpawnDirection;
+    public float[] croudMaxAndMin = { 1f, 1f }, delayMaxAndMin = { 1f, 1f }, straightMaxAndMin = { 1f, 1f }, manyMaxAndMin = { 1f, 1f };
+    public readonly List<MonsterBase> _listMonster = new();
+
+    protected override void Awake()
+    {
+        if (Instance is null) instance = this;
+        else Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (IngameDataManager.instance is { } data)
+            foreach (var row in data.patternSettngData)
+            {
+                var band = row.Key("Type") switch
+                {
+                    "NormalSpawn" => normalMaxAndMin, "CroudSpawn" => croudMaxAndMin, "DelaySpawn" => delayMaxAndMin,
+                    "StraightSpawn" => straightMaxAndMin, "ManySpawn" => manyMaxAndMin, _ => null,
+                };
+                if (band is null) continue;
+                band[0] = row.Number("DistanceMax");
+                band[1] = row.Number("DistanceMin");
+            }
+        normalSpawnDelay = 5f;
+    }
+
+    static GameManager GM => GameManager.Instance ?? throw new InvalidOperationException("The spawner needs the battle controller");
+
+    float WallX => GM.rightWall is { } w ? w.transform.position.X : 9f;
+    float Top => GM.ArenaTop;
+
+    float Height(float[] band) => Random.Range(Top - band[0], Top - band[1]);
+    float Side() => leftAndRight[Random.Range(0, 2)];
+
+    public void SpawnMonster(PatternInfo pattern)
+    {
+        switch (pattern.spawnType)
+        {
+            case ESpawnType.NormalSpawn: NormalSpawn(pattern); break;
+            case ESpawnType.StraightSpawn: StraightSpawn(pattern); break;
+            case ESpawnType.DelaySpawn: StartCoroutine(DelaySpawn(pattern)); break;
+            case ESpawnType.CroudSpawn: CroudSpawn(pattern); break;
+            case ESpawnType.ParachuteSpawn: ParachuteSpawn(pattern); break;
+            case ESpawnType.ManySpawn: StartCoroutine(ManySpawn(pattern)); break;
+            default: return;
+        }
+        if (pattern.spawnType != ESpawnType.ParachuteSpawn) GM.spawnDelay = pattern.spawnDelay;
+    }
+
+    MonsterBase Take(PatternInfo pattern)
+    {
+        var kind = pattern.monsterData?.mType ?? pattern.monsterType;
+        var m = ObjectPooler.SpawnFromPool<MonsterBase>(BattlePoolTags.Monster(kind), transform.position, 0f);
+        GM.totalMonsterScore += m.monsterScore;
+        m.SetMonsterSetting(pattern);
+        return m;
+    }
+
+    static float Radius(MonsterBase m) => m.circleCollider?.radius ?? 0.5f;
+
+    void Place(MonsterBase m, float side, float y) => m.transform.position = new Vector3(side * (WallX + Radius(m)), y, m.transform.position.Z);
+
+    void Enter(MonsterBase m, float seconds, float delay = 0f)
+    {
+        float side = MathF.Sign(m.transform.position.X);
+        var t = m.transform.TweenMoveX(side * (WallX - 0.5f - Radius(m)), seconds).SetEase(Ease.Linear).SetLink(m);
+        if (delay > 0f) t.SetDelay(delay);
+        t.OnComplete(m.FallDown);
+    }
+
+    void Register(MonsterBase m)
+    {
+        if (!_listMonster.Contains(m)) _listMonster.Add(m);
+    }
+
+    void NormalSpawn(PatternInfo p)
+    {
+        int r = Random.Range(0, 2);
+        bool fresh = normalSpawnDelay > 0f;
+        float side = leftAndRight[r];
+        for (int i = 0; i < p.monsterCount; i++)
+        {
+            if (fresh) side = -side;
+            else side = isTutorial ? MathF.Abs(normalSpawnDirection) : -normalSpawnDirection;
+            if (side == 0f) side = 1f;
+            var m = Take(p);
+            Place(m, side, Height(normalMaxAndMin));
+            Enter(m, Random.Range(0.7f, 0.75f) * Radius(m));
+            Register(m);
+            normalSpawnDirection = side;
+        }
+        normalSpawnDelay = p.spawnDelay;
+    }
+
+    void StraightSpawn(PatternInfo p)
+    {
+        float side = Side();
+        float b = Height(straightMaxAndMin);
+        for (int i = 0; i < p.monsterCount; i++)
+        {
+            var m = Take(p);
+            float radius = Radius(m);
+            Place(m, side, b + Random.Range(2f, 2.5f) * radius * i);
+            Enter(m, i * 0.2f + Random.Range(0.7f, 0.75f) * radius);
+            Register(m);
+        }
+    }
+
+    IEnumerator DelaySpawn(PatternInfo p)
+    {
+        var batch = new List<MonsterBase>(p.monsterCount);
+        for (int i = 0; i < p.monsterCount; i++)
+        {
+            var m = Take(p);
+            Place(m, Side(), Height(delayMaxAndMin));
+            Register(m);
+            batch.Add(m);
+        }
+        foreach (var m in batch)
+        {
+            float t = Random.Range(0.9f, 1f) * Radius(m);
+            Enter(m, t);
+            yield return new WaitForSeconds(t);
+        }
+    }
+
+    void CroudSpawn(PatternInfo p)
+    {
+        int n = p.monsterCount + GM.waveLevel;
+        int h = n / 2;
+        int first = h, second = n % 2 == 0 ? h : h + 1;
+        CroudSide(p, leftAndRight[0], first);
+        CroudSide(p, leftAndRight[1], second);
+    }
+
+    void CroudSide(PatternInfo p, float side, int count)
+    {
+        if (count <= 0) return;
+        float b = Height(croudMaxAndMin);
+        for (int j = 0; j < count; j++)
+        {
+            var m = Take(p);
+            Place(m, side, b + Random.Range(2.5f, 3.5f) * Radius(m) * j);
+            Enter(m, Random.Range(0.5f, 1.2f));
+            Register(m);
+        }
+    }
+
+    void ParachuteSpawn(PatternInfo p)
+    {
+        for (int i = 0; i < p.monsterCount; i++)
+        {
+            float side = Side();
+            var m = Take(p);
+            float x = side * Random.Range(0f, WallX - 0.5f);
+            m.transform.position = new Vector3(x, Top, 0f);
+            var chute = ObjectPooler.SpawnFromPool<Parachute>(BattlePoolTags.Parachute, m.transform.position, 0f);
+            chute.equipMonster = m;
+            m.transform.TweenMove(new Vector3(x * 0.3f, 7f, 0f), 2f).SetEase(Ease.Linear).SetLink(m).OnComplete(m.FallDown);
+            Register(m);
+        }
+    }
+
+    IEnumerator ManySpawn(PatternInfo p)
+    {
+        int n = p.monsterCount + GM.waveLevel;
+        float side = Side();
+        var batch = new List<MonsterBase>(n);
+        for (int k = 0; k < n; k++)
+        {
+            var m = Take(p);
+            Place(m, side, Random.Range(Top - 19f, Top - 10f));
+            Register(m);
+            batch.Add(m);
+        }
+        for (int k = 0; k < batch.Count; k++) Enter(batch[k], Random.Range(0.7f, 0.75f) * Radius(batch[k]), k * 0.4f);
+        yield return null;
+    }
+
+    public void AddActiveMonster(MonsterBase monster)
+    {
+        if (!_listMonster.Contains(monster)) _listMonster.Add(monster);
+    }
+
+    public void DisableAllMonster()
+    {
+        foreach (var m in _listMonster) if (m && m.gameObject.activeSelf) m.gameObject.SetActive(false);
+        _listMonster.Clear();
+    }
+}
