@@ -1,0 +1,149 @@
+/// <summary>
+/// The battle's atlas, drawn once: shaded balls (a white body tinted by the health colour, a highlight on
+/// the upper left, a darker rim and a thin outline), the ball's seam, the hero holding its gun, bullets,
+/// pickups, the parachute, the floor shadow, the ground band and the sky gradient with clouds.
+/// </summary>
+public static class BattleArt
+{
+    public const string AtlasName = "Battle";
+    static SpriteAtlas? atlas;
+    public static SpriteAtlas Atlas => atlas ??= Build();
+    public static Sprite Get(string name) => Atlas.GetSprite(name);
+
+    static readonly Color Outline = new(0.07f, 0.06f, 0.12f, 1f);
+
+    /// <summary>The six health colours, strongest first (full health) to weakest.</summary>
+    public static readonly Color[] HealthColors =
+    {
+        Color.Hex("#FF4D6D"), Color.Hex("#FF8A3D"), Color.Hex("#FFD23F"), Color.Hex("#5BD66B"), Color.Hex("#3FA7F5"), Color.Hex("#9B7BFF"),
+    };
+
+    static SpriteAtlas Build()
+    {
+        var b = new AtlasBuilder(AtlasName);
+        b.Add("ball", 128, 128, c =>
+        {
+            var m = c.center;
+            c.FillCircle(m, 62f, Outline);
+            c.FillCircle(m, 58f, Paint.Radial(m + new Vector2(-14f, -16f), 70f, new Color(1f, 1f, 1f, 1f), new Color(0.62f, 0.62f, 0.66f, 1f)));
+            c.Ring(m, 55f, 5f, new Color(0.5f, 0.5f, 0.55f, 0.55f));
+            c.FillCircle(m + new Vector2(-20f, -22f), 13f, new Color(1f, 1f, 1f, 0.85f));
+        }, pixelsPerUnit: 64f);
+        b.Add("seam", 128, 128, c =>
+        {
+            var m = c.center;
+            c.Arc(m, 40f, 4f, 200f, 300f, new Color(1f, 1f, 1f, 0.35f));
+            c.Arc(m, 40f, 4f, 20f, 120f, new Color(0f, 0f, 0f, 0.18f));
+        }, pixelsPerUnit: 64f);
+        b.Add("shadow", 96, 32, c => c.FillCircle(new Vector2(48f, 16f), 15f, new Color(0f, 0f, 0f, 0.35f)), pixelsPerUnit: 64f);
+        b.Add("hero", 96, 128, DrawHero, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0.5f));
+        b.Add("gun", 32, 64, c =>
+        {
+            c.FillRoundedRect(6, 4, 20, 56, 6, Outline);
+            c.FillRoundedRect(9, 7, 14, 50, 4, Paint.Vertical(7, Color.Hex("#D9E2F2"), 57, Color.Hex("#6D7A99")));
+            c.FillRoundedRect(11, 8, 4, 44, 2, new Color(1f, 1f, 1f, 0.6f));
+        }, pixelsPerUnit: 64f);
+        b.Add("bullet", 24, 48, c =>
+        {
+            c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
+            c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FFE066"));
+            c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
+        }, pixelsPerUnit: 64f);
+        b.Add("bulletParty", 24, 48, c =>
+        {
+            c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
+            c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FF5EDB"));
+            c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
+        }, pixelsPerUnit: 64f);
+        b.Add("coin", 48, 48, c =>
+        {
+            var m = c.center;
+            c.FillCircle(m, 22f, Outline);
+            c.FillCircle(m, 19f, Paint.Radial(m + new Vector2(-5f, -5f), 24f, Color.Hex("#FFF2A8"), Color.Hex("#E8A317")));
+            c.Ring(m, 13f, 3f, Color.Hex("#C98A0E"));
+            c.FillCircle(m + new Vector2(-6f, -7f), 4f, Color.white);
+        }, pixelsPerUnit: 64f);
+        b.Add("exp", 40, 40, c =>
+        {
+            var m = c.center;
+            c.FillPolygon(VectorCanvas.StarPoints(m, 19f, 11f, 4, 45f), Outline);
+            c.FillPolygon(VectorCanvas.StarPoints(m, 16f, 9f, 4, 45f), Color.Hex("#6BF5C8"));
+            c.FillCircle(m + new Vector2(-3f, -4f), 4f, Color.white);
+        }, pixelsPerUnit: 64f);
+        b.Add("food", 56, 48, c =>
+        {
+            c.FillRoundedRect(3, 8, 50, 32, 14, Outline);
+            c.FillRoundedRect(6, 11, 44, 12, 6, Color.Hex("#F2B45A"));
+            c.FillRoundedRect(6, 21, 44, 6, 3, Color.Hex("#C0392B"));
+            c.FillRoundedRect(6, 26, 44, 11, 6, Color.Hex("#F6C36B"));
+            c.FillCircle(new Vector2(18f, 15f), 3f, Color.white);
+        }, pixelsPerUnit: 64f);
+        b.Add("donut", 56, 56, c =>
+        {
+            var m = c.center;
+            c.Ring(m, 17f, 18f, Outline);
+            c.Ring(m, 17f, 13f, Color.Hex("#FF8FC7"));
+            c.Arc(m, 17f, 5f, 200f, 290f, Color.white);
+        }, pixelsPerUnit: 64f);
+        b.Add("parachute", 128, 96, c =>
+        {
+            System.Span<Vector2> dome = stackalloc Vector2[25];
+            System.Span<Vector2> inner = stackalloc Vector2[25];
+            for (int i = 0; i < 25; i++)
+            {
+                float a = MathF.PI * i / 24f;
+                dome[i] = new Vector2(64f - 60f * MathF.Cos(a), 50f - 46f * MathF.Sin(a));
+                inner[i] = new Vector2(64f - 55f * MathF.Cos(a), 47f - 41f * MathF.Sin(a));
+            }
+            c.FillPolygon(dome, Outline);
+            c.FillPolygon(inner, Paint.Vertical(6, Color.Hex("#FFFFFF"), 47, Color.Hex("#E74C3C")));
+            c.Line(new Vector2(8f, 50f), new Vector2(64f, 94f), 2f, Outline);
+            c.Line(new Vector2(120f, 50f), new Vector2(64f, 94f), 2f, Outline);
+            c.Line(new Vector2(64f, 50f), new Vector2(64f, 94f), 2f, Outline);
+        }, pixelsPerUnit: 64f);
+        b.Add("heli", 160, 80, c =>
+        {
+            c.FillRoundedRect(20, 24, 110, 44, 20, Outline);
+            c.FillRoundedRect(24, 28, 102, 36, 16, Color.Hex("#4E7D3A"));
+            c.FillRoundedRect(96, 32, 24, 16, 6, Color.Hex("#9FE3FF"));
+            c.FillRoundedRect(0, 38, 40, 10, 4, Outline);
+            c.FillRoundedRect(10, 6, 140, 6, 3, Outline);
+        }, pixelsPerUnit: 64f);
+        b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
+        b.Add("ground", 64, 64, c =>
+        {
+            c.Clear(Color.Hex("#2B1E3F"));
+            c.FillRoundedRect(0, 0, 64, 10, 0, Color.Hex("#6A4C93"));
+            c.FillRoundedRect(0, 10, 64, 4, 0, Color.Hex("#3D2B57"));
+        }, pixelsPerUnit: 64f);
+        b.Add("sky", 16, 256, c => c.FillRoundedRect(0, 0, 16, 256, 0, Paint.Vertical(0, Color.Hex("#0E1B3D"), 256, Color.Hex("#5B3A7A"))), pixelsPerUnit: 16f);
+        b.Add("cloud", 256, 96, c =>
+        {
+            var soft = new Color(1f, 1f, 1f, 0.10f);
+            c.FillCircle(new Vector2(70f, 56f), 34f, soft);
+            c.FillCircle(new Vector2(120f, 44f), 42f, soft);
+            c.FillCircle(new Vector2(176f, 58f), 30f, soft);
+        }, pixelsPerUnit: 32f);
+        b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
+        return b.Build();
+    }
+
+    // A compact, high-contrast figure: dark boots, a blue suit, a cream face with a helmet; the gun is a separate sprite held up.
+    static void DrawHero(VectorCanvas c)
+    {
+        c.FillRoundedRect(22, 92, 20, 30, 6, Outline);
+        c.FillRoundedRect(54, 92, 20, 30, 6, Outline);
+        c.FillRoundedRect(25, 95, 14, 24, 4, Color.Hex("#2A2F45"));
+        c.FillRoundedRect(57, 95, 14, 24, 4, Color.Hex("#2A2F45"));
+        c.FillRoundedRect(14, 46, 68, 54, 16, Outline);
+        c.FillRoundedRect(18, 50, 60, 46, 13, Paint.Vertical(50, Color.Hex("#4FC3FF"), 96, Color.Hex("#1C6FD1")));
+        c.FillRoundedRect(24, 54, 14, 30, 6, new Color(1f, 1f, 1f, 0.35f));
+        c.FillRoundedRect(40, 70, 16, 8, 3, Color.Hex("#FFC94A"));
+        c.FillCircle(new Vector2(48f, 30f), 26f, Outline);
+        c.FillCircle(new Vector2(48f, 30f), 22.5f, Color.Hex("#FFE3C2"));
+        c.Arc(new Vector2(48f, 30f), 20f, 12f, 180f, 360f, Color.Hex("#FF5A5F"));
+        c.FillRoundedRect(37, 30, 8, 9, 3, Outline);
+        c.FillRoundedRect(51, 30, 8, 9, 3, Outline);
+        c.FillCircle(new Vector2(40f, 18f), 4f, new Color(1f, 1f, 1f, 0.7f));
+    }
+}

@@ -1,0 +1,196 @@
+/// <summary>
+/// The battle's object templates built in code and registered as "Battle/" + pool tag: a monster per kind,
+/// the test dummy, the parachute, the pickups, the gun's bullet and drop area, and the floating numbers.
+/// </summary>
+public static class BattleTemplates
+{
+    public const string Prefix = "Battle/";
+    static readonly float[] BallRadius = { 1.1f, 0.6f, 0.85f, 1.15f, 1.5f };
+
+    /// <summary>Registers every template; safe to call more than once.</summary>
+    public static void RegisterAll()
+    {
+        EffectTemplates.RegisterAll();
+        foreach (EMonsterType kind in Enum.GetValues<EMonsterType>())
+        {
+            var k = kind;
+            Templates.Register(Prefix + BattlePoolTags.Monster(k), () => Monster(k));
+        }
+        Templates.Register(Prefix + BattlePoolTags.TestMonster, TestDummy);
+        Templates.Register(Prefix + BattlePoolTags.Parachute, Parachute);
+        foreach (var tag in BattlePoolTags.Pickups)
+        {
+            var t = tag;
+            Templates.Register(Prefix + t, () => Pickup(t));
+        }
+        Templates.Register(Prefix + Projectile_NormalGun.PoolTag, Bullet);
+        Templates.Register(Prefix + Projectile_NormalGun_UltB.PoolTag, DropArea);
+        Templates.Register(Prefix + DamageText.PoolTag, Number);
+    }
+
+    /// <summary>The battle scene's pools, with start sizes for the busiest waves.</summary>
+    public static ObjectPooler.Pool[] Pools()
+    {
+        var list = new List<ObjectPooler.Pool>();
+        foreach (EMonsterType kind in Enum.GetValues<EMonsterType>())
+        {
+            int size = kind is EMonsterType.NormalLv1 ? 24 : kind is >= EMonsterType.NormalLv2 and <= EMonsterType.NormalLv4 ? 12 : 2;
+            list.Add(new ObjectPooler.Pool(BattlePoolTags.Monster(kind), Prefix + BattlePoolTags.Monster(kind), size));
+        }
+        list.Add(new ObjectPooler.Pool(BattlePoolTags.TestMonster, Prefix + BattlePoolTags.TestMonster, 1));
+        list.Add(new ObjectPooler.Pool(BattlePoolTags.Parachute, Prefix + BattlePoolTags.Parachute, 2));
+        foreach (var tag in BattlePoolTags.Pickups) list.Add(new ObjectPooler.Pool(tag, Prefix + tag, tag is "Exp_1" or "Coin" ? 30 : 4));
+        list.Add(new ObjectPooler.Pool(Projectile_NormalGun.PoolTag, Prefix + Projectile_NormalGun.PoolTag, 60));
+        list.Add(new ObjectPooler.Pool(Projectile_NormalGun_UltB.PoolTag, Prefix + Projectile_NormalGun_UltB.PoolTag, 6));
+        list.Add(new ObjectPooler.Pool(DamageText.PoolTag, Prefix + DamageText.PoolTag, 30));
+        list.AddRange(EffectTemplates.Pools(3));
+        return list.ToArray();
+    }
+
+    static SpriteRenderer Sprite(string name, Transform parent, string sprite, float scale, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localScale = new Vector3(scale, scale, 1f);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = BattleArt.Get(sprite);
+        r.sortingOrder = order;
+        return r;
+    }
+
+    static GameObject Monster(EMonsterType kind, bool dummy = false)
+    {
+        int k = (int)kind;
+        float radius = k <= 4 ? BallRadius[k] : kind == EMonsterType.LeaderChild ? 0.7f : 1.35f;
+        var go = new GameObject(BattlePoolTags.Monster(kind)) { tag = "Monster", layer = LayerMask.Layer(BattleLayers.Monster) };
+        var body = Sprite("Body", go.transform, "ball", radius, 10 + k);
+        var seam = Sprite("Seam", go.transform, "seam", radius, 11 + k);
+        var label = new GameObject("Health").AddComponent<TextMesh>();
+        label.transform.SetParent(go.transform, false);
+        label.transform.localPosition = new Vector3(0f, 0f, -0.1f);
+        label.fontStyle = FontStyle.Bold;
+        label.font = Font.Display;
+        label.fontSize = 24f + 14f * radius;
+        label.characterSize = 1f / 32f;
+        label.outlineWidth = 3f;
+        label.outlineColor = new Color(0.07f, 0.06f, 0.12f, 1f);
+        label.sortingOrder = 40;
+        var shadow = Sprite("Shadow", go.transform, "shadow", radius, 1);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = 1f;
+        rb.freezeRotation = true;
+        rb.gravityScale = 0f;
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = radius;
+        col.isTrigger = true;
+        MonsterBase m = dummy ? go.AddComponent<TestMonster>() : kind switch
+        {
+            EMonsterType.Random => go.AddComponent<RandomMonster>(),
+            >= EMonsterType.NormalLv1 and <= EMonsterType.NormalLv4 => go.AddComponent<NormalMonster>(),
+            _ => go.AddComponent<UniqueMonster>(),
+        };
+        m.mLevel = dummy ? 0 : k;
+        if (dummy) go.name = BattlePoolTags.TestMonster;
+        m.monsterScore = k is >= 1 and <= 4 ? 1 << (k - 1) : 1;
+        m.spinPart = seam.transform;
+        m.shadowEffect = shadow.gameObject;
+        if (kind == EMonsterType.Random) body.color = Color.Hex("#C9A2FF");
+        else if (k > 4) body.color = Color.Hex("#8C8FA8");
+        return go;
+    }
+
+    static GameObject TestDummy() => Monster(EMonsterType.Armor, dummy: true);
+
+    static GameObject Parachute()
+    {
+        var go = new GameObject(BattlePoolTags.Parachute);
+        Sprite("Canopy", go.transform, "parachute", 1.4f, 8);
+        go.AddComponent<Parachute>();
+        return go;
+    }
+
+    static GameObject Pickup(string tag)
+    {
+        var go = new GameObject(tag) { tag = "Item", layer = LayerMask.Layer(BattleLayers.Item) };
+        var (sprite, scale, type) = tag switch
+        {
+            "Exp_1" => ("exp", 0.8f, EItemType.Exp_1),
+            "Exp_2" => ("exp", 1.05f, EItemType.Exp_2),
+            "Exp_3" => ("exp", 1.3f, EItemType.Exp_3),
+            "Coin" => ("coin", 0.9f, EItemType.Coin),
+            "Health_1" => ("food", 1f, EItemType.Health_1),
+            "Health_2" => ("food", 1.3f, EItemType.Health_2),
+            _ => ("donut", 1.1f, EItemType.SuperDonut),
+        };
+        Sprite("Look", go.transform, sprite, scale, 30);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = 1f;
+        rb.freezeRotation = true;
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = 0.3f * scale;
+        col.bounciness = 0.3f;
+        col.friction = 0.8f;
+        BaseItem item = type switch
+        {
+            EItemType.Coin => go.AddComponent<Coin>(),
+            EItemType.Health_1 or EItemType.Health_2 => go.AddComponent<HealthItem>(),
+            EItemType.SuperDonut => go.AddComponent<SuperArmorItem>(),
+            _ => go.AddComponent<Exp>(),
+        };
+        item.mType = type;
+        return go;
+    }
+
+    static GameObject Bullet()
+    {
+        var go = new GameObject(Projectile_NormalGun.PoolTag) { tag = "Projectile", layer = LayerMask.Layer(BattleLayers.Projectile) };
+        var look = Sprite("Look", go.transform, "bullet", 1f, 35);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = 1f;
+        rb.gravityScale = 0f;
+        rb.freezeRotation = true;
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = 0.18f;
+        col.isTrigger = true;
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = 0.08f;
+        trail.startWidth = 0.22f;
+        trail.startColor = new Color(1f, 0.9f, 0.4f, 0.7f);
+        trail.endColor = new Color(1f, 0.6f, 0.2f, 0f);
+        trail.sprite = BattleArt.Get("pixel");
+        trail.sortingOrder = 34;
+        var p = go.AddComponent<Projectile_NormalGun>();
+        p.spriteRenderer = look;
+        p.trail = trail;
+        p.sprites = new[] { BattleArt.Get("bullet"), BattleArt.Get("bulletParty") };
+        return go;
+    }
+
+    static GameObject DropArea()
+    {
+        var go = new GameObject(Projectile_NormalGun_UltB.PoolTag) { layer = LayerMask.Layer(BattleLayers.Projectile) };
+        Sprite("Look", go.transform, "blast", 1.6f, 36);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.gravityScale = 0f;
+        rb.mass = 1f;
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = 0.9f;
+        col.isTrigger = true;
+        go.AddComponent<Projectile_NormalGun_UltB>();
+        return go;
+    }
+
+    static GameObject Number()
+    {
+        var go = new GameObject(DamageText.PoolTag);
+        var t = go.AddComponent<TextMesh>();
+        t.font = Font.Display;
+        t.fontStyle = FontStyle.Bold;
+        t.characterSize = 1f / 32f;
+        t.outlineWidth = 3f;
+        t.outlineColor = new Color(0.07f, 0.06f, 0.12f, 1f);
+        t.sortingOrder = 60;
+        go.AddComponent<DamageText>();
+        return go;
+    }
+}
