@@ -72,7 +72,7 @@ public sealed partial class IngameDataManager : Behaviour
     protected override void Awake()
     {
         Application.targetFrameRate = 60;
-        if (instance is null || !instance)
+        if (instance is null || !instance || ReferenceEquals(instance, this))
         {
             instance = this;
             DontDestroyOnLoad(gameObject);

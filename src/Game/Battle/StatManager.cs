@@ -75,7 +75,7 @@ public sealed class StatManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is null || !instance) { instance = this; DontDestroyOnLoad(gameObject); }
+        if (instance is null || !instance || ReferenceEquals(instance, this)) { instance = this; DontDestroyOnLoad(gameObject); }
         else Destroy(gameObject);
     }
 

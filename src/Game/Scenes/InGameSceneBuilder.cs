@@ -37,7 +37,10 @@ public static class InGameSceneBuilder
 
         new GameObject("ConditionManager").AddComponent<ConditionManager>();
         new GameObject("EffectManager").AddComponent<EffectManager>();
-        new GameObject("ObjectPooler").AddComponent<ObjectPooler>().Configure(BattleTemplates.Pools());
+        var poolObj = new GameObject("ObjectPooler");
+        poolObj.SetActive(false);
+        poolObj.AddComponent<ObjectPooler>().pools = BattleTemplates.Pools();
+        poolObj.SetActive(true);
         new GameObject("SpawnManager").AddComponent<SpawnManager>().transform.position = new Vector3(0f, 30f, 0f);
 
         var hero = Hero(gm);
@@ -75,7 +78,10 @@ public static class InGameSceneBuilder
     {
         if (IngameDataManager.instance is not { } data)
         {
+            // A developer start: the store comes up here, registered at once (its own start step runs later).
             data = new GameObject("IngameDataManager").AddComponent<IngameDataManager>();
+            IngameDataManager.instance = data;
+            if (StatManager.Instance is null) StatManager.instance = data.gameObject.AddComponent<StatManager>();
         }
         if (!data.isLoaded) data.Load(data.source);
         if (!data.isStageSelect)
@@ -89,7 +95,7 @@ public static class InGameSceneBuilder
     // Until the lobby feeds the stats, a battle started without it reads the PlayerStat table's defaults.
     static void FeedDefaultStats(IngameDataManager data)
     {
-        var stats = StatManager.Instance ?? data.gameObject.AddComponent<StatManager>();
+        var stats = StatManager.Instance ?? (StatManager.instance = data.gameObject.AddComponent<StatManager>());
         if (stats.default_MaxHealth > 0f || stats.default_Attack > 0f) return;
         foreach (var row in data.playerStatSettingData) stats.SetDefaultStat(row.Key("Type"), row.Number("Value"), row.Number("MaxValue"));
     }
@@ -97,7 +103,6 @@ public static class InGameSceneBuilder
     static CameraController Cameras()
     {
         var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
-        camObj.SetActive(false);
         camObj.transform.position = new Vector3(0f, 0f, -10f);
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = CameraController.ReferenceHalfHeight;
@@ -116,7 +121,6 @@ public static class InGameSceneBuilder
         var ctrl = camObj.AddComponent<CameraController>();
         ctrl.inGameCamera = cam;
         ctrl.tutorialCamera = tut;
-        camObj.SetActive(true);
         return ctrl;
     }
 
