@@ -1,0 +1,21 @@
+/// <summary>
+/// Stand-in of the lobby shell: only the cover image that the stage builder fades in before the battle
+/// loads. The lobby screens replace it.
+/// </summary>
+public sealed class LobbyUI : Behaviour
+{
+    public static LobbyUI? instance;
+
+    /// <summary>An image of the lobby used as a fade cover; hidden until a battle starts.</summary>
+    public Image? loginScreen;
+
+    protected override void Awake()
+    {
+        if (instance is null || !instance) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+}
