@@ -2,7 +2,5 @@
 public static class DesignValues
 {
     /// <summary>Minutes per energy point (the Etc table's EnergyChargeRate).</summary>
-    public static int EnergyChargeRate => energyChargeRateOverride ?? 5;
-
-    internal static int? energyChargeRateOverride;
+    public static int EnergyChargeRate => IngameDataManager.HasInstance ? IngameDataManager.Instance.energyChargeRate : 0;
 }
