@@ -188,11 +188,25 @@ public sealed class CloudStorageManager : ManagerBase
         if (_storage is null || _storageReference is null) return;
         if (uploadsHeld) { Log.Warning("Upload skipped: the cloud copy could not be read at start-up and is kept as it is"); return; }
         await _semaphoreSlim.WaitAsync();
+        var timeout = new CancellationTokenSource();
         try
         {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(uploadTimeoutSeconds));
-            await UploadDataLocal2CloudAsync(timeout.Token);
+            // The time-out abandons the upload even when the request does not heed the cancel; should it still
+            // reach the host later, its version is below the next upload's and the host does not keep it.
+            var upload = UploadDataLocal2CloudAsync(timeout.Token);
+            var finished = await Task.WhenAny(upload, Task.Delay(TimeSpan.FromSeconds(uploadTimeoutSeconds)));
+            if (finished != upload)
+            {
+                timeout.Cancel();
+                _ = upload.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+                throw new TimeoutException($"the upload took longer than {uploadTimeoutSeconds} s and was abandoned");
+            }
+            await upload;
             Log.Info("Successfully uploaded");
+        }
+        catch (TimeoutException e)
+        {
+            Log.Error("Failure uploading : Error=" + e.Message);
         }
         catch (Exception e) when (e is CloudStorageException or IOException or NullReferenceException or SaveFileUnreadableException or OperationCanceledException)
         {
@@ -200,6 +214,7 @@ public sealed class CloudStorageManager : ManagerBase
         }
         finally
         {
+            timeout.Dispose();
             _semaphoreSlim.Release();
         }
     }
