@@ -76,20 +76,19 @@ public sealed partial class DataManager
         }
     }
 
-    /// <summary>Re-links every inventory piece, then every slot entry, to the first definition with its key.</summary>
+    /// <summary>
+    /// Re-links every inventory piece, then every slot entry, to the definition with its key. Should two
+    /// definitions share a key, the same one wins as when a piece is created (the last), so a piece never
+    /// changes definition between its creation and the next rebuild.
+    /// </summary>
     public void SetPlayerEquipmentData()
     {
-        foreach (var p in userData.invenEquipment) p.equipmentData = FirstDefinition(p.key);
-        foreach (var p in userData.equipEquipment) if (p is not null) p.equipmentData = FirstDefinition(p.key);
+        foreach (var p in userData.invenEquipment) p.equipmentData = LinkedDefinition(p.key);
+        foreach (var p in userData.equipEquipment) if (p is not null) p.equipmentData = LinkedDefinition(p.key);
     }
 
-    static EquipmentData? FirstDefinition(string key)
-    {
-        if (string.IsNullOrEmpty(key) || !IngameDataManager.HasInstance) return null;
-        foreach (var def in IngameDataManager.Instance.allEquipmentDatas)
-            if (def.key == key) return def;
-        return null;
-    }
+    static EquipmentData? LinkedDefinition(string key) =>
+        string.IsNullOrEmpty(key) || !IngameDataManager.HasInstance ? null : FindEquipmentData(key);
 
     /// <summary>The equipment layer and the ability tokens from the six slots, in slot order.</summary>
     public void CalcPlayerEquipment()
