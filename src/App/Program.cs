@@ -29,6 +29,7 @@ internal static class Program
         UiTestScene.Register();
         PresentationTestScene.Register();
         IconSheetScene.Register();
+        FrameScreensScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -46,6 +46,10 @@ public sealed class ServicesDatabase
             last_modified_utc TEXT NOT NULL
         );
         """,
+        // 2: the version of each stored object, so that an upload older than the stored one is refused.
+        """
+        ALTER TABLE storage_objects ADD COLUMN version INTEGER NOT NULL DEFAULT 0;
+        """,
     };
 
     /// <summary>The schema version this host writes.</summary>

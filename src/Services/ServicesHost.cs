@@ -120,6 +120,7 @@ public sealed class ServicesHost : IAsyncDisposable
         app.MapGet("/health", static () => Results.Text("ok", "text/plain"));
         app.MapGet("/time/startup/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Startup));
         app.MapGet("/time/focus/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Focus));
+        StorageEndpoints.Map(app, options.Clock);
     }
 
     static IResult TimeReply(ServicesHostOptions options, ServerTimeDeployment deployment)

@@ -270,11 +270,12 @@ public static class LobbyIcons
         m.statTypeSprites.Add(Get("stat-attack"));
         m.statTypeSprites.Add(Get("stat-health"));
         foreach (var name in new[] { "gold", "gem", "key-normal", "key-rare", "elixir", "rebirth-coin", "ad" }) m.shopItemSprites.Add(Get(name));
-        // Reward items: 0 exp, 1 gold (patrol), 2 energy, 3 gem, 4-9 materials, 10 random material, 11 random piece, 12-17 random by slot.
+        // Reward items: 0 exp, 1 gem, 2 energy, 3 gold (the confirm dialog reads 1 and 3), 4-9 materials,
+        // 10 random material, 11 random piece, 12-17 random by slot.
         m.rewardItemSprites.Add(Get("exp"));
-        m.rewardItemSprites.Add(Get("gold"));
-        m.rewardItemSprites.Add(Get("energy"));
         m.rewardItemSprites.Add(Get("gem"));
+        m.rewardItemSprites.Add(Get("energy"));
+        m.rewardItemSprites.Add(Get("gold"));
         foreach (var t in TypeNames) m.rewardItemSprites.Add(Get("material-" + t));
         m.rewardItemSprites.Add(Get("material-random"));
         m.rewardItemSprites.Add(Get("equipment-random"));

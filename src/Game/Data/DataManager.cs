@@ -64,7 +64,7 @@ public sealed partial class DataManager : ManagerBase
         CalcEnergy();
         CalcPatrolItem();
         CalcLoginDay();
-        CheckTriggerPackage(Core.StaticValue.TriggerChapterPackage1);
+        CheckTriggerPackage();
         startTimer = true;
     }
 
@@ -178,14 +178,44 @@ public sealed partial class DataManager : ManagerBase
     public PlayerStat GetNormalUpgradeStat() => statData;
     public PlayerUpgrade GetSpecialUpgradeStat() => specialData;
 
-    /// <summary>Writes the live record to the save file now.</summary>
-    public void SaveUserData() => SaveLoadData.SaveUserData(userData);
+    int saveDeferDepth;
+    bool savePending;
+
+    /// <summary>Writes the live record to the save file now, or once at the end of the open SaveOnce scope.</summary>
+    public void SaveUserData()
+    {
+        if (saveDeferDepth > 0) { savePending = true; return; }
+        SaveLoadData.SaveUserData(userData);
+    }
+
+    /// <summary>
+    /// Opens a scope in which every save is held back and done once when the last scope closes, so that a
+    /// multi-step action (merge-all, a patrol claim) never leaves a file holding half of its changes.
+    /// </summary>
+    public SaveScope SaveOnce()
+    {
+        saveDeferDepth++;
+        return new SaveScope(this);
+    }
+
+    internal void EndSaveScope()
+    {
+        if (saveDeferDepth == 0) return;
+        if (--saveDeferDepth > 0 || !savePending) return;
+        savePending = false;
+        SaveLoadData.SaveUserData(userData);
+    }
 
     public List<EquipmentBase> GetEquipedList() => userData.equipEquipment;
     public List<EquipmentBase> GetInvenEquipmentList() => userData.invenEquipment;
 
     public DateTime GetLastEnergyCheckTime() => PackedDateTime.Unpack(userData.lastEnergyCheckTime);
-    public void SetLastEnergyCheckTime(DateTime t) => userData.lastEnergyCheckTime = PackedDateTime.Pack(t);
+    /// <summary>Stores the energy check time and saves; the game clock calls it whenever it starts or moves its timer.</summary>
+    public void SetLastEnergyCheckTime(DateTime t)
+    {
+        userData.lastEnergyCheckTime = PackedDateTime.Pack(t);
+        SaveUserData();
+    }
 
     /// <summary>A new id: 32 lower-case hex digits in groups 8-4-4-4-12, never one handed out before in this process.</summary>
     public string GetNewID()

@@ -12,8 +12,12 @@ public sealed class SaveCipherSettings
     public const string DefaultKey = "Qv7Rm2Lx9Tb4Wn8Kc1Zs6Hd3";
     public const string DefaultIV = "Pf5Gy0Je3Ua8Ro2N";
 
+    /// <summary>Key text of the cloud copy's object path (only its first 16 UTF-8 bytes are used).</summary>
+    public const string DefaultCloudPathKey = "Hs4Vq8Nd1Yk6Bt3Mz7Pw2Rc5";
+
     public string cryptoKey = DefaultKey;
     public string cryptoIV = DefaultIV;
+    public string cloudPathKey = DefaultCloudPathKey;
 
     static SaveCipherSettings? current;
 
@@ -40,6 +44,7 @@ public sealed class SaveCipherSettings
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.TryGetProperty("cryptoKey", out var k)) s.cryptoKey = k.GetString() ?? "";
             if (doc.RootElement.TryGetProperty("cryptoIV", out var v)) s.cryptoIV = v.GetString() ?? "";
+            if (doc.RootElement.TryGetProperty("cloudPathKey", out var c)) s.cloudPathKey = c.GetString() ?? "";
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
@@ -56,6 +61,8 @@ public sealed class SaveCipherSettings
             throw new InvalidOperationException($"The setting \"cryptoKey\" of \"{ResourcePath}\" must be 24 ASCII characters");
         if (!IsAscii(cryptoIV) || cryptoIV.Length != 16)
             throw new InvalidOperationException($"The setting \"cryptoIV\" of \"{ResourcePath}\" must be 16 ASCII characters");
+        if (!IsAscii(cloudPathKey) || cloudPathKey.Length != 24)
+            throw new InvalidOperationException($"The setting \"cloudPathKey\" of \"{ResourcePath}\" must be 24 ASCII characters");
     }
 
     static bool IsAscii(string s)

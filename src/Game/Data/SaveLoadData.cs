@@ -102,6 +102,34 @@ public static class SaveLoadData
     }
 
     /// <summary>
+    /// Replaces the save file by a whole file from elsewhere (the cloud copy) once it reads back as a record,
+    /// through the temporary file and one rename; an unreadable file throws SaveFileUnreadableException and
+    /// leaves the save as it was.
+    /// </summary>
+    public static void ReplaceWithCheckedFile(byte[] file, string source)
+    {
+        ReadFile(file, source);
+        lock (_lockObject)
+        {
+            string temp = TempPath;
+            try
+            {
+                using (var raw = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    raw.Write(file, 0, file.Length);
+                    raw.Flush(flushToDisk: true);
+                }
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+            File.Move(temp, GetFullPath(), overwrite: true);
+        }
+    }
+
+    /// <summary>
     /// The record on disk, or on a first run a new record that is saved at once. An unreadable file throws
     /// SaveFileUnreadableException and is left where it is for the caller to set aside.
     /// </summary>

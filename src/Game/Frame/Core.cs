@@ -121,16 +121,27 @@ public sealed class Core : Behaviour
         StartupErrorScreen.Show(startupError);
     }
 
-    /// <summary>Prepares and starts a battle of the given chapter.</summary>
-    public void InGameStart(int stageNum)
+    /// <summary>
+    /// Prepares and starts a battle of the given chapter. A chapter that cannot be played is refused
+    /// before anything changes (the design data names what is wrong); false then.
+    /// </summary>
+    public bool InGameStart(int stageNum)
     {
+        var store = IngameDataManager.Instance;
+        var problems = store.CheckChapter(stageNum);
+        if (problems.Count > 0)
+        {
+            Log.Error($"Chapter {stageNum} cannot be played: " + string.Join("; ", problems));
+            return false;
+        }
         var equipped = DM?.GetEquipedList();
         bool hasWeapon = false;
         if (equipped is not null)
             foreach (var piece in equipped)
                 if (piece.equipmentType == EEquipmentType.Weapon && piece.level > 0) { hasWeapon = true; break; }
-        if (!hasWeapon) IngameDataManager.Instance.equipAbility.Add("Ability_Add{NormalGun_N}");
-        IngameDataManager.Instance.StageStart(stageNum);
+        if (!hasWeapon) store.equipAbility.Add("Ability_Add{NormalGun_N}");
+        store.StageStart(stageNum);
+        return true;
     }
 
     public void GoToScene(string sceneName)

@@ -39,6 +39,7 @@ public static class InitSceneBuilder
 
         var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
         engine.AddComponent<GameEngine>();
+        engine.AddComponent<DebugOverlay>();
         var core = engine.AddComponent<Core>();
         core.baseScreenRaio = new Vector2(2252, 1080);
         core.attributionSettings = new AttributionSettings { devKey = "local-attribution-key", appId = Application.identifier };

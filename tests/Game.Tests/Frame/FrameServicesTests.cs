@@ -35,6 +35,22 @@ public class FrameServicesTests
     }
 
     [Fact]
+    public void AChapterThatCannotBePlayedIsRefusedBeforeAnythingChanges()
+    {
+        using var w = new GameWorld();
+        StartGame(w);
+        var tokens = IngameDataManager.Instance.equipAbility;
+        tokens.Clear();
+        bool started = true;
+        w.Host.Invoke(() => started = Core.instance!.InGameStart(99));
+        Assert.False(started);
+        Assert.Empty(tokens);
+        w.Step(120);
+        Assert.Equal("Lobby", w.ActiveScene);
+        Assert.True(w.Logged("Chapter 99 cannot be played"));
+    }
+
+    [Fact]
     public void SwitchingThroughLoadingTakesItsRealTimeEvenWhenTheBattleIsHalted()
     {
         using var w = new GameWorld();

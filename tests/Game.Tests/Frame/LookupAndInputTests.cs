@@ -119,3 +119,32 @@ public class LookupAndInputTests
         Assert.Equal(18f, ctl.Top, 3);
     }
 }
+
+/// <summary>The generated catalogue fills every index the lookups and screens read.</summary>
+public class GeneratedCatalogueTests
+{
+    [Fact]
+    public void EveryNamedIndexHasASprite()
+    {
+        using var w = new GameWorld();
+        ImageManager m = null!;
+        w.Host.Invoke(() =>
+        {
+            new GameObject("IngameDataManager", typeof(IngameDataManager));
+            m = new GameObject("ImageManager").AddComponent<ImageManager>();
+            LobbyIcons.Fill(m);
+        });
+        Assert.Equal(5, m.slotGradeSprites.Count);
+        Assert.Equal(6, m.typeSprites.Count);
+        Assert.Equal(6, m.materialSprites.Count);
+        Assert.Equal(18, m.rewardItemSprites.Count);
+        Assert.Equal(6, m.rewardSlotSprites.Count);
+        Assert.Equal(7, m.shopItemSprites.Count);
+        Assert.Equal(5, m.shopChapterPackageSprites.Count);
+        Assert.Equal("gem", m.rewardItemSprites[1]!.name);
+        Assert.Equal("gold", m.rewardItemSprites[3]!.name);
+        foreach (var key in new[] { "item_gold", "item_gem", "item_normalkey", "item_rarekey", "item_elixir", "item_RebirthCoin", "item_ad", "item_exp", "item_energy",
+            "item_material_weapon", "item_material_necklace", "item_material_random", "item_equipment_random", "item_Random_Shoes" })
+            Assert.NotNull(m.GetShopItemSprite(key));
+    }
+}

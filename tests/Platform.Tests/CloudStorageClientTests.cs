@@ -1,0 +1,80 @@
+using System;
+using System.IO;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+using System.Threading.Tasks;
+using Platform;
+using Services;
+using Xunit;
+
+namespace Platform.Tests;
+
+/// <summary>The cloud storage client against the services host, and its failures: absent objects, stale uploads, time-outs, no host.</summary>
+public sealed class CloudStorageClientTests
+{
+    const string Path_ = "userData/k+ey=/fi/le=";
+
+    static Task<ServicesHost> StartHost(DateTimeOffset? at = null) => ServicesHost.StartAsync(new ServicesHostOptions
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "quarrelin-storage-" + Guid.NewGuid().ToString("N")),
+        Clock = at is { } t ? () => t : static () => DateTimeOffset.UtcNow,
+    });
+
+    [Fact]
+    public async Task UploadThenMetadataThenDownload()
+    {
+        var at = new DateTimeOffset(2026, 5, 6, 7, 8, 9, TimeSpan.Zero);
+        await using var host = await StartHost(at);
+        using var client = new CloudStorageClient(new ServiceEndpoints(host.BaseUrl));
+        Assert.Null(await client.GetMetadataAsync(Path_));
+        var absent = await Assert.ThrowsAsync<CloudStorageException>(() => client.DownloadAsync(Path_));
+        Assert.True(absent.NotFound);
+
+        var stored = await client.UploadAsync(Path_, new byte[] { 1, 2, 3 }, 7);
+        var meta = await client.GetMetadataAsync(Path_);
+        Assert.Equal((3L, 7L, at.UtcDateTime, DateTimeKind.Utc), (meta!.Size, meta.Version, meta.UpdatedUtc, meta.UpdatedUtc.Kind));
+        Assert.Equal(stored.ETag, meta.ETag);
+        Assert.Equal(new byte[] { 1, 2, 3 }, await client.DownloadAsync(Path_));
+
+        var stale = await Assert.ThrowsAsync<CloudStorageException>(() => client.UploadAsync(Path_, new byte[] { 9 }, 6));
+        Assert.True(stale.Stale);
+        Assert.Equal(new byte[] { 1, 2, 3 }, await client.DownloadAsync(Path_));
+    }
+
+    [Fact]
+    public async Task NoHostIsAStorageErrorNotAnAbsentObject()
+    {
+        int port;
+        using (var l = new TcpListener(IPAddress.Loopback, 0)) { l.Start(); port = ((IPEndPoint)l.LocalEndpoint).Port; }
+        using var client = new CloudStorageClient(new ServiceEndpoints("http://127.0.0.1:" + port), TimeSpan.FromSeconds(2));
+        var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.GetMetadataAsync(Path_));
+        Assert.False(e.NotFound);
+        Assert.Contains("metadata", e.Message);
+    }
+
+    [Fact]
+    public async Task AHostThatDoesNotAnswerTimesOut()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start(); // accepts connections, never answers
+        int port = ((IPEndPoint)silent.LocalEndpoint).Port;
+        using var client = new CloudStorageClient(new ServiceEndpoints("http://127.0.0.1:" + port), TimeSpan.FromMilliseconds(300));
+        var started = DateTime.UtcNow;
+        var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.UploadAsync(Path_, new byte[] { 1 }, 1));
+        Assert.Contains("timed out", e.Message);
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public async Task ACallerCancelIsNotReportedAsATimeOut()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        int port = ((IPEndPoint)silent.LocalEndpoint).Port;
+        using var client = new CloudStorageClient(new ServiceEndpoints("http://127.0.0.1:" + port), TimeSpan.FromSeconds(30));
+        using var cts = new CancellationTokenSource(200);
+        var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.DownloadAsync(Path_, cts.Token));
+        Assert.Contains("cancelled", e.Message);
+    }
+}
