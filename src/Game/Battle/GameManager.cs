@@ -89,6 +89,8 @@ public sealed class GameManager : Behaviour
     {
         playTimeSinceStartUp = Time.realtimeSinceStartup;
         Time.timeScale = 1f;
+        // The card pool and the equipment's weapons need every battle object awake, so they come here.
+        SetUpAbilities();
         BuildExpTable(IngameDataManager.instance?.levelUpExpRates, nextExp);
         ChangeWall();
         AudioManager.Instance?.PlayBgm(true, Bgm.Ingame);

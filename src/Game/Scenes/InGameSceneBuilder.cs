@@ -70,7 +70,6 @@ public static class InGameSceneBuilder
         hit.gameObject.SetActive(false);
         gm.playerHitScreenEffect = hit.gameObject;
 
-        gm.SetUpAbilities();
         return gm;
     }
 
