@@ -21,5 +21,6 @@ public static class LobbySceneBuilder
         UiKit.Button("Start", safe, FrameText.Get("Frame_StartBattle", "Start battle"), UiKit.GoldButtonSprite,
             () => Core.instance?.InGameStart(Core.STATE?.currentChapter ?? 1)).GetComponent<RectTransform>()!.PlaceBottom(420, 640, 190);
         new GameObject("Lobby Music", typeof(MusicOnStart)).GetComponent<MusicOnStart>()!.track = Bgm.Lobby;
+        new GameObject("Lobby Stats", typeof(LobbyStatRebuild));
     }
 }
