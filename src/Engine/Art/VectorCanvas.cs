@@ -124,16 +124,16 @@ public sealed class VectorCanvas
     public void Text(string text, Vector2 centre, float size, Paint paint, Font? font = null, FontStyle style = FontStyle.Bold)
     {
         var chain = (font ?? Font.Default).For(style);
-        float width = 0;
+        float textWidth = 0;
         for (int i = 0; i < text.Length; i++)
         {
             var (f, g) = chain.Resolve(text[i]);
-            width += f.AdvanceUnits(g) * f.ScaleForSize(size);
+            textWidth += f.AdvanceUnits(g) * f.ScaleForSize(size);
         }
         var primary = chain.primary;
         float ps = primary.ScaleForSize(size);
         float capHeight = (primary.ascent + primary.descent) * ps;   // centre between ascent and descent
-        float pen = centre.X - width / 2, baseline = centre.Y + capHeight / 2;
+        float pen = centre.X - textWidth / 2, baseline = centre.Y + capHeight / 2;
         for (int i = 0; i < text.Length; i++)
         {
             var (f, g) = chain.Resolve(text[i]);
