@@ -59,7 +59,6 @@ internal static class Program
             baseUrl = services.BaseUrl;
         }
         var endpoints = new ServiceEndpoints(baseUrl);
-        ServiceEndpoints.Set(endpoints);
         var reachability = new NetworkReachability(endpoints);
         reachability.StartAsync().GetAwaiter().GetResult();
         var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());

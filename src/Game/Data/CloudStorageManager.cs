@@ -55,8 +55,8 @@ public sealed class CloudStorageManager : ManagerBase
     public override IEnumerator ManagerInitProcessing()
     {
         yield return InitManager();
-        if (_storage is null) yield break;
-        if (IsSignedIn)
+        // Without storage there is nothing to sync, but the manager still starts like every other.
+        if (_storage is not null && IsSignedIn)
         {
             FixSocialPlatformDependency();
             syncTask = ProcessSyncData();

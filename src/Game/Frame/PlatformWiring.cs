@@ -13,6 +13,7 @@ public static class PlatformWiring
 
     public static void Connect(ServiceEndpoints endpoints, INetworkReachability reachability, LocalAdSdk adSdk, IInstallAttribution attribution)
     {
+        ServiceEndpoints.Set(endpoints);
         PlatformSdks.Reachability = reachability;
         PlatformSdks.AdMediation = adSdk;
         PlatformSdks.InstallAttribution = attribution;
