@@ -169,4 +169,28 @@ public class MonsterDamageTests
             }
         }
     }
+
+    [Fact]
+    public void AReusedMonsterCarriesNothingOfItsPreviousLife()
+    {
+        using var b = new BattleWorld().Quiet();
+        var m = b.Monster(EMonsterType.NormalLv2, 50, new Vector3(0f, 5f, 0f));
+        b.Do(() =>
+        {
+            m.mSkillCool = m.mSpecialSkillCool = 7f;
+            m.moveSpeed = 99f;
+            m.dropItem = new List<DropItem>();
+            m.gameObject.SetActive(false);
+        });
+        MonsterBase again = null!;
+        for (int i = 0; i < 40 && !ReferenceEquals(again, m); i++) again = b.Monster(EMonsterType.NormalLv2, 30, new Vector3(1f, 5f, 0f)); // the pool is a queue
+        Assert.Same(m, again);
+        var def = b.Get(() => IngameDataManager.instance!.normalMonsterData[1]!);
+        Assert.Equal(def.mMoveSpeed, b.Get(() => again.moveSpeed));
+        Assert.Same(def.mMonsterDropItemList, b.Get(() => again.dropItem));
+        Assert.Equal(0f, b.Get(() => again.mSkillCool));
+        Assert.Equal(0f, b.Get(() => again.mSpecialSkillCool));
+        Assert.Equal(30f, b.Get(() => again.curHealth));
+        Assert.False(b.Get(() => again.isDistroy || again.isSplit || again.isFreeze));
+    }
 }

@@ -90,4 +90,17 @@ public class PickupTests
         Assert.True(b.Host.RunUntil(() => System.Array.TrueForAll(items, o => !o.activeSelf), 40), "the sweep left pickups behind");
         Assert.Equal(3, b.Get(() => b.Gm.coin));
     }
+
+    [Fact]
+    public void LevellingStopsAtTheEndOfTheExperienceTable()
+    {
+        using var b = new BattleWorld().Quiet();
+        int levels = b.Get(() => b.Gm.nextExp.Count);
+        b.Do(() => b.Gm.exp = b.Gm.nextExp[^1] * 10f + 1e6f);
+        Assert.True(b.Host.RunUntil(() => b.Gm.level == levels, levels * 40 + 60), "the levels were not all taken");
+        b.Host.Run(120);
+        Assert.Equal(levels, b.Get(() => b.Gm.level));
+        Assert.False(b.Get(() => b.Gm.isLevelUp));
+        Assert.False(b.Get(() => b.Hero.isNormalArmor));
+    }
 }
