@@ -17,6 +17,7 @@ namespace Game.Bench;
 public class BattleStepBenchmarks
 {
     HeadlessHost host = null!;
+    public HeadlessHost Host => host;
     Action physicsStep = null!;
     public static string Report = "";
 

@@ -131,6 +131,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
             float g = 0.18f * k * k;
             transform.localScale = baseScale + new Vector3(g, g, g);
         }
+        StepLabelFlash();
         if (flash > 0f)
         {
             flash -= Time.deltaTime;
@@ -203,16 +204,23 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         Die();
     }
 
-    void FlashLabel()
+    // The critical flash of the label: to yellow and 1.3 times its size in 0.07 s, back in 0.05 s. Driven
+    // from Update rather than by a tween sequence, so a stream of critical hits allocates nothing.
+    const float LabelUp = 0.07f, LabelDown = 0.05f;
+    float labelFlash;
+
+    void FlashLabel() => labelFlash = LabelUp + LabelDown;
+
+    void StepLabelFlash()
     {
-        if (textHealth is not { } t) return;
-        var tr = t.transform;
-        Tweens.Sequence()
-            .Append(Tweens.To(() => t.color, c => t.color = c, CriticalYellow, 0.07f))
-            .Join(tr.TweenScale(new Vector3(1.3f, 1.3f, 0f), 0.07f))
-            .Append(Tweens.To(() => t.color, c => t.color = c, Color.white, 0.05f))
-            .Join(tr.TweenScale(new Vector3(1f, 1f, 0f), 0.05f))
-            .SetLink(this);
+        if (labelFlash <= 0f || textHealth is not { } t) return;
+        labelFlash = MathF.Max(0f, labelFlash - Time.deltaTime);
+        float since = LabelUp + LabelDown - labelFlash;
+        float k = since < LabelUp ? since / LabelUp : 1f - (since - LabelUp) / LabelDown;
+        if (labelFlash == 0f) k = 0f;
+        t.color = Color.Lerp(Color.white, CriticalYellow, k);
+        float s = 1f + 0.3f * k;
+        t.transform.localScale = new Vector3(s, s, labelFlash == 0f ? 1f : 0f);
     }
 
     /// <summary>The one-time death: split (sizes 2 to 4) or kill with its events and drops, then the feedback.</summary>
@@ -321,6 +329,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         Tweens.Kill(transform);
         StopAllCoroutines();
         freezeRoutine = null;
+        labelFlash = 0f;
         spinning = false;
         if (spinPart is { } s) s.localRotation = 0f;
         transform.rotation = 0f;
