@@ -18,6 +18,7 @@ public class MainRoadTests
         Assert.True(started);
         Assert.True(w.RunUntil(() => w.ActiveScene == "InGameScene" && GameManager.Instance is not null, 600));
         var gm = GameManager.Instance!;
+        Assert.Contains(Platform.ProductAnalytics.Events, e => e.Name == "match_start");
         Assert.True(w.RunUntil(() => gm.killCount > 0, 60 * 60), "the hero killed nothing in a minute");
         Assert.True(AbilityHolder.Instance!.abilityComponents.Count > 0);
         Assert.False(gm.player!.isDeath);
