@@ -21,6 +21,10 @@ public class BattleStepBenchmarks
     Action physicsStep = null!;
     public static string Report = "";
 
+    /// <summary>False: the wave as authored (its big balls); true: the wave split all the way, every kill it holds as a size-1 ball at once.</summary>
+    [Params(false, true)]
+    public bool Split;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -29,7 +33,7 @@ public class BattleStepBenchmarks
         GameScenes.RegisterAll();
         host.Invoke(() => SceneManager.LoadScene(InGameSceneBuilder.Name));
         if (!host.RunUntil(() => GameManager.Instance is { } g && g.nextExp.Count > 0, 600)) throw new InvalidOperationException("The battle scene did not start");
-        host.Invoke(Fill);
+        host.Invoke(() => Fill(Split));
         host.Run(400, 0.02); // every monster in and bouncing, the bullets' pool at its size
         host.Invoke(() =>
         {
@@ -45,7 +49,7 @@ public class BattleStepBenchmarks
     }
 
     /// <summary>Finds the wave with the most kills to make across the chapters and puts all of it in the arena.</summary>
-    static void Fill()
+    static void Fill(bool split)
     {
         var gm = GameManager.Instance!;
         gm.StopAllCoroutines();
@@ -67,6 +71,12 @@ public class BattleStepBenchmarks
         foreach (var p in heaviest)
         {
             p.spawnHp = 1_000_000_000; // nothing dies: the scene stays the same from frame to frame
+            if (split)
+            {
+                var kind = p.monsterData?.mType ?? p.monsterType;
+                p.monsterCount *= Score(kind);
+                if (kind is >= EMonsterType.NormalLv2 and <= EMonsterType.NormalLv4) { p.monsterType = EMonsterType.NormalLv1; p.monsterData = data.normalMonsterData[0]; }
+            }
             SpawnManager.Instance!.SpawnMonster(p);
         }
         var hero = gm.player!;

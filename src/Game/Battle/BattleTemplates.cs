@@ -5,7 +5,7 @@
 public static class BattleTemplates
 {
     public const string Prefix = "Battle/";
-    static readonly float[] BallRadius = { 1.1f, 0.6f, 0.85f, 1.15f, 1.5f };
+    static readonly float[] BallRadius = { 1.2f, 0.72f, 1f, 1.35f, 1.75f };
 
     /// <summary>Registers every template; safe to call more than once.</summary>
     public static void RegisterAll()
