@@ -26,5 +26,11 @@ public class MainRoadTests
         w.Host.Invoke(() => Core.instance!.GoToScene("Lobby"));
         Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby" && !Core.LOADING!.isLoading, 600));
         Assert.Null(GameManager.Instance);
+        // every singleton of the battle scene let go of its static reference with the scene
+        Assert.Null(SpawnManager.Instance);
+        Assert.Null(ConditionManager.Instance);
+        Assert.Null(AbilityHolder.Instance);
+        Assert.Null(ObjectPooler.inst);
+        Assert.Null(EffectManager.instance);
     }
 }
