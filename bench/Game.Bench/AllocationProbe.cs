@@ -8,7 +8,14 @@ public static class AllocationProbe
 {
     public static void Run()
     {
-        var bench = new BattleStepBenchmarks();
+        Run(false);
+        Run(true);
+    }
+
+    static void Run(bool split)
+    {
+        Console.WriteLine(split ? "-- the wave split to size-1 balls" : "-- the wave as authored");
+        var bench = new BattleStepBenchmarks { Split = split };
         bench.Setup();
         var host = bench.Host;
         using (var types = new AllocationTypes())

@@ -21,6 +21,8 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     public SpriteRenderer? monsterBody;
     /// <summary>The ball's rotating seam: the spin turns it, so the health label stays upright.</summary>
     public Transform? spinPart;
+    /// <summary>The node of the picture and the label, which the hit pulse scales; without one the pulse scales the monster (and its collider).</summary>
+    public Transform? look;
     public GameObject? shadowEffect;
     public float shadowDistance;
     public SpriteRenderer? shadowColor;
@@ -42,6 +44,9 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
 
     public bool IsUnique => mLevel > 4;
 
+    // A scaled collider has its shape rebuilt every step the scale changes, so the pulse stays on the picture.
+    Transform Pulsed => look is { } l && l ? l : transform;
+
     protected override void Awake()
     {
         rigid = GetComponent<Rigidbody2D>();
@@ -49,7 +54,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         monsterBody = gameObject.GetComponentInChildren<SpriteRenderer>(true);
         textHealth = gameObject.GetComponentInChildren<TextMesh>(true);
         maxNum = GameManager.Instance?.stageMaxNum ?? 1;
-        baseScale = transform.localScale;
+        baseScale = Pulsed.localScale;
         if (shadowEffect is not null) shadowColor = shadowEffect.GetComponent<SpriteRenderer>();
         shadowDistance = 0f;
         mSkillCool = mSpecialSkillCool = 0f;
@@ -129,7 +134,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
             float t = PulseSeconds - pulse;
             float k = t < 0.06f ? t / 0.06f : 1f - (t - 0.06f) / 0.06f;
             float g = 0.18f * k * k;
-            transform.localScale = baseScale + new Vector3(g, g, g);
+            Pulsed.localScale = baseScale + new Vector3(g, g, g);
         }
         StepLabelFlash();
         if (flash > 0f)
@@ -334,7 +339,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         if (spinPart is { } s) s.localRotation = 0f;
         transform.rotation = 0f;
         if (textHealth is { } t) { t.transform.localScale = Vector3.One; t.color = Color.white; }
-        transform.localScale = baseScale;
+        Pulsed.localScale = baseScale;
         if (rigid is { } r) { r.velocity = Vector2.Zero; r.constraints = RigidbodyConstraints2D.FreezeRotation; }
         isFreeze = isPulling = isSplit = isShowing = isCompletelySpawn = false;
         CancelInvoke();
