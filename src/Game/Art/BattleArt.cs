@@ -25,8 +25,9 @@ public static class BattleArt
         {
             var m = c.center;
             c.FillCircle(m, 62f, Outline);
-            c.FillCircle(m, 58f, Paint.Radial(m + new Vector2(-14f, -16f), 70f, new Color(1f, 1f, 1f, 1f), new Color(0.62f, 0.62f, 0.66f, 1f)));
-            c.Ring(m, 55f, 5f, new Color(0.5f, 0.5f, 0.55f, 0.55f));
+            // Lit from the upper left, only a little darker at the rim, so the health colour stays bright on the dusk backdrop.
+            c.FillCircle(m, 58f, Paint.Radial(m + new Vector2(-14f, -16f), 70f, new Color(1f, 1f, 1f, 1f), new Color(0.78f, 0.78f, 0.82f, 1f)));
+            c.Ring(m, 55f, 4f, new Color(0.62f, 0.62f, 0.68f, 0.5f));
             c.FillCircle(m + new Vector2(-20f, -22f), 13f, new Color(1f, 1f, 1f, 0.85f));
         }, pixelsPerUnit: 64f);
         b.Add("seam", 128, 128, c =>

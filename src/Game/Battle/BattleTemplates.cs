@@ -5,7 +5,7 @@
 public static class BattleTemplates
 {
     public const string Prefix = "Battle/";
-    static readonly float[] BallRadius = { 1.1f, 0.6f, 0.85f, 1.15f, 1.5f };
+    static readonly float[] BallRadius = { 1.2f, 0.72f, 1f, 1.35f, 1.75f };
 
     /// <summary>Registers every template; safe to call more than once.</summary>
     public static void RegisterAll()
@@ -63,10 +63,13 @@ public static class BattleTemplates
         int k = (int)kind;
         float radius = k <= 4 ? BallRadius[k] : kind == EMonsterType.LeaderChild ? 0.7f : 1.35f;
         var go = new GameObject(BattlePoolTags.Monster(kind)) { tag = "Monster", layer = LayerMask.Layer(BattleLayers.Monster) };
-        var body = Sprite("Body", go.transform, "ball", radius, 10 + k);
-        var seam = Sprite("Seam", go.transform, "seam", radius, 11 + k);
+        // The picture and the label sit under one node, so the hit pulse scales them and not the collider.
+        var look = new GameObject("Look").transform;
+        look.SetParent(go.transform, false);
+        var body = Sprite("Body", look, "ball", radius, 10 + k);
+        var seam = Sprite("Seam", look, "seam", radius, 11 + k);
         var label = new GameObject("Health").AddComponent<TextMesh>();
-        label.transform.SetParent(go.transform, false);
+        label.transform.SetParent(look, false);
         label.transform.localPosition = new Vector3(0f, 0f, -0.1f);
         label.fontStyle = FontStyle.Bold;
         label.font = Font.Display;
@@ -93,6 +96,7 @@ public static class BattleTemplates
         if (dummy) go.name = BattlePoolTags.TestMonster;
         m.monsterScore = k is >= 1 and <= 4 ? 1 << (k - 1) : 1;
         m.spinPart = seam.transform;
+        m.look = look;
         m.shadowEffect = shadow.gameObject;
         if (kind == EMonsterType.Random) body.color = Color.Hex("#C9A2FF");
         else if (k > 4) body.color = Color.Hex("#8C8FA8");

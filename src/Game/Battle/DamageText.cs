@@ -13,7 +13,7 @@ public sealed class DamageText : Behaviour
     public static void Show(Vector3 at, float damage, bool critical)
     {
         if (ObjectPooler.inst is not { } pool || !pool.poolDictionary.ContainsKey(PoolTag)) return;
-        var d = ObjectPooler.SpawnFromPool<DamageText>(PoolTag, new Vector3(at.X + Random.Range(-0.3f, 0.3f), at.Y + 0.6f, -5f), 0f);
+        var d = ObjectPooler.SpawnFromPool<DamageText>(PoolTag, new Vector3(at.X + Random.Range(-0.3f, 0.3f), at.Y + 1f, -5f), 0f);
         if (d.label is { } l)
         {
             l.text = NumberText.Short(Math.Max(1, (int)damage));

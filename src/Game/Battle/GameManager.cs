@@ -36,6 +36,11 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Raised when a level-up is due; a handler that opens the card offer calls HideLevelUp when done. Without one the level is taken at once.</summary>
     public event Action<GameManager>? LevelUpRequested;
+    /// <summary>
+    /// Raised when the first-play tutorial halts the battle over a monster: the handler shows the attack hint
+    /// and calls TutorialBgOff when the player taps. Without a handler the battle resumes after the pause.
+    /// </summary>
+    public event Action<GameManager, MonsterBase>? TutorialHintRequested;
     /// <summary>Raised once when the battle ends, with true for a win.</summary>
     public event Action<bool>? BattleEnded;
 
@@ -45,7 +50,10 @@ public sealed class GameManager : Behaviour
 
     List<List<PatternInfo>> Waves => IngameDataManager.instance?.patternInfos ?? Empty;
     static readonly List<List<PatternInfo>> Empty = new();
-    bool ended;
+    bool ended, tutorialBgHidden;
+    readonly RaycastHit2D[] tutorialHits = new RaycastHit2D[8];
+    /// <summary>How long the tutorial waits for a monster in view before it gives the hint up (battle seconds).</summary>
+    public const float TutorialMonsterWait = 6f;
 
     protected override void Awake()
     {
@@ -88,6 +96,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         playTimeSinceStartUp = Time.realtimeSinceStartup;
+        Core.EM?.SendEvent("match_start", new Dictionary<string, object>(StringComparer.Ordinal) { ["stage_number"] = Core.STATE?.currentChapter ?? 1 });
         Time.timeScale = 1f;
         // The card pool and the equipment's weapons need every battle object awake, so they come here.
         SetUpAbilities();
@@ -95,7 +104,17 @@ public sealed class GameManager : Behaviour
         ChangeWall();
         AudioManager.Instance?.PlayBgm(true, Bgm.Ingame);
         AudioManager.Instance?.LoopSfxPlayerOff();
-        StartCoroutine(MissionStart());
+        if (Core.DM?.GetUserData() is { isFirstPlay: true } user)
+        {
+            user.isFirstPlay = false;
+            user.isFirstEquipmentTutorial = true;
+            user.dailyQuest.chapterPlay++;
+            user.totalChapterPlayCount++;
+            Core.DM!.SaveUserData();
+            isTutorial = true;
+            StartCoroutine(TutorialMissionStart());
+        }
+        else StartCoroutine(MissionStart());
         hud?.SetWave(0, Waves.Count);
         hud?.SetExp(0f, nextExp.Count > 0 ? nextExp[0] : 1, 0);
     }
@@ -124,6 +143,72 @@ public sealed class GameManager : Behaviour
         yield return new WaitForSeconds(1.5f);
         hud?.ShowMissionStart(false);
         isSpawnStart = true;
+    }
+
+    /// <summary>
+    /// The first-play opening: the drag hint, the mission banner, then one halt over a monster for the attack
+    /// hint. The halt needs a monster in view: the opening waits for one while the battle runs, and with none
+    /// in time it skips the hint instead of freezing an empty arena.
+    /// </summary>
+    public IEnumerator TutorialMissionStart()
+    {
+        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(4f);
+        yield return new WaitForSeconds(0.5f);
+        hud?.ShowMissionStart(true);
+        yield return new WaitForSeconds(1.5f);
+        hud?.ShowMissionStart(false);
+        if (SpawnManager.Instance is { } spawner) spawner.isTutorial = true;
+        isSpawnStart = true;
+        yield return new WaitForSeconds(1f);
+        float waited = 0f;
+        while (CheckTutorialMonster() is null && waited < TutorialMonsterWait)
+        {
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        if (tutorialMonster is { } m && m)
+        {
+            Stop();
+            SetLayerWithChildren(m.gameObject, BattleLayers.TutorialMonster);
+            tutorialBgHidden = false;
+            yield return new WaitForSecondsRealtime(2f);
+            if (TutorialHintRequested is { } handler)
+            {
+                handler(this, m);
+                while (!tutorialBgHidden) yield return null;
+            }
+            if (m) SetLayerWithChildren(m.gameObject, BattleLayers.Monster);
+            Resume();
+        }
+        else Log.Info("Tutorial: no monster in view for the attack hint");
+        if (SpawnManager.Instance is { } s) s.isTutorial = false;
+        isTutorial = false;
+    }
+
+    /// <summary>The tutorial's pick: a monster inside the visible area, or none.</summary>
+    public MonsterBase? CheckTutorialMonster()
+    {
+        tutorialMonster = null;
+        int n = Physics2D.BoxCastNonAlloc(Vector2.Zero, checkSize, 0f, Vector2.Zero, tutorialHits, 1f, LayerMask.GetMask(BattleLayers.Monster));
+        for (int i = 0; i < n; i++)
+            if (tutorialHits[i].collider?.gameObject.GetComponent<MonsterBase>() is { } m && m.gameObject.activeInHierarchy)
+            {
+                tutorialMonster = m;
+                break;
+            }
+        return tutorialMonster;
+    }
+
+    /// <summary>The player tapped the dimmed background: the hint ends and the battle resumes.</summary>
+    public void TutorialBgOff() => tutorialBgHidden = true;
+
+    static void SetLayerWithChildren(GameObject go, string layer)
+    {
+        int l = LayerMask.Layer(layer);
+        go.layer = l;
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.layer = l;
     }
 
     protected override void Update()

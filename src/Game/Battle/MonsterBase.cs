@@ -21,6 +21,8 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     public SpriteRenderer? monsterBody;
     /// <summary>The ball's rotating seam: the spin turns it, so the health label stays upright.</summary>
     public Transform? spinPart;
+    /// <summary>The node of the picture and the label, which the hit pulse scales; without one the pulse scales the monster (and its collider).</summary>
+    public Transform? look;
     public GameObject? shadowEffect;
     public float shadowDistance;
     public SpriteRenderer? shadowColor;
@@ -42,6 +44,9 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
 
     public bool IsUnique => mLevel > 4;
 
+    // A scaled collider has its shape rebuilt every step the scale changes, so the pulse stays on the picture.
+    Transform Pulsed => look is { } l && l ? l : transform;
+
     protected override void Awake()
     {
         rigid = GetComponent<Rigidbody2D>();
@@ -49,7 +54,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         monsterBody = gameObject.GetComponentInChildren<SpriteRenderer>(true);
         textHealth = gameObject.GetComponentInChildren<TextMesh>(true);
         maxNum = GameManager.Instance?.stageMaxNum ?? 1;
-        baseScale = transform.localScale;
+        baseScale = Pulsed.localScale;
         if (shadowEffect is not null) shadowColor = shadowEffect.GetComponent<SpriteRenderer>();
         shadowDistance = 0f;
         mSkillCool = mSpecialSkillCool = 0f;
@@ -129,8 +134,9 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
             float t = PulseSeconds - pulse;
             float k = t < 0.06f ? t / 0.06f : 1f - (t - 0.06f) / 0.06f;
             float g = 0.18f * k * k;
-            transform.localScale = baseScale + new Vector3(g, g, g);
+            Pulsed.localScale = baseScale + new Vector3(g, g, g);
         }
+        StepLabelFlash();
         if (flash > 0f)
         {
             flash -= Time.deltaTime;
@@ -203,16 +209,23 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         Die();
     }
 
-    void FlashLabel()
+    // The critical flash of the label: to yellow and 1.3 times its size in 0.07 s, back in 0.05 s. Driven
+    // from Update rather than by a tween sequence, so a stream of critical hits allocates nothing.
+    const float LabelUp = 0.07f, LabelDown = 0.05f;
+    float labelFlash;
+
+    void FlashLabel() => labelFlash = LabelUp + LabelDown;
+
+    void StepLabelFlash()
     {
-        if (textHealth is not { } t) return;
-        var tr = t.transform;
-        Tweens.Sequence()
-            .Append(Tweens.To(() => t.color, c => t.color = c, CriticalYellow, 0.07f))
-            .Join(tr.TweenScale(new Vector3(1.3f, 1.3f, 0f), 0.07f))
-            .Append(Tweens.To(() => t.color, c => t.color = c, Color.white, 0.05f))
-            .Join(tr.TweenScale(new Vector3(1f, 1f, 0f), 0.05f))
-            .SetLink(this);
+        if (labelFlash <= 0f || textHealth is not { } t) return;
+        labelFlash = MathF.Max(0f, labelFlash - Time.deltaTime);
+        float since = LabelUp + LabelDown - labelFlash;
+        float k = since < LabelUp ? since / LabelUp : 1f - (since - LabelUp) / LabelDown;
+        if (labelFlash == 0f) k = 0f;
+        t.color = Color.Lerp(Color.white, CriticalYellow, k);
+        float s = 1f + 0.3f * k;
+        t.transform.localScale = new Vector3(s, s, labelFlash == 0f ? 1f : 0f);
     }
 
     /// <summary>The one-time death: split (sizes 2 to 4) or kill with its events and drops, then the feedback.</summary>
@@ -321,11 +334,12 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         Tweens.Kill(transform);
         StopAllCoroutines();
         freezeRoutine = null;
+        labelFlash = 0f;
         spinning = false;
         if (spinPart is { } s) s.localRotation = 0f;
         transform.rotation = 0f;
         if (textHealth is { } t) { t.transform.localScale = Vector3.One; t.color = Color.white; }
-        transform.localScale = baseScale;
+        Pulsed.localScale = baseScale;
         if (rigid is { } r) { r.velocity = Vector2.Zero; r.constraints = RigidbodyConstraints2D.FreezeRotation; }
         isFreeze = isPulling = isSplit = isShowing = isCompletelySpawn = false;
         CancelInvoke();

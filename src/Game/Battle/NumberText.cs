@@ -1,6 +1,10 @@
 using System.Globalization;
 
-/// <summary>Cached short texts of whole numbers, so that labels and damage numbers allocate only the first time a number shows.</summary>
+/// <summary>
+/// Cached short texts of whole numbers, so that labels and damage numbers allocate only the first time a
+/// text shows. Large numbers are cached by the text they show (a few leading digits and the unit), not by
+/// their value, so a health label counting down through millions does not fill the cache.
+/// </summary>
 public static class NumberText
 {
     static readonly string?[] small = new string?[4096];
@@ -10,7 +14,20 @@ public static class NumberText
     public static string Short(int n)
     {
         if (n >= 0 && n < small.Length) return small[n] ??= IngameDataManager.ChangeNumber(n);
-        if (!large.TryGetValue(n, out var s)) large[n] = s = n < 0 ? n.ToString(CultureInfo.InvariantCulture) : IngameDataManager.ChangeNumber(n);
+        int key = n < 0 ? n : ShownKey(n);
+        if (!large.TryGetValue(key, out var s)) large[key] = s = n < 0 ? n.ToString(CultureInfo.InvariantCulture) : IngameDataManager.ChangeNumber(n);
         return s;
+    }
+
+    // What ChangeNumber reads of n: whole groups of three digits are dropped while more than six remain; of
+    // the four to six left, a four-digit head shows rounded to hundreds ("1.2K"), a longer one its thousands.
+    static int ShownKey(int n)
+    {
+        int digits = 1;
+        for (int t = n; t >= 10; t /= 10) digits++;
+        int v = n, drops = 0;
+        while (digits > 6) { v /= 1000; digits -= 3; drops++; }
+        int head = digits == 4 ? (v + 50) / 100 : v / 1000;
+        return ((drops * 10 + digits) * 10000) + head;
     }
 }

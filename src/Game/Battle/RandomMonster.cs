@@ -3,18 +3,20 @@ public sealed class RandomMonster : MonsterBase
 {
     public int mSize = 1;
     public float originColliderRadius;
+    float bodyScale = 1f;
     Tweener? shake;
 
     protected override void Awake()
     {
         base.Awake();
         originColliderRadius = circleCollider?.radius ?? 0.5f;
+        bodyScale = monsterBody?.transform.localScale.X ?? 1f;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (monsterBody is { } b) b.transform.localScale = Vector3.One;
+        if (monsterBody is { } b) b.transform.localScale = new Vector3(bodyScale, bodyScale, 1f);
         mSize = 1;
     }
 
@@ -42,7 +44,7 @@ public sealed class RandomMonster : MonsterBase
         var t = body.transform;
         Tweens.Kill(t);
         t.localPosition = Vector3.Zero;
-        t.TweenScale(scale, 0.3f).SetEase(Ease.Linear).SetLink(this);
+        t.TweenScale(scale * bodyScale, 0.3f).SetEase(Ease.Linear).SetLink(this);
         if (circleCollider is { } c) c.radius = originColliderRadius * scale;
         shake = t.TweenShakePosition(0.3f, new Vector2(strength, strength), vibrato, 180f, true).SetEase(Ease.Linear).SetLoops(-1).SetLink(this);
     }
@@ -50,7 +52,7 @@ public sealed class RandomMonster : MonsterBase
     protected override void OnDisable()
     {
         if (circleCollider is { } c) c.radius = originColliderRadius;
-        if (monsterBody is { } b) { Tweens.Kill(b.transform); b.transform.localPosition = Vector3.Zero; }
+        if (monsterBody is { } b) { Tweens.Kill(b.transform); b.transform.localPosition = Vector3.Zero; b.transform.localScale = new Vector3(bodyScale, bodyScale, 1f); }
         shake = null;
         base.OnDisable();
     }

@@ -18,6 +18,7 @@ public class MainRoadTests
         Assert.True(started);
         Assert.True(w.RunUntil(() => w.ActiveScene == "InGameScene" && GameManager.Instance is not null, 600));
         var gm = GameManager.Instance!;
+        Assert.Contains(Platform.ProductAnalytics.Events, e => e.Name == "match_start");
         Assert.True(w.RunUntil(() => gm.killCount > 0, 60 * 60), "the hero killed nothing in a minute");
         Assert.True(AbilityHolder.Instance!.abilityComponents.Count > 0);
         Assert.False(gm.player!.isDeath);
@@ -25,5 +26,11 @@ public class MainRoadTests
         w.Host.Invoke(() => Core.instance!.GoToScene("Lobby"));
         Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby" && !Core.LOADING!.isLoading, 600));
         Assert.Null(GameManager.Instance);
+        // every singleton of the battle scene let go of its static reference with the scene
+        Assert.Null(SpawnManager.Instance);
+        Assert.Null(ConditionManager.Instance);
+        Assert.Null(AbilityHolder.Instance);
+        Assert.Null(ObjectPooler.inst);
+        Assert.Null(EffectManager.instance);
     }
 }
