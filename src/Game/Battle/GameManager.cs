@@ -26,6 +26,11 @@ public sealed class GameManager : Behaviour
     public readonly List<int> nextExp = new();
     public Vector2 checkSize;
     public int rerollCount;
+    /// <summary>Card-offer state: the video reroll is still unused, a reroll or the closing animates, cards taken, slots filled.</summary>
+    public bool isCanReRollWithAd = true, isReroll;
+    public int abilitySelectCount, finalSelectAbilityIndex;
+    /// <summary>The definition whose icon the heal card shows; none draws the plain cross.</summary>
+    public Ability? healthUpAbility;
     public double playTimeSinceStartUp;
 
     public readonly List<AbilityData> abilityDatas = new(), choiceAbilityDatas = new();

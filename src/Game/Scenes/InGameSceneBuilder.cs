@@ -69,6 +69,7 @@ public static class InGameSceneBuilder
         hit.raycastTarget = false;
         hit.gameObject.SetActive(false);
         gm.playerHitScreenEffect = hit.gameObject;
+        LevelUpOffer.Build(canvas.rectTransform, gm);
 
         return gm;
     }
