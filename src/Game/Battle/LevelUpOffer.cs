@@ -100,13 +100,19 @@ public sealed class LevelUpOffer : Behaviour
     {
         var pool = Gm.abilityDatas;
         Log.Info("AbilityDataCount " + pool.Count);
-        Gm.selectAbilityDatas.Clear();
-        Gm.finalSelectAbilityIndex = 0;
-        foreach (var card in uiAbilityPanel) card.Exit();
+        BeginFill();
         for (int t = 0; t < Tries && pool.Count > 0 && Gm.finalSelectAbilityIndex < Slots; t++)
             HasCondition(pool[Random.Range(0, pool.Count)], false);
         if (Gm.finalSelectAbilityIndex < Slots) Log.Info("No card to offer: the remaining slots get the heal card");
         for (int i = Gm.finalSelectAbilityIndex; i < Slots; i++) uiAbilityPanel[i].Init_HealthItem(Gm.healthUpAbility);
+    }
+
+    /// <summary>Empties the cards and the keys on them before a fill.</summary>
+    public void BeginFill()
+    {
+        Gm.selectAbilityDatas.Clear();
+        Gm.finalSelectAbilityIndex = 0;
+        foreach (var card in uiAbilityPanel) card.Exit();
     }
 
     /// <summary>Tries to place a card for one pool entry; with isCheck, the switch to the other branch of the entry just placed.</summary>

@@ -95,6 +95,8 @@ public class PickupTests
     public void LevellingStopsAtTheEndOfTheExperienceTable()
     {
         using var b = new BattleWorld().Quiet();
+        // Without the card offer every level is taken at once.
+        b.Do(() => b.Gm.LevelUpRequested -= EngineObject.FindObjectOfType<LevelUpOffer>(true)!.ShowLevelUp);
         int levels = b.Get(() => b.Gm.nextExp.Count);
         b.Do(() => b.Gm.exp = b.Gm.nextExp[^1] * 10f + 1e6f);
         Assert.True(b.Host.RunUntil(() => b.Gm.level == levels, levels * 40 + 60), "the levels were not all taken");
