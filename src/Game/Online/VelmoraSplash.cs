@@ -16,15 +16,7 @@ public static class VelmoraSplash
         var root = splash.rectTransform;
         var group = root.gameObject.AddComponent<CanvasGroup>();
         UiKit.Dim("Background", root, Color.Hex("#0E1020"));
-        var mark = UiKit.Node("Mark", root).PlaceCenter(0, 90, 260, 260);
-        var ring = mark.gameObject.AddComponent<Image>();
-        ring.sprite = UiKit.CircleSprite;
-        ring.color = Color.Hex("#FFC94A");
-        var core = UiKit.Node("Core", mark);
-        core.Stretch(60, 60, 60, 60);
-        var dot = core.gameObject.AddComponent<Image>();
-        dot.sprite = UiKit.CircleSprite;
-        dot.color = Color.Hex("#B06A1C");
+        UiKit.Disc("Mark", root, Color.Hex("#FFC94A"), Color.Hex("#B06A1C"), 60).outer.rectTransform.PlaceCenter(0, 90, 260, 260);
         UiKit.Label("Maker", root, "VELMORA", 110, TextAnchor.MiddleCenter, UiKit.Cream, display: true)
             .rectTransform.PlaceCenter(0, -150, 900, 160);
         UiKit.Label("Presents", root, "GAMES", 44, TextAnchor.MiddleCenter, UiKit.Lilac)

@@ -14,19 +14,12 @@ public static class LoadingSceneBuilder
         UiKit.Backdrop(root, Color.Hex("#2E2260"), Color.Hex("#0E0A1E"));
         UiKit.Label("Title", root, "QUARRELIN", 140, TextAnchor.MiddleCenter, Color.Hex("#FFC94A"), display: true)
             .rectTransform.PlaceCenter(0, 260, 1000, 220);
-        var ring = UiKit.Node("Ring", root).PlaceCenter(0, -80, 180, 180);
-        var back = ring.gameObject.AddComponent<Image>();
-        back.sprite = UiKit.CircleSprite;
-        back.color = Color.Hex("#2C2352");
-        var fill = UiKit.Node("Fill", ring);
-        fill.Stretch(18, 18, 18, 18);
-        var arc = fill.gameObject.AddComponent<Image>();
-        arc.sprite = UiKit.CircleSprite;
-        arc.color = Color.Hex("#FFB62E");
+        var (ring, arc) = UiKit.Disc("Ring", root, Color.Hex("#2C2352"), Color.Hex("#FFB62E"), 18);
+        ring.rectTransform.PlaceCenter(0, -80, 180, 180);
         arc.type = ImageType.Filled;
         arc.fillMethod = FillMethod.Radial360;
         arc.fillAmount = 0.3f;
-        fill.gameObject.AddComponent<Spin>();
+        arc.gameObject.AddComponent<Spin>();
         UiKit.Label("Text", root, FrameText.Get("Frame_Loading", "Loading..."), 54, TextAnchor.MiddleCenter, UiKit.Lilac)
             .rectTransform.PlaceCenter(0, -260, 900, 90);
     }

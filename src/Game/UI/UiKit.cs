@@ -72,6 +72,21 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>A disc of the given colour, and a second one inset in it: rings, dials and marks.</summary>
+    public static (Image outer, Image inner) Disc(string name, Transform parent, Color outer, Color inner, float inset)
+    {
+        var rt = Node(name, parent);
+        var o = rt.gameObject.AddComponent<Image>();
+        o.sprite = CircleSprite;
+        o.color = outer;
+        var core = Node("Inner", rt);
+        core.Stretch(inset, inset, inset, inset);
+        var i = core.gameObject.AddComponent<Image>();
+        i.sprite = CircleSprite;
+        i.color = inner;
+        return (o, i);
+    }
+
     /// <summary>A full-screen tint that also catches every press under it.</summary>
     public static Image Dim(string name, Transform parent, Color color)
     {
