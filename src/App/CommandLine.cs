@@ -14,6 +14,8 @@ internal sealed class CommandLine
     public string? Backend;
     /// <summary>A developer option: start in a named scene (the engine test scenes) instead of the game.</summary>
     public string? Scene;
+    /// <summary>The game view's size in pixels (portrait 540x1126 by default).</summary>
+    public int Width = 540, Height = 1126;
 
     public static CommandLine Parse(string[] args)
     {
@@ -37,6 +39,12 @@ internal sealed class CommandLine
                 case "--seed": c.Seed = NextInt(); break;
                 case "--backend": c.Backend = Next(); break;
                 case "--scene": c.Scene = Next(); break;
+                case "--size":
+                    var size = Next().Split('x');
+                    if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out c.Width)
+                        || !int.TryParse(size[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out c.Height) || c.Width < 64 || c.Height < 64)
+                        throw new ArgumentException("--size needs WIDTHxHEIGHT, such as 1080x2252");
+                    break;
                 case "--help" or "-h": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option \"{a}\"");
             }
@@ -46,7 +54,7 @@ internal sealed class CommandLine
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH]";
 
     internal sealed class HelpRequested : Exception { }
 }

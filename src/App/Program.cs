@@ -23,7 +23,7 @@ internal static class Program
         catch (CommandLine.HelpRequested) { Console.WriteLine(CommandLine.Usage); return 0; }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
 
-        var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless };
+        var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         GameScenes.RegisterAll();
         EngineTestScene.Register();
         UiTestScene.Register();
