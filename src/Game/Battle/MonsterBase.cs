@@ -117,6 +117,19 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     }
 
     /// <summary>Starts the slow spin: one turn per 24 s, in a random direction.</summary>
+    /// <summary>
+    /// A ball that slipped through the floor (a fast fall can pass the floor's edge between two steps) is
+    /// set back on it and bounces up, instead of falling for ever and holding its wave open.
+    /// </summary>
+    void KeepAboveFloor()
+    {
+        var p = transform.position;
+        if (p.Y > FloorY - 1f) return;
+        float radius = (circleCollider?.radius ?? 0.5f) * MathF.Abs(transform.lossyScale.Y);
+        transform.position = new Vector3(p.X, FloorY + radius + 0.05f, p.Z);
+        if (rigid is { } r) r.velocity = new Vector2(r.velocity.X, MathF.Abs(r.velocity.Y) * 0.5f + 4f);
+    }
+
     protected void StartSpin()
     {
         spinDirection = leftAndRight[Random.Range(0, 2)];
@@ -125,6 +138,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
 
     protected override void Update()
     {
+        KeepAboveFloor();
         CheckShadow();
         SkillCheck();
         if (spinning && !isFreeze && spinPart is { } s) s.localRotation -= 360f / 24f * spinDirection * Time.deltaTime;
