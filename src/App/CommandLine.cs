@@ -16,6 +16,8 @@ internal sealed class CommandLine
     public string? Scene;
     /// <summary>The game view's size in pixels (portrait 540x1126 by default).</summary>
     public int Width = 540, Height = 1126;
+    /// <summary>Play this chapter headless with the built-in player and print the result (a balance tool).</summary>
+    public int? Battle;
 
     public static CommandLine Parse(string[] args)
     {
@@ -39,6 +41,7 @@ internal sealed class CommandLine
                 case "--seed": c.Seed = NextInt(); break;
                 case "--backend": c.Backend = Next(); break;
                 case "--scene": c.Scene = Next(); break;
+                case "--battle": c.Battle = NextInt(); break;
                 case "--size":
                     var size = Next().Split('x');
                     if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out c.Width)
@@ -54,7 +57,7 @@ internal sealed class CommandLine
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER]";
 
     internal sealed class HelpRequested : Exception { }
 }

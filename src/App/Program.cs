@@ -43,6 +43,12 @@ internal static class Program
             PlatformWiring.InitializeAds(platform.AdSdk, AdSdkKey);
             SceneManager.LoadScene(firstScene);
         }
+        if (cl.Battle is { } chapter)
+        {
+            Log.MinimumLevel = LogLevel.Error;
+            using var tool = new HeadlessHost(options);
+            return BattleTool.Run(tool, chapter, cl.Seed ?? 1, Start);
+        }
         return cl.Headless ? RunHeadless(options, cl, Start) : RunDesktop(options, cl, Start);
     }
 
