@@ -58,9 +58,15 @@ public static class QuestHelper
             "Quest_DailyInfo_8" => q.iap,
             _ => 0,
         };
-        r.max = info.count;
+        return Counted(r, info.count, d.dailyQuestComplete.Contains(info.key));
+    }
+
+    /// <summary>A counted quest's target, whether it can be claimed, and whether it was claimed.</summary>
+    static QuestData Counted(QuestData r, int max, bool claimed)
+    {
+        r.max = max;
         r.canSucess = r.current >= r.max;
-        r.isSucess = d.dailyQuestComplete.Contains(info.key);
+        r.isSucess = claimed;
         return r;
     }
 
@@ -80,10 +86,7 @@ public static class QuestHelper
             "Quest_WeeklyInfo_6" => q.missionClear,
             _ => 0,
         };
-        r.max = info.count;
-        r.canSucess = r.current >= r.max;
-        r.isSucess = d.weeklyQuestComplete.Contains(info.key);
-        return r;
+        return Counted(r, info.count, d.weeklyQuestComplete.Contains(info.key));
     }
 
     /// <summary>A repeatable achievement: its target rises by increase for each completion so far.</summary>
