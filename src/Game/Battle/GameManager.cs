@@ -3,7 +3,7 @@
 /// coins and pickups, halting and resuming the battle, the arena walls and the end of the battle. The
 /// level-up offer and the result panels hang on its seams (LevelUpRequested, BattleEnded, hud).
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     static GameManager? instance;
 
