@@ -18,6 +18,8 @@ internal sealed class CommandLine
     public int Width = 540, Height = 1126;
     /// <summary>Play this chapter headless with the built-in player and print the result (a balance tool).</summary>
     public int? Battle;
+    /// <summary>A development run: the test buttons and the debug popup are reachable.</summary>
+    public bool Dev;
 
     public static CommandLine Parse(string[] args)
     {
@@ -42,6 +44,7 @@ internal sealed class CommandLine
                 case "--backend": c.Backend = Next(); break;
                 case "--scene": c.Scene = Next(); break;
                 case "--battle": c.Battle = NextInt(); break;
+                case "--dev": c.Dev = true; break;
                 case "--size":
                     var size = Next().Split('x');
                     if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out c.Width)
@@ -57,7 +60,7 @@ internal sealed class CommandLine
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER] [--dev]";
 
     internal sealed class HelpRequested : Exception { }
 }

@@ -24,6 +24,7 @@ internal static class Program
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
 
         var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        InitSceneBuilder.DevelopmentRun = cl.Dev;
         GameScenes.RegisterAll();
         EngineTestScene.Register();
         UiTestScene.Register();

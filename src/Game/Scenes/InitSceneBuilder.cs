@@ -29,6 +29,9 @@ public static class InitSceneBuilder
         typeof(GPGSManager),
     };
 
+    /// <summary>A development run (the --dev option): the engine object carries the development tag, which opens the test buttons and the debug popup.</summary>
+    public static bool DevelopmentRun;
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     static void Build(Scene scene)
@@ -37,7 +40,7 @@ public static class InitSceneBuilder
         var cam = camera.AddComponent<Camera>();
         cam.backgroundColor = Color.Hex("#0E1020");
 
-        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
+        var engine = new GameObject("GameEngine") { tag = DevelopmentRun ? GameEngine.DevTag : GameEngine.Tag };
         engine.AddComponent<GameEngine>();
         engine.AddComponent<DebugOverlay>();
         var core = engine.AddComponent<Core>();
