@@ -41,6 +41,10 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Raised when a level-up is due; a handler that opens the card offer calls HideLevelUp when done. Without one the level is taken at once.</summary>
     public event Action<GameManager>? LevelUpRequested;
+    /// <summary>Raised for a free card offer that changes neither level nor experience; true for the debug offer.</summary>
+    public event Action<GameManager, bool>? AbilitySelectRequested;
+    /// <summary>The debug offer was used in this battle.</summary>
+    public bool isCheat;
     /// <summary>
     /// Raised when the first-play tutorial halts the battle over a monster: the handler shows the attack hint
     /// and calls TutorialBgOff when the player taps. Without a handler the battle resumes after the pause.
@@ -147,6 +151,7 @@ public sealed partial class GameManager : Behaviour
         hud?.ShowMissionStart(true);
         yield return new WaitForSeconds(1.5f);
         hud?.ShowMissionStart(false);
+        if (StatManager.Instance is { upgradeSpecial_firstAbility: true }) ShowAbilitySelect();
         isSpawnStart = true;
     }
 
@@ -294,23 +299,39 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The level-up seam: the card offer handles it; without one the level is taken at once.</summary>
+    /// <summary>The level-up seam: the card offer opens and takes the level; without one the level is taken at once.</summary>
     public void ShowLevelUp()
     {
-        AudioManager.Instance?.PlaySfx(Sfx.LevelUp, 0.5f);
-        if (LevelUpRequested is { } handler) { isLevelUpState = true; handler(this); }
-        else HideLevelUp();
+        if (LevelUpRequested is { } handler) { handler(this); return; }
+        TakeLevel();
+        isLevelUp = false;
+        if (player is { } p) p.isNormalArmor = false;
     }
 
-    /// <summary>Takes the level's experience, clears the pending level-up and the temporary armour, and resumes.</summary>
-    public void HideLevelUp()
+    /// <summary>A free card offer (the first-ability upgrade at the start of a battle); without an offer nothing happens.</summary>
+    public void ShowAbilitySelect() => AbilitySelectRequested?.Invoke(this, false);
+
+    /// <summary>The same free offer for debugging.</summary>
+    public void CheatAbilitySelect()
+    {
+        isCheat = true;
+        AbilitySelectRequested?.Invoke(this, true);
+    }
+
+    /// <summary>The level's experience is spent and the level rises; the offer does it as it opens.</summary>
+    public void TakeLevel()
     {
         if (level < nextExp.Count) exp -= nextExp[level];
         level++;
-        isLevelUp = false;
-        if (isLevelUpState) { isLevelUpState = false; Resume(); }
-        if (player is { } p) p.isNormalArmor = false;
         hud?.SetExp(exp, level < nextExp.Count ? nextExp[level] : 0f, level);
+    }
+
+    /// <summary>A card was taken and the offer begins to close: the next level-up may be detected, the temporary armour ends.</summary>
+    public void HideLevelUp()
+    {
+        isLevelUp = false;
+        abilitySelectCount++;
+        if (player is { } p) p.isNormalArmor = false;
     }
 
     public void Stop()

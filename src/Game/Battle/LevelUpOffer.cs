@@ -18,6 +18,12 @@ public sealed class LevelUpOffer : Behaviour
     public RectTransform? uiLevelUpPanel;
     public Button? uiRerollButton, uiRerollWithAdButton;
     public Text? rerollCountText;
+    /// <summary>The turning light behind the cards; it appears a moment after the offer opens.</summary>
+    public RectTransform? uiLevelUpEffect;
+    /// <summary>The experience bar's glow (flashes as a level is reached) and its running stripes; set by the HUD.</summary>
+    public Graphic? expBarGlow;
+    public GameObject? expBarEffect;
+    Coroutine? effectRoutine;
     /// <summary>Shows a rewarded video and runs the action once it is earned; the ad front by default, replaced in tests.</summary>
     public Action<string, Action> showVideo = (placement, reward) => Core.AD?.ShowRewardVideo(placement, reward);
 
@@ -30,6 +36,7 @@ public sealed class LevelUpOffer : Behaviour
         offer.uiLevelUp = root.gameObject;
         var safe = UiKit.Node("Safe Area", root.rectTransform);
         safe.gameObject.AddComponent<SafeAreaFitter>();
+        offer.uiLevelUpEffect = LevelUpBurst.Build(safe);
         var panel = UiKit.Node("Panel", safe);
         panel.PlaceCenter(0, 40, 980, 1500);
         offer.uiLevelUpPanel = panel;
@@ -51,6 +58,7 @@ public sealed class LevelUpOffer : Behaviour
         offer.uiRerollWithAdButton.GetComponent<RectTransform>()!.PlaceTop(1340, 440, 130);
         root.gameObject.SetActive(false);
         gm.LevelUpRequested += offer.ShowLevelUp;
+        gm.AbilitySelectRequested += offer.ShowAbilitySelect;
         return offer;
     }
 
@@ -61,31 +69,99 @@ public sealed class LevelUpOffer : Behaviour
         return Core.RSS is not null && Core.DM is not null ? Helper.GetText(key) : key;
     }
 
-    /// <summary>Opens the offer for a level-up (the controller's seam).</summary>
+    /// <summary>Opens the offer for a level-up (the controller's seam): the level is taken now, the cards appear after the bar's flash.</summary>
     public void ShowLevelUp(GameManager gm)
     {
         Gm = gm;
         gm.Stop();
         CheckAbility();
-        uiLevelUp?.SetActive(true);
-        if (uiLevelUpPanel is { } panel)
+        gm.TakeLevel();
+        if (expBarGlow is { } glow)
         {
-            panel.localScale = new Vector3(0.3f, 0.3f, 1f);
-            panel.TweenScale(1f, 0.5f).SetEase(Ease.OutBounce).SetDelay(0.3f).SetUpdate(true).SetLink(this);
+            glow.color = glow.color.WithAlpha(0f);
+            Tweens.Sequence()
+                .Append(glow.TweenFade(1f, 0.05f).SetDelay(0.025f))
+                .Append(glow.TweenFade(0f, 0.1f).SetDelay(0.05f))
+                .AppendCallback(ShowPanelRoot)
+                .SetUpdate(true).SetLink(this);
         }
-        SetRerollButtons();
+        else ShowPanelRoot();
+        OpenPanel();
+        if (uiRerollButton is { } r) r.interactable = true;
+        if (uiRerollWithAdButton is { } v) v.interactable = true;
+        bool free = gm.rerollCount > 0;
+        SetShown(uiRerollButton, free);
+        SetShown(rerollCountText, free);
+        uiRerollWithAdButton?.gameObject.SetActive(!free && gm.isCanReRollWithAd);
+        if (free) UpdateCountLabel();
         gm.isLevelUpState = true;
     }
 
-    void SetRerollButtons()
+    /// <summary>A free offer (or the debug one, which leaves the reroll buttons as they are): no level is taken.</summary>
+    public void ShowAbilitySelect(GameManager gm, bool isCheat)
     {
-        if (uiRerollButton is { } r) r.interactable = true;
-        if (uiRerollWithAdButton is { } v) v.interactable = true;
-        bool free = Gm.rerollCount > 0;
-        uiRerollButton?.gameObject.SetActive(free);
-        rerollCountText?.gameObject.SetActive(free);
-        uiRerollWithAdButton?.gameObject.SetActive(!free && Gm.isCanReRollWithAd);
-        if (free) UpdateCountLabel();
+        Gm = gm;
+        gm.Stop();
+        CheckAbility();
+        ShowPanelRoot();
+        OpenPanel();
+        if (!isCheat)
+        {
+            if (gm.rerollCount > 0)
+            {
+                SetShown(uiRerollButton, true);
+                SetShown(rerollCountText, true);
+                uiRerollWithAdButton?.gameObject.SetActive(false);
+                UpdateCountLabel();
+            }
+            else
+            {
+                SetShown(uiRerollButton, false);
+                SetShown(rerollCountText, gm.isCanReRollWithAd);
+                if (gm.isCanReRollWithAd && rerollCountText is { } t) t.text = "AD!";
+                uiRerollWithAdButton?.gameObject.SetActive(gm.isCanReRollWithAd);
+            }
+        }
+        gm.isLevelUpState = true;
+    }
+
+    void ShowPanelRoot()
+    {
+        uiLevelUp?.SetActive(true);
+        if (Gm.cameraController?.inGameCamera is { } cam) cam.enabled = false;
+    }
+
+    /// <summary>The stripes on the bar, the light behind the cards after 0.4 s, the panel bouncing in, the fanfare.</summary>
+    void OpenPanel()
+    {
+        expBarEffect?.SetActive(true);
+        if (effectRoutine is not null) StopCoroutine(effectRoutine);
+        uiLevelUpEffect?.gameObject.SetActive(false);
+        effectRoutine = StartCoroutine(LevelUpEffect());
+        if (uiLevelUpPanel is { } panel)
+        {
+            Tweens.Kill(panel, false);
+            panel.localScale = new Vector3(0.3f, 0.3f, 1f);
+            panel.TweenScale(1f, 0.5f).SetEase(Ease.OutBounce).SetDelay(0.3f).SetUpdate(true).SetLink(this);
+        }
+        AudioManager.Instance?.PlaySfx(Sfx.LevelUp, 0.3f);
+    }
+
+    IEnumerator LevelUpEffect()
+    {
+        yield return new WaitForSecondsRealtime(0.4f);
+        if (uiLevelUpEffect is { } fx)
+        {
+            fx.localScale = Vector3.One;
+            fx.gameObject.SetActive(true);
+        }
+        effectRoutine = null;
+    }
+
+    /// <summary>Shows or hides one of the reroll widgets.</summary>
+    static void SetShown(Component? c, bool shown)
+    {
+        if (c is not null) c.gameObject.SetActive(shown);
     }
 
     void UpdateCountLabel()
@@ -163,6 +239,50 @@ public sealed class LevelUpOffer : Behaviour
         entry.selectIndex = other;
     }
 
+    /// <summary>
+    /// The placing step without the branch switch, recording the entry on the card at the cursor without
+    /// showing it. Kept for design tools; the offer itself places cards through HasCondition.
+    /// </summary>
+    public void HasCondition_A(AbilityData entry)
+    {
+        if (Gm.finalSelectAbilityIndex >= Slots) return;
+        var card = uiAbilityPanel[Gm.finalSelectAbilityIndex];
+        if (entry.ability is not { } a)
+        {
+            if (entry.passiveAbility is { } p && entry.level is >= 0 and <= 2 && IsDiffAbility(p.key)) Record(card, entry, p.key);
+            return;
+        }
+        if (entry.level == 0)
+        {
+            if (IsDiffAbility(a.key)) Record(card, entry, a.key);
+            return;
+        }
+        if (entry.level is < 1 or > 3) return;
+        int next = entry.level + 1;
+        int count = next switch { 2 => a.level2Count, 3 => a.level3Count, _ => a.level4Count };
+        if (count <= 0) return;
+        int i = Random.Range(0, count);
+        if (i > 1 || !Qualifies(a, next, i)) return;
+        string key = ObtainedKeys.Active(a.key, next, i);
+        if (!IsDiffAbility(key)) return;
+        Record(card, entry, key);
+        entry.selectIndex = i;
+    }
+
+    void Record(AbilityLevelUp card, AbilityData entry, string key)
+    {
+        Gm.selectAbilityDatas.Add(key);
+        card.abilityData = entry;
+        Gm.finalSelectAbilityIndex++;
+    }
+
+    /// <summary>One of the two card slots other than index, at random.</summary>
+    public static int ReturnAbilityUiPanelRandomIndex(int index)
+    {
+        int pick = Random.Range(0, Slots - 1);
+        return pick >= index ? pick + 1 : pick;
+    }
+
     void Place(AbilityData entry, int branch, string key)
     {
         Gm.selectAbilityDatas.Add(key);
@@ -234,11 +354,13 @@ public sealed class LevelUpOffer : Behaviour
         if (uiRerollWithAdButton is { } v) v.interactable = false;
     }
 
-    /// <summary>The picked card's star has popped: the panel shrinks away, then the battle resumes.</summary>
+    /// <summary>The picked card's star has popped: the panel and the light shrink away, then the battle resumes.</summary>
     public void Close()
     {
         Gm.isReroll = true;
-        Gm.abilitySelectCount++;
+        uiLevelUpEffect?.TweenScale(0.3f, 0.2f).SetEase(Ease.InOutExpo).SetDelay(0.2f).SetUpdate(true).SetLink(this);
+        expBarEffect?.SetActive(false);
+        Gm.HideLevelUp();
         if (uiLevelUpPanel is { } panel)
             panel.TweenScale(0.3f, 0.2f).SetEase(Ease.InOutExpo).SetDelay(0.2f).SetUpdate(true).SetLink(this).OnComplete(SetUiLevelUp);
         else SetUiLevelUp();
@@ -247,13 +369,21 @@ public sealed class LevelUpOffer : Behaviour
     void SetUiLevelUp()
     {
         uiLevelUp?.SetActive(false);
+        if (Gm.cameraController?.inGameCamera is { } cam) cam.enabled = true;
         foreach (var card in uiAbilityPanel) card.Exit();
         Gm.isReroll = false;
-        Gm.HideLevelUp();
+        Gm.isLevelUpState = false;
+        if (effectRoutine is not null) { StopCoroutine(effectRoutine); effectRoutine = null; }
+        uiLevelUpEffect?.gameObject.SetActive(false);
+        Gm.Resume();
     }
 
     protected override void OnDestroy()
     {
-        if (Gm) Gm.LevelUpRequested -= ShowLevelUp;
+        if (Gm)
+        {
+            Gm.LevelUpRequested -= ShowLevelUp;
+            Gm.AbilitySelectRequested -= ShowAbilitySelect;
+        }
     }
 }

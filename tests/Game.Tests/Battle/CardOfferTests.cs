@@ -221,4 +221,42 @@ public sealed class CardOfferTests
         Assert.Empty(b.Gm.obtainedAbilityDatas);
         Assert.Equal(chosen, b.Gm.choiceAbilityDatas.Count);
     }
+    [Fact]
+    public void ALevelUpTakesTheLevelAsItOpensAndHidesTheBattleUntilItCloses()
+    {
+        var (b, offer) = Battle(new AbilityData { passiveAbility = Passive("P1") });
+        using var _b = b;
+        b.Do(() => { b.Gm.exp = b.Gm.nextExp[0] + 3; b.Gm.ShowLevelUp(); });
+        Assert.Equal(1, b.Gm.level);
+        Assert.Equal(3f, b.Gm.exp, 3);
+        b.Host.Run(30);
+        Assert.True(offer.uiLevelUp!.activeSelf);
+        Assert.False(b.Get(() => b.Gm.cameraController!.inGameCamera!.enabled));
+        b.Do(() => offer.uiAbilityPanel[0].OnClick());
+        Assert.True(b.World.RunUntil(() => !b.Gm.isLevelUpState, 300), "the offer did not close");
+        Assert.True(b.Get(() => b.Gm.cameraController!.inGameCamera!.enabled));
+        Assert.Equal(1, b.Gm.level);
+        Assert.False(b.Gm.isLevelUp);
+    }
+
+    [Theory]
+    [InlineData(0, true, false, true, "AD!")]
+    [InlineData(0, false, false, false, null)]
+    [InlineData(2, true, true, false, null)]
+    public void AFreeOfferLeavesTheLevelAndSetsTheRerollButtons(int rerolls, bool video, bool rerollShown, bool videoShown, string? label)
+    {
+        var (b, offer) = Battle(new AbilityData { passiveAbility = Passive("P1") }, new AbilityData { passiveAbility = Passive("P2") });
+        using var _b = b;
+        b.Do(() => { b.Gm.rerollCount = rerolls; b.Gm.isCanReRollWithAd = video; b.Gm.ShowAbilitySelect(); });
+        Assert.True(b.Gm.isLevelUpState);
+        Assert.Equal(0, b.Gm.level);
+        Assert.Equal(0f, b.Get(() => Time.timeScale));
+        Assert.Equal(rerollShown, offer.uiRerollButton!.gameObject.activeSelf);
+        Assert.Equal(videoShown, offer.uiRerollWithAdButton!.gameObject.activeSelf);
+        if (label is not null) Assert.Equal(label, offer.rerollCountText!.text);
+        b.Do(() => offer.uiAbilityPanel[0].OnClick());
+        Assert.True(b.World.RunUntil(() => !b.Gm.isLevelUpState, 300), "the offer did not close");
+        Assert.Equal(0, b.Gm.level);
+        Assert.Equal(1, b.Gm.abilitySelectCount);
+    }
 }
