@@ -38,6 +38,8 @@ internal static class BattleTool
         bool? won = null;
         GameManager? gm = null;
         int frames = 0;
+        var trace = BattleTrace.Enabled ? new BattleTrace() : null;
+        var pilot = new BattlePilot(host);
         for (; frames < MaxBattleFrames && won is null && !host.HasQuit; frames++)
         {
             if (gm is null && GameManager.Instance is { } found)
@@ -46,8 +48,9 @@ internal static class BattleTool
                 gm.BattleEnded += w => won = w;
                 frames = 0;
             }
-            if (gm is not null) Steer(host, gm);
+            if (gm is not null) pilot.Step(gm);
             host.Step();
+            if (gm is not null) trace?.Step(gm);
         }
         var g = gm;
         string line = string.Format(CultureInfo.InvariantCulture,
@@ -58,35 +61,5 @@ internal static class BattleTool
             foreach (var m in EngineObject.FindObjectsOfType<MonsterBase>())
                 Console.Error.WriteLine($"monster {m.name} at {m.transform.position} v {m.rigid?.velocity} active {m.isActiveAndEnabled}");
         return 0;
-    }
-
-    /// <summary>Takes the first card of an open offer; otherwise holds the arrow key away from the nearest falling ball.</summary>
-    static void Steer(HeadlessHost host, GameManager gm)
-    {
-        host.Input.SetKey(KeyCode.LeftArrow, false);
-        host.Input.SetKey(KeyCode.RightArrow, false);
-        if (gm.isLevelUpState)
-        {
-            var offer = EngineObject.FindObjectOfType<LevelUpOffer>();
-            var card = offer?.uiAbilityPanel[0];
-            if (card is not null && card.gameObject.activeInHierarchy) host.Invoke(card.OnClick);
-            return;
-        }
-        if (gm.player is not { } hero) return;
-        var heroPos = hero.transform.position.XY();
-        MonsterBase? nearest = null;
-        float best = float.MaxValue;
-        foreach (var m in EngineObject.FindObjectsOfType<MonsterBase>())
-        {
-            float d = Vector2.Distance(m.transform.position.XY(), heroPos);
-            if (d < best) { best = d; nearest = m; }
-        }
-        if (nearest is null) return;
-        var p = nearest.transform.position;
-        bool falling = nearest.rigid is { } body && body.velocity.Y < 0;
-        // Step away from a ball falling close overhead; otherwise walk under the nearest ball to shoot it.
-        float goal = falling && best < 4.5f ? heroPos.X + (p.X > heroPos.X ? -3f : 3f) : p.X;
-        if (MathF.Abs(goal - heroPos.X) < 0.3f) return;
-        host.Input.SetKey(goal < heroPos.X ? KeyCode.LeftArrow : KeyCode.RightArrow, true);
     }
 }
