@@ -17,12 +17,12 @@ internal sealed class BattlePilot
     /// <summary>How far ahead the balls are followed, and the spacing of the samples (seconds).</summary>
     const float Horizon = 1.6f, SampleStep = 0.04f;
     const int Samples = (int)(Horizon / SampleStep) + 1;
-    /// <summary>The finger's top speed in world units a second: across the arena in under a second.</summary>
-    const float FingerSpeed = 20f;
-    /// <summary>A new look at the field every this many frames, the reaction time of a quick player.</summary>
-    const int ThinkEvery = 3;
+    /// <summary>The finger's top speed in world units a second: across the arena in about a second.</summary>
+    const float FingerSpeed = 15f;
+    /// <summary>A new look at the field every this many frames (0.2 s), a player's reaction time.</summary>
+    const int ThinkEvery = 12;
     /// <summary>Room kept between a ball and the hero's box.</summary>
-    const float Margin = 0.3f;
+    const float Margin = 0.2f;
     const float CandidateStep = 0.25f;
     const float HeroHalfWidth = 0.6f, HeroHalfHeight = 1f;
 

@@ -1,17 +1,15 @@
 using System;
 using System.Globalization;
-using System.Numerics;
 using System.Threading;
 using Engine;
 
 namespace App;
 
 /// <summary>
-/// Plays one chapter headless with a simple built-in player, for tests and balance: start-up to the lobby
-/// on a fresh record, then the battle, stepping away from a ball falling close by (and under the
-/// nearest one otherwise, to shoot it) and taking the first
-/// card at each level-up. Prints one JSON line; the battle is re-seeded when it starts, so a seed gives
-/// the same line.
+/// Plays one chapter headless with the built-in player (BattlePilot), for tests and balance: start-up to
+/// the lobby on a fresh record, then the battle, dragged like a finger clear of the balls and under the ones
+/// it can shoot, taking the first card at each level-up. Prints one JSON line; the battle is re-seeded
+/// when it starts, so a seed gives the same line. BATTLE_TOOL_TRACE adds a trace (BattleTrace).
 /// </summary>
 internal static class BattleTool
 {
@@ -38,7 +36,7 @@ internal static class BattleTool
         bool? won = null;
         GameManager? gm = null;
         int frames = 0;
-        var trace = BattleTrace.Enabled ? new BattleTrace() : null;
+        var trace = BattleTrace.Level > 0 ? new BattleTrace() : null;
         var pilot = new BattlePilot(host);
         for (; frames < MaxBattleFrames && won is null && !host.HasQuit; frames++)
         {
@@ -57,9 +55,7 @@ internal static class BattleTool
             "{{\"chapter\":{0},\"seed\":{1},\"result\":\"{2}\",\"waves\":{3},\"kills\":{4},\"level\":{5},\"seconds\":{6:0.00},\"frames\":{7}}}",
             chapter, seed, won == true ? "win" : "lose", g?.waveIndex ?? 0, g?.killCount ?? 0, (g?.level ?? 0) + 1, g?.gameTime ?? 0f, frames);
         Console.WriteLine(line);
-        if (Environment.GetEnvironmentVariable("BATTLE_TOOL_TRACE") == "1")
-            foreach (var m in EngineObject.FindObjectsOfType<MonsterBase>())
-                Console.Error.WriteLine($"monster {m.name} at {m.transform.position} v {m.rigid?.velocity} active {m.isActiveAndEnabled}");
+        if (trace is not null) Console.Error.WriteLine("left on the field:" + BattleTrace.Field());
         return 0;
     }
 }

@@ -6,19 +6,21 @@ using Engine;
 namespace App;
 
 /// <summary>
-/// The battle tool's balance trace (BATTLE_TOOL_TRACE=1, on standard error): the hero's stats and weapons at
-/// the start, every hit the hero takes with the ball that dealt it, the health and kills at each wave and
-/// each card taken, so a lost battle shows where its health went.
+/// The battle tool's balance trace on standard error. BATTLE_TOOL_TRACE=1: the hero's stats and weapons at
+/// the start, every hit the hero takes with the ball nearest to it, the health and kills at each wave and
+/// each card taken, so a lost battle shows where its health went; 2 adds every ball on the field each two
+/// seconds of battle.
 /// </summary>
 internal sealed class BattleTrace
 {
-    public static readonly bool Enabled = Environment.GetEnvironmentVariable("BATTLE_TOOL_TRACE") == "1";
+    public static readonly int Level = Environment.GetEnvironmentVariable("BATTLE_TOOL_TRACE") switch { "1" => 1, "2" => 2, _ => 0 };
 
     float lastHealth = -1f;
     int lastWave = -1, lastLevel;
     float waveDamage;
     int waveHits;
     bool started;
+    float nextField;
 
     static void Line(string text) => Console.Error.WriteLine(text);
 
@@ -59,6 +61,24 @@ internal sealed class BattleTrace
             Line($"t {F(gm.gameTime)} hit -{F(lost)} hp {F(hero.curHealth)} by {Nearest(hero)}");
         }
         lastHealth = hero.curHealth;
+        if (Level >= 2 && gm.gameTime >= nextField)
+        {
+            nextField = gm.gameTime + 2f;
+            Line($"t {F(gm.gameTime)} hero x {F(hero.transform.position.X)} field{Field()}");
+        }
+    }
+
+    /// <summary>Every ball in play: kind, health, place and velocity.</summary>
+    public static string Field()
+    {
+        var text = "";
+        foreach (var m in EngineObject.FindObjectsOfType<MonsterBase>())
+        {
+            if (!m.isActiveAndEnabled) continue;
+            var v = m.rigid?.velocity ?? Vector2.Zero;
+            text += $" [{m.name} hp {F(m.curHealth)} at ({F(m.transform.position.X)},{F(m.transform.position.Y)}) v ({F(v.X)},{F(v.Y)}){(m.isShowing ? " entering" : "")}]";
+        }
+        return text;
     }
 
     static string Nearest(IngamePlayer hero)
