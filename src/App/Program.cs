@@ -16,7 +16,7 @@ internal static class Program
 {
     const string AdSdkKey = "local-ad-sdk-key";
 
-    static int Main(string[] args)
+    internal static int Main(string[] args)
     {
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }

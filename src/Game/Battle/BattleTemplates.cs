@@ -93,6 +93,9 @@ public static class BattleTemplates
             _ => go.AddComponent<UniqueMonster>(),
         };
         m.mLevel = dummy ? 0 : k;
+        // A template carries its kind's definition: a split ball taken fresh from the pool is never handed
+        // one by a pattern, and without it would neither move sideways nor bounce.
+        if (!dummy && IngameDataManager.instance is { } data) m.monsterData = IngameDataManager.FirstOfKind(data.allMonsterDatas, kind);
         if (dummy) go.name = BattlePoolTags.TestMonster;
         m.monsterScore = k is >= 1 and <= 4 ? 1 << (k - 1) : 1;
         m.spinPart = seam.transform;

@@ -102,7 +102,8 @@ public sealed partial class IngameDataManager
         isLoaded = true;
     }
 
-    static MonsterData? FirstOfKind(List<MonsterData> monsters, EMonsterType kind)
+    /// <summary>The first definition of the kind in load order, or none.</summary>
+    internal static MonsterData? FirstOfKind(List<MonsterData> monsters, EMonsterType kind)
     {
         foreach (var m in monsters) if (m.mType == kind) return m;
         return null;
