@@ -1,4 +1,5 @@
 using System.IO;
+using System.Runtime.ExceptionServices;
 using System.Threading;
 using System.Threading.Tasks;
 using Platform;
@@ -45,7 +46,7 @@ public sealed class RemoteConfigManager : ManagerBase
             Log.Warning($"Remote configuration did not finish within {fetchTimeoutSeconds} s; going on with the values held before");
             MarkInitialized();
         }
-        else if (initTask.IsFaulted) throw initTask.Exception!.InnerException!;
+        else if (initTask.IsFaulted) ExceptionDispatchInfo.Capture(initTask.Exception!.InnerException!).Throw();
         yield return BaseInitStep();
     }
 

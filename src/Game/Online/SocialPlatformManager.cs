@@ -90,7 +90,8 @@ public sealed class SocialPlatformManager : ManagerBase
             (service as IDisposable)?.Dispose();
             return (result, userId);
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
+        // Whatever goes wrong inside the game service leaves the player signed out; it never stops start-up.
+        catch (Exception e)
         {
             return (SignInResult.Failed("the game service failed: " + e.Message), "");
         }

@@ -15,11 +15,12 @@ public class SocialPlatformManagerTests
     {
         public SignInResult? answer;
         public string userId = PlayerIds.Placeholder;
-        public bool activated;
+        public bool activated, throws;
         public void Activate() => activated = true;
         public void Authenticate(Action<SignInResult> callback)
         {
             if (!activated) throw new InvalidOperationException("not activated");
+            if (throws) throw new ArgumentException("the platform's sign-in broke");
             if (answer is { } a) System.Threading.Tasks.Task.Run(() => callback(a));
         }
         public string LocalUserId => userId;
@@ -119,5 +120,17 @@ public class SocialPlatformManagerTests
         Assert.True(w.RunStartup());
         Assert.True(service.activated);
         Assert.Equal((false, "", SignInStatus.Failed), (w.Platform.IsConnected, w.Platform.Id, w.Platform.LastOutcome));
+    }
+
+    [Fact]
+    public void AGameServiceThatThrowsLeavesThePlayerSignedOut()
+    {
+        using var w = new OnlineWorld();
+        SocialPlatformManager.signInFactory = () => new ScriptedService { throws = true };
+        Start(w);
+        Assert.True(w.RunStartup());
+        Assert.True(w.Core.isCoreReady);
+        Assert.Equal((false, SignInStatus.Failed), (w.Platform.IsConnected, w.Platform.LastOutcome));
+        Assert.Contains("the platform's sign-in broke", w.Platform.LastMessage);
     }
 }
