@@ -50,6 +50,17 @@ public sealed class ServicesDatabase
         """
         ALTER TABLE storage_objects ADD COLUMN version INTEGER NOT NULL DEFAULT 0;
         """,
+        // 3: the accounts the sign-in issued, and the remote values the game reads, with their defaults.
+        """
+        CREATE TABLE accounts (
+            id               TEXT PRIMARY KEY NOT NULL,
+            created_utc      TEXT NOT NULL,
+            last_sign_in_utc TEXT NOT NULL
+        );
+        INSERT OR IGNORE INTO remote_config (key, value, updated_utc) VALUES
+            ('ForceUpdateVersion', '1.0.0', '2026-01-01T00:00:00.0000000Z'),
+            ('Ingame_ResultRewardAdCount', '5', '2026-01-01T00:00:00.0000000Z');
+        """,
     };
 
     /// <summary>The schema version this host writes.</summary>

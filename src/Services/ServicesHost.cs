@@ -121,6 +121,8 @@ public sealed class ServicesHost : IAsyncDisposable
         app.MapGet("/time/startup/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Startup));
         app.MapGet("/time/focus/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Focus));
         StorageEndpoints.Map(app, options.Clock);
+        RemoteConfigEndpoints.Map(app, options.Clock);
+        SignInEndpoints.Map(app, options.Clock);
     }
 
     static IResult TimeReply(ServicesHostOptions options, ServerTimeDeployment deployment)

@@ -121,7 +121,7 @@ public sealed class HostTests
         using (var c = first.Host.Database.Open())
         {
             using var insert = c.CreateCommand();
-            insert.CommandText = "INSERT INTO remote_config (key, value, updated_utc) VALUES ('Ingame_ResultRewardAdCount', '3', 'now');";
+            insert.CommandText = "INSERT OR REPLACE INTO remote_config (key, value, updated_utc) VALUES ('Ingame_ResultRewardAdCount', '3', 'now');";
             insert.ExecuteNonQuery();
         }
         await first.Host.StopAsync();

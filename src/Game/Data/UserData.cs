@@ -8,6 +8,15 @@ public sealed class UserData
     public string pid = "";
     public int level = 1;
     public long exp;
+
+    /// <summary>The experience under the name the lobby screens use; the save text keeps the member "exp".</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public long exp_
+    {
+        get => exp;
+        set => exp = value;
+    }
+
     public string name = "";
     public long gold;
     public long gem;

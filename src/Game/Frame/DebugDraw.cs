@@ -31,6 +31,14 @@ public static class Debug
         }
     }
 
+    /// <summary>DrawCircle with the segment count first, the order the battle's area checks call it in.</summary>
+    public static void DrawCircle(int segments, Vector3 position, float radius, Color color, float duration) =>
+        DrawCircle(position, radius, segments, color, duration);
+
+    /// <summary>DrawBox with the angle and direction before the colour, the order the battle's area checks call it in.</summary>
+    public static void DrawBox(Vector2 position, Vector2 size, float angle, Vector2 direction, Color color, float duration) =>
+        DrawBox(position, size, color, angle, direction, duration);
+
     public static void DrawLine(Vector3 a, Vector3 b, Color color, float duration)
     {
         var go = new GameObject("Debug Line");

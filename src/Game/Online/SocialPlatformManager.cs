@@ -1,81 +1,125 @@
 using System.IO;
-using System.Text.Json;
-using System.Text.RegularExpressions;
+using System.Threading.Tasks;
+using Platform;
 
 namespace Game.SocialPlatform;
 
 /// <summary>
-/// The game-service sign-in, played locally: the account is the file "account.json" in the data folder,
-/// holding the player id. The first start creates it with a new id; a missing, unreadable or malformed
-/// file that cannot be replaced leaves the player signed out. Connected only with a real id.
+/// Signs the player in to the game service once at start-up and answers whether they are signed in and
+/// under which id. The game service is the local services host: it issues the account id, which is kept in
+/// "account.json" in the data folder. The wait for its answer is bounded, so a service that never answers
+/// leaves the player signed out and start-up goes on.
 /// </summary>
-public sealed partial class SocialPlatformManager : ManagerBase
+public sealed class SocialPlatformManager : ManagerBase
 {
     public const string AccountFileName = "account.json";
-    const string IdMember = "playerId";
 
-    /// <summary>Whether a missing account file is created on sign-in (tests turn it off to stay signed out).</summary>
+    /// <summary>Whether the player agrees to make an account when there is none (tests turn it off: the sign-in ends cancelled).</summary>
     internal static bool createAccountWhenMissing = true;
 
-    string id = "";
+    /// <summary>Test seam: the game service to sign in to; by default the services host's.</summary>
+    internal static Func<IGameServiceSignIn?>? signInFactory;
 
-    /// <summary>True only when the sign-in succeeded with a real player id.</summary>
-    public bool IsConnected => IsRealId(id);
+    /// <summary>How long a sign-in may wait for the game service's answer (real seconds).</summary>
+    public float signInTimeoutSeconds = 5f;
+
+    string id = "";
+    bool connected;
+
+    /// <summary>True only when the last sign-in succeeded with a real player id.</summary>
+    public bool IsConnected => connected;
 
     /// <summary>The signed-in player's id; "" while signed out.</summary>
-    public string Id => IsConnected ? id : "";
+    public string Id => id;
+
+    /// <summary>How the last sign-in ended; Failed before the first.</summary>
+    public SignInStatus LastOutcome { get; private set; } = SignInStatus.Failed;
+
+    /// <summary>Why the last sign-in ended as it did, for the log and the tests.</summary>
+    public string LastMessage { get; private set; } = "";
 
     public static string AccountPath => Path.Combine(Application.persistentDataPath, AccountFileName);
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{8,64}$")]
-    private static partial Regex IdPattern();
-
     /// <summary>Letters, digits, "_" and "-", 8 to 64 of them: what the sign-in hands out and nothing else.</summary>
-    public static bool IsRealId(string? candidate) => candidate is not null && IdPattern().IsMatch(candidate);
+    public static bool IsRealId(string? candidate) => PlayerIds.IsWellFormed(candidate);
 
     public override IEnumerator InitManager()
     {
         yield return base.InitManager();
-        SignIn();
+        var login = TryAutoLogin();
+        while (!login.IsCompleted) yield return null;
     }
 
-    /// <summary>Reads the account file, creating it when missing; logs why a sign-in failed.</summary>
+    /// <summary>The sign-in; its result is the new IsConnected.</summary>
+    public async Task<bool> TryAutoLogin()
+    {
+        id = "";
+        connected = false;
+        Log.Info("[Platform] TryAutoLogin");
+        var (result, userId) = await AuthenticateBounded();
+        return Apply(result, userId);
+    }
+
+    /// <summary>Signs in again and blocks until the answer or the time-out: for tools and tests; start-up uses TryAutoLogin.</summary>
     public void SignIn()
     {
         id = "";
-        string path = AccountPath;
+        connected = false;
+        var (result, userId) = AuthenticateBounded().GetAwaiter().GetResult();
+        Apply(result, userId);
+    }
+
+    public void Logout() { }
+
+    // Runs on worker threads only (no main-thread continuation), so SignIn may block on it.
+    async Task<(SignInResult result, string userId)> AuthenticateBounded()
+    {
+        var service = CreateService();
+        if (service is null) return (SignInResult.Failed("there is no game service: the service endpoints are not set"), "");
         try
         {
-            if (!File.Exists(path))
-            {
-                if (!createAccountWhenMissing) { Log.Info("Sign-in: no local account; playing signed out"); return; }
-                CreateAccount(path);
-            }
-            string read = ReadId(File.ReadAllText(path));
-            if (!IsRealId(read)) { Log.Error($"Sign-in failed: the account file \"{AccountFileName}\" holds no valid player id"); return; }
-            id = read;
-            Log.Info("Sign-in succeeded");
+            service.Activate();
+            var answer = new TaskCompletionSource<SignInResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+            service.Authenticate(r => answer.TrySetResult(r));
+            var limit = TimeSpan.FromSeconds(signInTimeoutSeconds + 1f);
+            var first = await Task.WhenAny(answer.Task, Task.Delay(limit)).ConfigureAwait(false);
+            if (first != answer.Task)
+                return (SignInResult.Failed($"the game service did not answer within {signInTimeoutSeconds} s"), "");
+            var result = answer.Task.Result;
+            string userId = result.Success ? service.LocalUserId : "";
+            (service as IDisposable)?.Dispose();
+            return (result, userId);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        // Whatever goes wrong inside the game service leaves the player signed out; it never stops start-up.
+        catch (Exception e)
         {
-            Log.Error($"Sign-in failed reading \"{AccountFileName}\": {e.Message}");
-            id = "";
+            return (SignInResult.Failed("the game service failed: " + e.Message), "");
         }
     }
 
-    static string ReadId(string json)
+    IGameServiceSignIn? CreateService()
     {
-        using var doc = JsonDocument.Parse(json);
-        return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(IdMember, out var p)
-               && p.ValueKind == JsonValueKind.String ? p.GetString() ?? "" : "";
+        if (signInFactory is not null) return signInFactory();
+        if (!ServiceEndpoints.IsSet) return null;
+        return new LocalGameServiceSignIn(ServiceEndpoints.Current, AccountPath, createAccountWhenMissing, TimeSpan.FromSeconds(signInTimeoutSeconds));
     }
 
-    // Written whole to a temporary file and moved into place, so a crash never leaves half an account.
-    static void CreateAccount(string path)
+    bool Apply(SignInResult result, string userId)
     {
-        string newId = "L" + Guid.NewGuid().ToString("N");
-        string temp = path + ".tmp";
-        File.WriteAllText(temp, "{\"" + IdMember + "\":\"" + newId + "\"}");
-        File.Move(temp, path, overwrite: false);
+        bool success = result.Success;
+        if (success) id = userId;
+        Log.Info("[Platform] authenticate callback " + (success ? "True" : "False"));
+        Log.Info($"login result = {(success ? "True" : "False")}, Id = {id}");
+        connected = success && id != PlayerIds.Placeholder && IsRealId(id);
+        if (!connected) id = "";
+        LastOutcome = success && !connected ? SignInStatus.Failed : result.Status;
+        LastMessage = success && !connected ? "the game service reported no real player id" : result.Message;
+        switch (LastOutcome)
+        {
+            case SignInStatus.SignedIn: Log.Info("Sign-in succeeded: " + LastMessage); break;
+            case SignInStatus.Cancelled: Log.Info("Sign-in cancelled: " + LastMessage + "; playing signed out"); break;
+            default: Log.Error("Sign-in failed: " + LastMessage + "; playing signed out"); break;
+        }
+        return connected;
     }
 }

@@ -90,6 +90,11 @@ public class StartupTests
         Assert.NotNull(Core.DM);
         Assert.NotNull(Core.TIME);
         Assert.NotNull(Core.FB);
+        // The online managers finished before the lobby: signed in with a host-issued id, remote values fetched.
+        Assert.True(Core.PLATFORM!.IsConnected);
+        Assert.True(Core.REMOTECONFIG!.isInitialized);
+        Assert.Equal(5L, Core.REMOTECONFIG.GetValueLong(Game.Brindlecap.RemoteConfig.RemoteConfigKey.ResultRewardAdCount));
+        Assert.Equal("1.0.0", Core.REMOTECONFIG.GetValueString(Game.Brindlecap.RemoteConfig.RemoteConfigKey.ForceUpdateVersion));
         var completes = w.Logs.FindAll(l => l.text.EndsWith(" Init Complete")).ConvertAll(l => l.text.Replace(" Init Complete", ""));
         Assert.Equal(core.managerList.ConvertAll(m => m.gameObject.name), completes);
         Assert.True(w.Logged("Scene \"Loading\" loaded"));
