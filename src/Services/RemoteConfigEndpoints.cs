@@ -11,7 +11,8 @@ namespace Services;
 
 /// <summary>
 /// Remote configuration: the whole set of remote values as one JSON object of key to text, and an upsert of
-/// one value for whoever runs the host. Values are text; the game views them as the type it asks for.
+/// one value for whoever runs the host — taken only from this machine, since it changes what every player
+/// reads. Values are text; the game views them as the type it asks for.
 /// </summary>
 public static class RemoteConfigEndpoints
 {
@@ -52,6 +53,8 @@ public static class RemoteConfigEndpoints
 
     static async Task<IResult> PutValue(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock)
     {
+        if (http.Connection.RemoteIpAddress is not { } from || !System.Net.IPAddress.IsLoopback(from))
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
         string key = http.Request.Query["key"].ToString();
         if (!IsValidKey(key)) return Results.BadRequest("The remote value's key (query value \"key\") must be 1 to 256 letters, digits, \"_\", \"-\" or \".\"");
         if (http.Request.ContentLength is > MaxValueBytes) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
