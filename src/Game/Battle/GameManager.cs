@@ -96,6 +96,7 @@ public sealed partial class GameManager : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        ReleaseMute();
     }
 
     protected override void Start()
@@ -120,8 +121,8 @@ public sealed partial class GameManager : Behaviour
             StartCoroutine(TutorialMissionStart());
         }
         else StartCoroutine(MissionStart());
-        hud?.SetWave(0, Waves.Count);
-        hud?.SetExp(0f, nextExp.Count > 0 ? nextExp[0] : 1, 0);
+        if (Waves.Count == 0) SpawnTestMonster();
+        uiGaugeBar?.GaugeLineSet(Waves.Count);
     }
 
     /// <summary>Entry L is what the hero gathers at level L: the running total of the per-level values.</summary>
@@ -219,7 +220,11 @@ public sealed partial class GameManager : Behaviour
     protected override void Update()
     {
         gameTime += Time.deltaTime;
-        if (isSpawnStart && Waves.Count > 0) SpawnStart();
+        if (isSpawnStart)
+        {
+            if (Waves.Count > 0) SpawnStart();
+            else if (isDpsTest) DpsStep();
+        }
         // Past the end of the experience table no level-up is offered.
         if (!isLevelUp && level < nextExp.Count && exp >= nextExp[level])
         {
@@ -248,7 +253,6 @@ public sealed partial class GameManager : Behaviour
         else if (firstWaveIndex != 0 && patternIndex == 0)
         {
             waveIndex++;
-            hud?.SetWave(waveIndex, waves.Count);
             if (waveIndex == waves.Count) return;
             if (Core.DM?.GetUserData() is { } u && waveIndex == u.lastClearStage && u.lastClearChapter < (Core.STATE?.currentChapter ?? 1) && u.lastClearStage > 0)
                 hud?.ShowNewRecord();
@@ -274,12 +278,11 @@ public sealed partial class GameManager : Behaviour
             case EItemType.Exp_1: case EItemType.Exp_2: case EItemType.Exp_3:
                 if (!isSpawnEnd) exp += value + (stats?.ExpRate ?? 0f) * value;
                 AudioManager.Instance?.PlaySfx(Sfx.GetExp, 0.3f);
-                hud?.SetExp(exp, level < nextExp.Count ? nextExp[level] : 0f, level);
                 break;
             case EItemType.Coin:
                 coin += (int)value + (int)((stats?.GoldRate ?? 0f) * value);
                 AudioManager.Instance?.PlaySfx(Sfx.GetCoin, 0.3f);
-                hud?.CoinCountUp(coin);
+                uiCoinText?.CountUp();
                 break;
             case EItemType.Health_1: case EItemType.Health_2:
                 player?.HealPlayer(value / 100f);
@@ -298,6 +301,7 @@ public sealed partial class GameManager : Behaviour
     public void ShowLevelUp()
     {
         AudioManager.Instance?.PlaySfx(Sfx.LevelUp, 0.5f);
+        expBarEffect?.SetActive(true);
         if (LevelUpRequested is { } handler) { isLevelUpState = true; handler(this); }
         else HideLevelUp();
     }
@@ -307,10 +311,11 @@ public sealed partial class GameManager : Behaviour
     {
         if (level < nextExp.Count) exp -= nextExp[level];
         level++;
+        uiLevelText?.CountUp();
+        expBarEffect?.SetActive(false);
         isLevelUp = false;
         if (isLevelUpState) { isLevelUpState = false; Resume(); }
         if (player is { } p) p.isNormalArmor = false;
-        hud?.SetExp(exp, level < nextExp.Count ? nextExp[level] : 0f, level);
     }
 
     public void Stop()
@@ -324,8 +329,6 @@ public sealed partial class GameManager : Behaviour
         Time.timeScale = 1f;
         AudioManager.Instance?.PauseSfx(false);
     }
-
-    public void SpecialHighlight(bool on) => hud?.SpecialHighlight(on);
 
     /// <summary>The last wave is cleared: a moment of slow motion, every pickup flies to the hero, then the end.</summary>
     public void GameWin()
