@@ -41,7 +41,6 @@ public sealed class BattleHud : Behaviour, IBattleHud
         hud.health = Bar("Health", t, -16, -88, 480, 70, HealthRed, HUD.EInfoType.Health, 46, out _);
         Icon("Clock", t, "clock", 300, -88, 72);
         hud.clock = Number("Clock", t, 424, -88, 170, HUD.EInfoType.Time, TextAnchor.MiddleLeft, UiKit.Cream, 50);
-        hud.clock.myText!.rectTransform.anchoredPosition = new Vector2(432, -88);
 
         var (badge, _) = UiKit.Disc("Level Badge", t, UiKit.Ink, Color.Hex("#2F8F73"), 6);
         badge.rectTransform.PlaceTop(168, 116, 116);
@@ -109,6 +108,7 @@ public sealed class BattleHud : Behaviour, IBattleHud
         label.rectTransform.anchoredPosition = new Vector2(x - (align == TextAnchor.MiddleLeft ? width / 2 : 0), y);
         var w = label.gameObject.AddComponent<HUD>();
         w.mType = type;
+        w.myText = w.subText = label;
         return w;
     }
 
@@ -139,13 +139,16 @@ public sealed class BattleHud : Behaviour, IBattleHud
         slider.interactable = false;
         slider.transition = SelectionTransition.None;
         slider.SetValueWithoutNotify(type == HUD.EInfoType.Health ? 1f : 0f);
+        Text? label = null;
         if (textSize > 0)
         {
-            var label = UiKit.Label("Value", rt, "", textSize, TextAnchor.MiddleCenter, Color.white, display: true);
+            label = UiKit.Label("Value", rt, "", textSize, TextAnchor.MiddleCenter, Color.white, display: true);
             label.rectTransform.Stretch(0, 0, 0, 0);
         }
         var w = back.gameObject.AddComponent<HUD>();
         w.mType = type;
+        w.mySlider = slider;
+        w.subText = label;
         return w;
     }
 
@@ -183,7 +186,6 @@ public sealed class BattleHud : Behaviour, IBattleHud
         line.gameObject.SetActive(false);
         var label = UiKit.Label("Wave", rt, "WAVE 1", 44, TextAnchor.MiddleCenter, Color.white, display: true);
         label.rectTransform.Stretch();
-        // The widget was created before its caption; it looks the caption up again.
         bar.subText = label;
         bar.gaugeLines = lines.gameObject;
         bar.gaugeLine = line.gameObject;

@@ -23,9 +23,9 @@ public sealed class HUD : Behaviour
 
     protected override void Awake()
     {
-        myText = GetComponent<Text>();
-        mySlider = GetComponent<Slider>();
-        subText = GetComponentInChildren<Text>(true);
+        myText ??= GetComponent<Text>();
+        mySlider ??= GetComponent<Slider>();
+        subText ??= GetComponentInChildren<Text>(true);
         if (myText is null) return;
         var t = myText.transform;
         // Both bumps are built once, paused, and rewind themselves at their end so the next CountUp replays them.
