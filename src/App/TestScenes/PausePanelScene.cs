@@ -6,22 +6,29 @@ namespace App;
 /// <summary>
 /// The battle with the pause panel open over it, for looking at the panel: a moment after the start the
 /// hero is handed a spread of abilities and passives at different levels (one past its ultimate level,
-/// more than the panel has slots), the panel opens and the first slot's description shows.
+/// more than the panel has slots), the panel opens and a slot's description shows; the second scene opens
+/// the give-up confirmation over it instead.
 /// </summary>
 internal static class PausePanelScene
 {
-    public const string Name = "PausePanel";
+    public const string Name = "PausePanel", GiveUpName = "PauseGiveUp";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, _ => Build(false));
+        SceneManager.Register(GiveUpName, _ => Build(true));
+    }
 
-    static void Build(Scene scene)
+    static void Build(bool giveUp)
     {
         var gm = InGameSceneBuilder.BuildBattle();
-        gm.gameObject.AddComponent<Opener>();
+        gm.gameObject.AddComponent<Opener>().giveUp = giveUp;
     }
 
     sealed class Opener : Behaviour
     {
+        public bool giveUp;
+
         protected override void Start() => StartCoroutine(Open());
 
         IEnumerator Open()
@@ -40,7 +47,8 @@ internal static class PausePanelScene
             gm.ShowPausePanel();
             yield return null;
             var pause = gm.uiPausePanel!.GetComponentInChildren<UIPause>(true)!;
-            pause.ShowAbilityDisc(pause.abilitySlots[6]);
+            if (giveUp) gm.ShowPausePopUp();
+            else pause.ShowAbilityDisc(pause.abilitySlots[6]);
         }
     }
 }

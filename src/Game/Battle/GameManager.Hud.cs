@@ -18,7 +18,7 @@ public sealed partial class GameManager
     {
         if (isSpecial)
         {
-            specialEffect?.gameObject.SetActive(true);
+            specialEffect?.EffectOn();
             specialAuraEffect?.SetActive(true);
         }
         else

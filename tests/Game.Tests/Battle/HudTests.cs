@@ -183,5 +183,11 @@ public sealed class HudTests
         Assert.True(b.Get(() => fx.activeSelf), "the highlight fades out before it hides");
         b.Host.Run(30);
         Assert.False(b.Get(() => fx.activeSelf));
+
+        b.Do(() => { b.Gm.SpecialHighlight(true); b.Gm.SpecialHighlight(false); });
+        b.Host.Run(5);
+        b.Do(() => b.Gm.SpecialHighlight(true));
+        b.Host.Run(40);
+        Assert.True(b.Get(() => fx.activeSelf), "a highlight asked for again during its exit stays up");
     }
 }

@@ -18,9 +18,6 @@ public sealed class HUD : Behaviour
     public Text? subText;
     public GameObject? gaugeLines, gaugeLine, gaugeTropy;
 
-    /// <summary>The controller the widget reads; the battle's own by default.</summary>
-    public GameManager? source;
-
     protected override void Awake()
     {
         myText ??= GetComponent<Text>();
@@ -88,7 +85,7 @@ public sealed class HUD : Behaviour
 
     protected override void LateUpdate()
     {
-        var gm = source ? source : GameManager.Instance;
+        var gm = GameManager.Instance;
         if (gm is null) return;
         switch (mType)
         {

@@ -14,6 +14,17 @@ public sealed class SpecialEffect : Behaviour
         if (anim is { controller: not null } a) a.Play("On");
     }
 
+    /// <summary>Shows the highlight; one still fading out comes back instead of hiding at the end of its exit.</summary>
+    public void EffectOn()
+    {
+        if (!gameObject.activeSelf) { gameObject.SetActive(true); return; }
+        if (anim is { controller: not null } a)
+        {
+            a.ResetTrigger(OffTrigger);
+            a.Play("On");
+        }
+    }
+
     /// <summary>Asks for the exit animation.</summary>
     public void EffectOff()
     {

@@ -196,12 +196,8 @@ public sealed class UIPause : Behaviour
         rim.raycastTarget = false;
         var name = UiKit.Label("Name", bubble.rectTransform, "", 50, TextAnchor.MiddleCenter, Color.Hex("#FFE08A"), display: true);
         name.rectTransform.PlaceTop(22, 580, 70);
-        name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 30;
         var desc = UiKit.Label("Desc", bubble.rectTransform, "", 38, TextAnchor.UpperCenter, UiKit.Cream);
         desc.rectTransform.PlaceTop(100, 570, 180);
-        desc.resizeTextForBestFit = true;
-        desc.resizeTextMinSize = 24;
         bubble.gameObject.SetActive(false);
         return bubble.gameObject;
     }
