@@ -56,7 +56,7 @@ public sealed class BattleHud : Behaviour, IBattleHud
 
         Icon("Skull", t, "skull", -440, -320, 72);
         hud.kills = Number("Kills", t, -320, -320, 150, HUD.EInfoType.Kill, TextAnchor.MiddleLeft, UiKit.Cream, 52);
-        hud.gauge = Gauge(t, gm);
+        hud.gauge = Gauge(t);
         Icon("Coin", t, "coin", 330, -320, 72);
         hud.coins = Number("Coins", t, 448, -320, 150, HUD.EInfoType.Coin, TextAnchor.MiddleLeft, Gold, 52);
         gm.uiGaugeBar = hud.gauge;
@@ -165,7 +165,7 @@ public sealed class BattleHud : Behaviour, IBattleHud
         return raw.gameObject;
     }
 
-    static HUD Gauge(RectTransform parent, GameManager gm)
+    static HUD Gauge(RectTransform parent)
     {
         var bar = Bar("Wave Gauge", parent, 0, -320, 500, 66, Color.Hex("#8F7BFF"), HUD.EInfoType.Gauge, 0, out var fillArea);
         var rt = (RectTransform)bar.transform;
@@ -189,7 +189,6 @@ public sealed class BattleHud : Behaviour, IBattleHud
         bar.subText = label;
         bar.gaugeLines = lines.gameObject;
         bar.gaugeLine = line.gameObject;
-        _ = gm;
         return bar;
     }
 
