@@ -31,6 +31,8 @@ internal static class Program
         PresentationTestScene.Register();
         IconSheetScene.Register();
         FrameScreensScene.Register();
+        TestStageScene.Register();
+        PausePanelScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

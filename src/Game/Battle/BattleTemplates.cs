@@ -26,6 +26,9 @@ public static class BattleTemplates
         Templates.Register(Prefix + Projectile_NormalGun.PoolTag, Bullet);
         Templates.Register(Prefix + Projectile_NormalGun_UltB.PoolTag, DropArea);
         Templates.Register(Prefix + DamageText.PoolTag, Number);
+        Templates.Register(Prefix + EvadeMessage.PoolTag, () => Message<EvadeMessage>(EvadeMessage.PoolTag, EvadeMessage.Tint));
+        Templates.Register(Prefix + HealthUpMessage.PoolTag, () => Message<HealthUpMessage>(HealthUpMessage.PoolTag, HealthUpMessage.Tint));
+        Templates.Register(Prefix + SuperArmorMessage.PoolTag, SuperArmorBadge);
     }
 
     /// <summary>The battle scene's pools, with start sizes for the busiest waves.</summary>
@@ -43,6 +46,7 @@ public static class BattleTemplates
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun.PoolTag, Prefix + Projectile_NormalGun.PoolTag, 60));
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun_UltB.PoolTag, Prefix + Projectile_NormalGun_UltB.PoolTag, 6));
         list.Add(new ObjectPooler.Pool(DamageText.PoolTag, Prefix + DamageText.PoolTag, 30));
+        foreach (var tag in MessageTags) list.Add(new ObjectPooler.Pool(tag, Prefix + tag, 3));
         list.AddRange(EffectTemplates.Pools(3));
         return list.ToArray();
     }
@@ -184,6 +188,46 @@ public static class BattleTemplates
         col.radius = 0.9f;
         col.isTrigger = true;
         go.AddComponent<Projectile_NormalGun_UltB>();
+        return go;
+    }
+
+    static readonly string[] MessageTags = { EvadeMessage.PoolTag, HealthUpMessage.PoolTag, SuperArmorMessage.PoolTag };
+
+    /// <summary>A floating message over the hero: a bold outlined text in the message's colour.</summary>
+    static GameObject Message<T>(string tag, Color color) where T : RisingMessage, new()
+    {
+        var go = new GameObject(tag);
+        var t = go.AddComponent<TextMesh>();
+        t.font = Font.Display;
+        t.fontStyle = FontStyle.Bold;
+        t.fontSize = 40f;
+        t.characterSize = 1f / 32f;
+        t.outlineWidth = 4f;
+        t.outlineColor = new Color(0.07f, 0.06f, 0.12f, 1f);
+        t.color = color;
+        t.sortingOrder = 62;
+        go.AddComponent<T>();
+        return go;
+    }
+
+    /// <summary>The super-armour badge: a gold shield with the caption across it.</summary>
+    static GameObject SuperArmorBadge()
+    {
+        var go = new GameObject(SuperArmorMessage.PoolTag);
+        var shield = Sprite("Shield", go.transform, "donut", 1.4f, 61);
+        shield.color = new Color(1f, 0.9f, 0.5f, 0.95f);
+        var t = new GameObject("Caption").AddComponent<TextMesh>();
+        t.transform.SetParent(go.transform, false);
+        t.text = "SUPER ARMOR!";
+        t.font = Font.Display;
+        t.fontStyle = FontStyle.Bold;
+        t.fontSize = 34f;
+        t.characterSize = 1f / 32f;
+        t.outlineWidth = 4f;
+        t.outlineColor = new Color(0.07f, 0.06f, 0.12f, 1f);
+        t.color = Color.Hex("#FFD23F");
+        t.sortingOrder = 63;
+        go.AddComponent<SuperArmorMessage>();
         return go;
     }
 

@@ -100,6 +100,7 @@ public sealed partial class GameManager : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        ReleaseMute();
     }
 
     protected override void Start()
@@ -124,8 +125,8 @@ public sealed partial class GameManager : Behaviour
             StartCoroutine(TutorialMissionStart());
         }
         else StartCoroutine(MissionStart());
-        hud?.SetWave(0, Waves.Count);
-        hud?.SetExp(0f, nextExp.Count > 0 ? nextExp[0] : 1, 0);
+        if (Waves.Count == 0) SpawnTestMonster();
+        uiGaugeBar?.GaugeLineSet(Waves.Count);
     }
 
     /// <summary>Entry L is what the hero gathers at level L: the running total of the per-level values.</summary>
@@ -224,7 +225,11 @@ public sealed partial class GameManager : Behaviour
     protected override void Update()
     {
         gameTime += Time.deltaTime;
-        if (isSpawnStart && Waves.Count > 0) SpawnStart();
+        if (isSpawnStart)
+        {
+            if (Waves.Count > 0) SpawnStart();
+            else if (isDpsTest) DpsStep();
+        }
         // Past the end of the experience table no level-up is offered.
         if (!isLevelUp && level < nextExp.Count && exp >= nextExp[level])
         {
@@ -253,7 +258,6 @@ public sealed partial class GameManager : Behaviour
         else if (firstWaveIndex != 0 && patternIndex == 0)
         {
             waveIndex++;
-            hud?.SetWave(waveIndex, waves.Count);
             if (waveIndex == waves.Count) return;
             if (Core.DM?.GetUserData() is { } u && waveIndex == u.lastClearStage && u.lastClearChapter < (Core.STATE?.currentChapter ?? 1) && u.lastClearStage > 0)
                 hud?.ShowNewRecord();
@@ -279,12 +283,11 @@ public sealed partial class GameManager : Behaviour
             case EItemType.Exp_1: case EItemType.Exp_2: case EItemType.Exp_3:
                 if (!isSpawnEnd) exp += value + (stats?.ExpRate ?? 0f) * value;
                 AudioManager.Instance?.PlaySfx(Sfx.GetExp, 0.3f);
-                hud?.SetExp(exp, level < nextExp.Count ? nextExp[level] : 0f, level);
                 break;
             case EItemType.Coin:
                 coin += (int)value + (int)((stats?.GoldRate ?? 0f) * value);
                 AudioManager.Instance?.PlaySfx(Sfx.GetCoin, 0.3f);
-                hud?.CoinCountUp(coin);
+                uiCoinText?.CountUp();
                 break;
             case EItemType.Health_1: case EItemType.Health_2:
                 player?.HealPlayer(value / 100f);
@@ -323,12 +326,13 @@ public sealed partial class GameManager : Behaviour
     {
         if (level < nextExp.Count) exp -= nextExp[level];
         level++;
-        hud?.SetExp(exp, level < nextExp.Count ? nextExp[level] : 0f, level);
+        uiLevelText?.CountUp();
     }
 
     /// <summary>A card was taken and the offer begins to close: the next level-up may be detected, the temporary armour ends.</summary>
     public void HideLevelUp()
     {
+        expBarEffect?.SetActive(false);
         isLevelUp = false;
         abilitySelectCount++;
         if (player is { } p) p.isNormalArmor = false;
@@ -345,8 +349,6 @@ public sealed partial class GameManager : Behaviour
         Time.timeScale = 1f;
         AudioManager.Instance?.PauseSfx(false);
     }
-
-    public void SpecialHighlight(bool on) => hud?.SpecialHighlight(on);
 
     /// <summary>The last wave is cleared: a moment of slow motion, every pickup flies to the hero, then the end.</summary>
     public void GameWin()

@@ -1,17 +1,12 @@
 /// <summary>
-/// What the battle tells its HUD. The scene's minimal HUD implements it; the full HUD and panels of the
-/// battle flow replace it by setting GameManager.hud.
+/// The battle's banners that the controller raises: the mission banner at the opening, the new-record banner
+/// when the hero passes the chapter's best wave, and the end of the battle. The widgets of the top HUD read
+/// the controller's state themselves (HUD).
 /// </summary>
 public interface IBattleHud
 {
-    void SetHealth(float cur, float max);
-    void SetExp(float exp, float need, int level);
-    void SetWave(int wave, int waves);
-    void KillCountUp(int kills);
-    void CoinCountUp(int coins);
     void ShowMissionStart(bool show);
     void ShowNewRecord();
-    void SpecialHighlight(bool on);
     /// <summary>The end of the battle: a win or a loss, with the way back to the lobby.</summary>
     void ShowEnd(bool isWin);
 }

@@ -54,7 +54,6 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         var bus = ConditionManager.Instance;
         bus?.PostNotification(ECondtionType.HealthRate, this, curHealth / maxHealth);
         bus?.PostNotification(ECondtionType.StageStart);
-        GameManager.Instance?.hud?.SetHealth(curHealth, maxHealth);
     }
 
     protected override void Update()
@@ -173,7 +172,7 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         var gm = GameManager.Instance;
         if (Random.Range(0f, 1f) <= (stats?.EvadeRate ?? 0f))
         {
-            FloatingMessage.Show("Evade", transform.position + new Vector3(0f, 1f, 0f));
+            FloatingMessage.ShowEvade(transform.position);
             return;
         }
         var bus = ConditionManager.Instance;
@@ -208,7 +207,6 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
             gm?.GameOver();
         }
         bus?.PostNotification(ECondtionType.HealthRate, this, curHealth / maxHealth);
-        gm?.hud?.SetHealth(curHealth, maxHealth);
     }
 
     IEnumerator HitBlink()
@@ -232,10 +230,9 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         if (isDeath) return;
         float amount = maxHealth * healMult * (1f + (StatManager.Instance?.RecoveryRate ?? 0f));
         curHealth += amount;
-        FloatingMessage.Show("+" + NumberText.Short((int)amount), transform.position + new Vector3(0f, 1f, 0f));
+        FloatingMessage.ShowHealthUp(transform.position, amount);
         if (curHealth > maxHealth) curHealth = maxHealth;
         ConditionManager.Instance?.PostNotification(ECondtionType.HealthRate, this, curHealth / maxHealth);
-        GameManager.Instance?.hud?.SetHealth(curHealth, maxHealth);
     }
 
     public IEnumerator Rebirth(float hpMult)
@@ -249,7 +246,6 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         if (playerCollider is { } c) c.isTrigger = false;
         superArmorCoroutine = StartCoroutine(SuperArmor(5f, true));
         ConditionManager.Instance?.PostNotification(ECondtionType.HealthRate, this, curHealth / maxHealth);
-        GameManager.Instance?.hud?.SetHealth(curHealth, maxHealth);
     }
 
     /// <summary>
@@ -266,7 +262,7 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         if (isColorEffect)
         {
             superArmorEffect?.SetActive(true);
-            FloatingMessage.Show("Super armour", transform.position + new Vector3(0f, 1f, 0f));
+            FloatingMessage.ShowSuperArmor(transform.position);
             if (stats is not null) { stats.tmp_CriticalRate += 1f; superArmorCritBonus = true; }
         }
         yield return new WaitForSeconds(Math.Max(0f, superTime + (stats?.SuperArmorTime ?? 0f) - 4f));

@@ -20,9 +20,6 @@ public sealed class LevelUpOffer : Behaviour
     public Text? rerollCountText;
     /// <summary>The turning light behind the cards; it appears a moment after the offer opens.</summary>
     public RectTransform? uiLevelUpEffect;
-    /// <summary>The experience bar's glow (flashes as a level is reached) and its running stripes; set by the HUD.</summary>
-    public Graphic? expBarGlow;
-    public GameObject? expBarEffect;
     Coroutine? effectRoutine;
     /// <summary>Shows a rewarded video and runs the action once it is earned; the ad front by default, replaced in tests.</summary>
     public Action<string, Action> showVideo = (placement, reward) => Core.AD?.ShowRewardVideo(placement, reward);
@@ -76,7 +73,7 @@ public sealed class LevelUpOffer : Behaviour
         gm.Stop();
         CheckAbility();
         gm.TakeLevel();
-        if (expBarGlow is { } glow)
+        if (Gm.expBarGlow is { } glow)
         {
             glow.color = glow.color.WithAlpha(0f);
             Tweens.Sequence()
@@ -134,7 +131,7 @@ public sealed class LevelUpOffer : Behaviour
     /// <summary>The stripes on the bar, the light behind the cards after 0.4 s, the panel bouncing in, the fanfare.</summary>
     void OpenPanel()
     {
-        expBarEffect?.SetActive(true);
+        Gm.expBarEffect?.SetActive(true);
         if (effectRoutine is not null) StopCoroutine(effectRoutine);
         uiLevelUpEffect?.gameObject.SetActive(false);
         effectRoutine = StartCoroutine(LevelUpEffect());
@@ -359,7 +356,6 @@ public sealed class LevelUpOffer : Behaviour
     {
         Gm.isReroll = true;
         uiLevelUpEffect?.TweenScale(0.3f, 0.2f).SetEase(Ease.InOutExpo).SetDelay(0.2f).SetUpdate(true).SetLink(this);
-        expBarEffect?.SetActive(false);
         Gm.HideLevelUp();
         if (uiLevelUpPanel is { } panel)
             panel.TweenScale(0.3f, 0.2f).SetEase(Ease.InOutExpo).SetDelay(0.2f).SetUpdate(true).SetLink(this).OnComplete(SetUiLevelUp);

@@ -259,7 +259,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
             if (gm is not null)
             {
                 gm.killCount++;
-                gm.hud?.KillCountUp(gm.killCount);
+                gm.uiKillText?.CountUp();
             }
             if (mLevel != 14) SpawnItems(dropItem);
             if (gm is not null) gm.totalMonsterScore--;

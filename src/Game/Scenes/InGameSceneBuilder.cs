@@ -60,7 +60,8 @@ public static class InGameSceneBuilder
         var canvas = UiKit.NewCanvas("InGame Canvas");
         var safe = UiKit.Node("Safe Area", canvas.rectTransform);
         safe.gameObject.AddComponent<SafeAreaFitter>();
-        gm.hud = BattleHud.Build(safe);
+        gm.hud = BattleHud.Build(canvas.rectTransform, safe, gm);
+        gm.specialAuraEffect = BattleHud.Aura(hero.transform);
         var warn = UiKit.Dim("Low Health", canvas.rectTransform, new Color(1f, 0f, 0.1f, 0.16f));
         warn.raycastTarget = false;
         warn.gameObject.SetActive(false);
@@ -70,6 +71,7 @@ public static class InGameSceneBuilder
         hit.gameObject.SetActive(false);
         gm.playerHitScreenEffect = hit.gameObject;
         LevelUpOffer.Build(canvas.rectTransform, gm);
+        UIPause.Build(canvas.rectTransform, gm);
 
         return gm;
     }

@@ -15,9 +15,11 @@ public sealed class BattleWorld : IDisposable
     public readonly GameWorld World;
     public readonly GameManager Gm;
 
-    public BattleWorld(int seed = 1)
+    /// <param name="prepare">Runs on the engine thread before the battle scene loads (a stage of the test's own, a service).</param>
+    public BattleWorld(int seed = 1, Action? prepare = null)
     {
         World = new GameWorld(540, 1126, seed);
+        if (prepare is not null) World.Host.Invoke(prepare);
         World.Host.Invoke(() => SceneManager.LoadScene(InGameSceneBuilder.Name));
         Assert.True(World.RunUntil(() => GameManager.Instance is { } g && g.nextExp.Count > 0, 600), "the battle scene did not start");
         Gm = GameManager.Instance!;
