@@ -104,7 +104,9 @@ public sealed class ToolTipPopup : PopupPage
     static bool PressSignal() =>
         Core.INPUT?.InputData is { } sampler ? sampler.isPressSignal : Input.GetMouseButtonDown(0);
 
-    /// <summary>The tooltip popup of a host.</summary>
+    static Sprite? arrowSprite;
+
+    /// <summary>The tooltip popup of a host; the bubble stands above the point it is opened at.</summary>
     public static ToolTipPopup Build(Transform host)
     {
         var popup = PopupKit.Root<ToolTipPopup>("ToolTip Popup", host, EPOPUP_TYPE.TOOLTIP);
@@ -114,11 +116,11 @@ public sealed class ToolTipPopup : PopupPage
 
         var arrow = UiKit.Node("Arrow", anchor);
         arrow.anchorMin = arrow.anchorMax = arrow.pivot = new Vector2(0.5f, 0.5f);
-        arrow.sizeDelta = new Vector2(46, 46);
-        arrow.anchoredPosition = new Vector2(0, 66);
+        arrow.sizeDelta = new Vector2(44, 44);
+        arrow.anchoredPosition = new Vector2(0, 96);
         arrow.localRotation = 45f;
         var arrowImage = arrow.gameObject.AddComponent<Image>();
-        arrowImage.sprite = UiKit.DarkPanelSprite;
+        arrowImage.sprite = arrowSprite ??= UiSprites.RoundedRect("ui-tooltip-arrow", 32, 4, Color.Hex("#1E1738"), Color.Hex("#1E1738"), UiKit.Ink, 3);
         arrowImage.type = ImageType.Sliced;
         arrowImage.raycastTarget = false;
 
@@ -127,7 +129,7 @@ public sealed class ToolTipPopup : PopupPage
         brt.anchorMin = brt.anchorMax = new Vector2(0.5f, 0.5f);
         brt.pivot = new Vector2(0.5f, 0);
         brt.sizeDelta = new Vector2(BubbleWidth, 140);
-        brt.anchoredPosition = new Vector2(0, 76);
+        brt.anchoredPosition = new Vector2(0, 104);
         bubble.raycastTarget = false;
         var label = UiKit.Label("Text", bubble.transform, "", 40, TextAnchor.MiddleCenter, UiKit.Cream);
         label.rectTransform.Stretch(32, 26, 32, 26);

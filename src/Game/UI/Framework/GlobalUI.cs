@@ -62,6 +62,14 @@ public sealed class GlobalUI : Behaviour
         pages[^1] = page;
         popupPages = pages;
         Enter(page);
+        KeepOverlaysOnTop();
+    }
+
+    // Later siblings draw on top: the tooltip stays over every popup, the toast over everything.
+    void KeepOverlaysOnTop()
+    {
+        if (dicPopupPages.TryGetValue(EPOPUP_TYPE.TOOLTIP, out var tip) && tip && tip.transform.parent == transform) tip.transform.SetAsLastSibling();
+        if (toastMsg is not null && toastMsg && toastMsg.transform.parent == transform) toastMsg.transform.SetAsLastSibling();
     }
 
     public void OpenPopup(EPOPUP_TYPE type) { var p = Show(type); p.OpenPopup(); popupStack.Push(p); }

@@ -5,7 +5,7 @@
 /// </summary>
 public static class PopupKit
 {
-    public static readonly Color DimColor = new(0.03f, 0.02f, 0.08f, 0.72f);
+    public static readonly Color DimColor = new(0.03f, 0.02f, 0.08f, 0.6f);
 
     /// <summary>A full-screen popup node with component T, built inside the caller's construction scope.</summary>
     public static T Root<T>(string name, Transform host, EPOPUP_TYPE type) where T : PopupPage, new()
