@@ -10,8 +10,9 @@ public sealed class UICheatPopUp : PopupPage
     public readonly List<GameObject> scrollItems = new();
     public Toggle? toggleCheckTestStage;
 
-    /// <summary>Whether this run may show the popup: only a development run (--dev).</summary>
-    public static bool Available => GameEngine.instance is { isDev: true } engine && engine;
+    /// <summary>Whether this run may show the popup: only a development run (--dev; the tag counts before the engine has read it).</summary>
+    public static bool Available =>
+        GameEngine.instance is { } engine && engine && (engine.isDev || engine.gameObject.CompareTag(GameEngine.DevTag));
 
     public override void OpenPopup()
     {

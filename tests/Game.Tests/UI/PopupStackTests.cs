@@ -200,4 +200,15 @@ public sealed class PopupStackTests
         Assert.Equal(new[] { "win.open(True)", "lose.open(False)", "pause.open", "quest.open" }, w.Journal);
         Assert.Equal(new[] { "quest", "pause", "lose", "win" }, w.Stack());
     }
+
+    [Fact]
+    public void A_popup_whose_open_fails_is_shown_but_not_stacked()
+    {
+        using var w = TwoPopups();
+        w["B"].failOpen = true;
+        w.Do(() => w.UI.OpenPopup(EPOPUP_TYPE.QUEST));
+        w.Host.Invoke(() => Assert.Throws<System.InvalidOperationException>(() => w.UI.OpenPopup(EPOPUP_TYPE.SETTING)));
+        Assert.True(w["B"].gameObject.activeSelf);
+        Assert.Equal(new[] { "A" }, w.Stack());
+    }
 }
