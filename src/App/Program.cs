@@ -33,6 +33,7 @@ internal static class Program
         FrameScreensScene.Register();
         TestStageScene.Register();
         PausePanelScene.Register();
+        PopupTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -1,6 +1,7 @@
 /// <summary>
-/// A row of the test stage's ability list: a toggle that marks its definition as a test ability, which is
-/// what a practice stage's card pool admits. The flag stays on the shared definition for the rest of the run.
+/// A row of the test stage's ability list and of the debug popup: a toggle that marks its definition as a
+/// test ability, which is what a practice stage's card pool admits. The flag stays on the shared definition
+/// for the rest of the run.
 /// </summary>
 public sealed class AbilityCheat : Behaviour
 {
@@ -9,6 +10,9 @@ public sealed class AbilityCheat : Behaviour
     public Text? abilityName;
     public Image? abilityImage;
     public Toggle? abilityToggle;
+
+    /// <summary>A row built with its toggle in place (or cloned from such a row) listens to it itself.</summary>
+    protected override void Awake() => abilityToggle?.onValueChanged.AddListener(_ => ClickToggle());
 
     /// <summary>Shows the definition and its current flag; exactly one of the two is given.</summary>
     public void Set(Ability? active, PassiveAbility? passive)
