@@ -1,13 +1,12 @@
 /// <summary>
 /// The minimal battle HUD until the full one comes: health and experience bars, wave, kills and coins, the
-/// mission banner, and the end banner with the way back to the lobby.
+/// mission banner.
 /// </summary>
 public sealed class BattleHud : Behaviour, IBattleHud
 {
     public Image? healthFill, expFill;
     public Text? waveText, killText, coinText, levelText, bannerText;
-    public GameObject? banner, endPanel, highlight;
-    public Text? endTitle;
+    public GameObject? banner, highlight;
 
     public static BattleHud Build(Transform root)
     {
@@ -39,21 +38,7 @@ public sealed class BattleHud : Behaviour, IBattleHud
         hud.banner = hud.bannerText.gameObject;
         hud.banner.SetActive(false);
 
-        var end = UiKit.Dim("End", root, new Color(0.04f, 0.03f, 0.1f, 0.72f));
-        hud.endPanel = end.gameObject;
-        hud.endTitle = UiKit.Label("End Title", end.rectTransform, "", 120, TextAnchor.MiddleCenter, Color.Hex("#FFC94A"), display: true);
-        hud.endTitle.rectTransform.PlaceCenter(0, 260, 1000, 220);
-        UiKit.Button("To Lobby", end.rectTransform, FrameText.Get("Frame_BackToLobby", "To the lobby"), UiKit.BlueButtonSprite, BackToLobby)
-            .GetComponent<RectTransform>()!.PlaceCenter(0, -120, 640, 190);
-        hud.endPanel.SetActive(false);
         return hud;
-    }
-
-    static void BackToLobby()
-    {
-        Time.timeScale = 1f;
-        if (Core.instance is { } core) core.GoToScene("Lobby");
-        else SceneManager.LoadScene("Lobby");
     }
 
     static Image Fill(string name, RectTransform parent, Color color)
@@ -93,10 +78,4 @@ public sealed class BattleHud : Behaviour, IBattleHud
     public void ShowMissionStart(bool show) { banner?.SetActive(show); }
     public void ShowNewRecord() { }
     public void SpecialHighlight(bool on) { }
-
-    public void ShowEnd(bool isWin)
-    {
-        if (endTitle is { } t) t.text = isWin ? FrameText.Get("Battle_Win", "Victory!") : FrameText.Get("Battle_Lose", "Defeated");
-        endPanel?.SetActive(true);
-    }
 }

@@ -5,16 +5,22 @@ public sealed partial class GameManager
     public CanvasGroup? uiToLobbyScreen;
     bool leaving;
 
-    /// <summary>The player gave up: the end of the match is reported and the counters kept, but nothing is granted.</summary>
+    /// <summary>
+    /// The player gave up: the end of the match is reported and the counters kept, but nothing is granted.
+    /// After a result is settled (the win granted at once) leaving only fades out, with no second report.
+    /// </summary>
     public void PausePanelToLobby()
     {
         if (leaving) return;
-        SendMatchEnd(2);
-        AddKillCounters();
-        if (Core.DM is { } dm)
+        if (DecideResult())
         {
-            dm.AddAbilitySelectCount(abilitySelectCount);
-            dm.SaveUserData();
+            SendMatchEnd(2);
+            AddKillCounters();
+            if (Core.DM is { } dm)
+            {
+                dm.AddAbilitySelectCount(abilitySelectCount);
+                dm.SaveUserData();
+            }
         }
         ToLobby();
     }
@@ -36,6 +42,9 @@ public sealed partial class GameManager
 
     void LoadLobby()
     {
+        // The panels halted the battle; the lobby and its loading screen run at the normal pace, with sound.
+        isSpawnStart = false;
+        Resume();
         if (Core.instance is { } core && core && Core.LOADING is not null) core.GoToScene("Lobby");
         else SceneManager.LoadScene("Lobby");
     }

@@ -55,7 +55,7 @@ public sealed partial class GameManager : Behaviour
 
     List<List<PatternInfo>> Waves => IngameDataManager.instance?.patternInfos ?? Empty;
     static readonly List<List<PatternInfo>> Empty = new();
-    bool ended, tutorialBgHidden;
+    bool tutorialBgHidden;
     readonly RaycastHit2D[] tutorialHits = new RaycastHit2D[8];
     /// <summary>How long the tutorial waits for a monster in view before it gives the hint up (battle seconds).</summary>
     public const float TutorialMonsterWait = 6f;
@@ -326,42 +326,4 @@ public sealed partial class GameManager : Behaviour
     }
 
     public void SpecialHighlight(bool on) => hud?.SpecialHighlight(on);
-
-    /// <summary>The last wave is cleared: a moment of slow motion, every pickup flies to the hero, then the end.</summary>
-    public void GameWin()
-    {
-        if (ended) return;
-        ended = true;
-        isSpawnEnd = true;
-        StartCoroutine(EndRoutine(true));
-    }
-
-    /// <summary>The hero died: slow motion, the revive check, then the end.</summary>
-    public void GameOver()
-    {
-        if (ended) return;
-        ended = true;
-        StartCoroutine(EndRoutine(false));
-    }
-
-    IEnumerator EndRoutine(bool win)
-    {
-        Time.timeScale = 0.5f;
-        if (win) player?.GetAllItems();
-        yield return new WaitForSecondsRealtime(win ? 1f : 0.9f);
-        if (!win) ConditionManager.Instance?.PostNotification(ECondtionType.ReBirthCount, this);
-        if (!win && player is { isRebirth: true } p)
-        {
-            p.isRebirth = false;
-            ended = false;
-            Time.timeScale = 1f;
-            yield break;
-        }
-        Time.timeScale = 1f;
-        if (win) yield return new WaitForSeconds(0.6f);
-        AudioManager.Instance?.PlaySfx(win ? Sfx.Win : Sfx.Lose, 0.6f);
-        Stop();
-        hud?.ShowEnd(win);
-        BattleEnded?.Invoke(win);
-    }
 }

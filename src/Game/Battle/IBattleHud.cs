@@ -12,6 +12,4 @@ public interface IBattleHud
     void ShowMissionStart(bool show);
     void ShowNewRecord();
     void SpecialHighlight(bool on);
-    /// <summary>The end of the battle: a win or a loss, with the way back to the lobby.</summary>
-    void ShowEnd(bool isWin);
 }

@@ -70,6 +70,8 @@ public static class InGameSceneBuilder
         hit.gameObject.SetActive(false);
         gm.playerHitScreenEffect = hit.gameObject;
         LevelUpOffer.Build(canvas.rectTransform, gm);
+        ResultPanels.Build(canvas.rectTransform, gm);
+        gm.uiToLobbyScreen = ResultPanels.BuildToLobbyScreen();
 
         return gm;
     }
