@@ -3,6 +3,8 @@ public sealed partial class GameManager
 {
     /// <summary>The screen that covers the battle while the lobby loads; shown and faded in by ToLobby.</summary>
     public CanvasGroup? uiToLobbyScreen;
+    /// <summary>Sends an analytics event with the sender's parameters; the event manager by default, replaced in tests.</summary>
+    public Action<string, Dictionary<string, object>> sendEvent = static (name, parameters) => Core.EM?.SendEvent(name, parameters);
     bool leaving;
 
     /// <summary>
@@ -52,7 +54,7 @@ public sealed partial class GameManager
     /// <summary>"match_end" with the stage, the result (1 win, 0 defeat, 2 given up), the last wave and the play time.</summary>
     void SendMatchEnd(int resultType)
     {
-        Core.EM?.SendEvent("match_end", new Dictionary<string, object>(StringComparer.Ordinal)
+        sendEvent("match_end", new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["stage_number"] = Core.STATE?.currentChapter ?? 1,
             ["result_type"] = resultType,

@@ -327,11 +327,15 @@ public sealed partial class GameManager
             }
         }
         if (dm is null) return;
-        AddKillCounters();
-        dm.AddAbilitySelectCount(abilitySelectCount);
-        foreach (var r in resultRewards)
-            if (r.value != 0) RewardHelper.EarnRewardItem(r.mType, r.mType == ERewardItem.Gold ? r.value + coin : r.value);
-        dm.SaveUserData();
+        // Every grant saves; held back, the file takes the whole result at once.
+        using (dm.SaveOnce())
+        {
+            AddKillCounters();
+            dm.AddAbilitySelectCount(abilitySelectCount);
+            foreach (var r in resultRewards)
+                if (r.value != 0) RewardHelper.EarnRewardItem(r.mType, r.mType == ERewardItem.Gold ? r.value + coin : r.value);
+            dm.SaveUserData();
+        }
     }
 
     // ---- double reward ----
@@ -391,11 +395,15 @@ public sealed partial class GameManager
     {
         if (!isCanDoubleRewardWithAd) return;
         isCanDoubleRewardWithAd = false;
-        if (Core.DM is { } dm) dm.GetUserData().dailyGameRewardDoubleAdCount++;
+        if (Core.DM is { } dm)
+            using (dm.SaveOnce())
+            {
+                dm.GetUserData().dailyGameRewardDoubleAdCount++;
+                foreach (var slot in listUIReward) RewardHelper.EarnRewardItem(slot.RewardItem, slot.RewardValue);
+                dm.SaveUserData();
+            }
         RefreshRewardDoubleUI();
         foreach (var b in listBtnRewardDoubleWithAd) b.interactable = false;
-        if (Core.DM is not null)
-            foreach (var slot in listUIReward) RewardHelper.EarnRewardItem(slot.RewardItem, slot.RewardValue);
         StartCoroutine(DoubleRewardTexts());
     }
 

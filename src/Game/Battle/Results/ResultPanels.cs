@@ -52,7 +52,7 @@ public static class ResultPanels
         var burst = UiKit.Node("Win Effect", panel).gameObject.AddComponent<Image>();
         burst.sprite = ResultArt.Burst;
         burst.raycastTarget = false;
-        burst.rectTransform.PlaceTop(-420, 900, 900);
+        burst.rectTransform.PlaceCenter(0, UIResult.Height / 2 - 20, 1000, 1000);
         burst.transform.SetSiblingIndex(0);
         burst.gameObject.AddComponent<ResultEffectMotion>().spin = 18f;
         burst.gameObject.SetActive(false);
@@ -66,8 +66,8 @@ public static class ResultPanels
         var glow = UiKit.Node("Glow", root).gameObject.AddComponent<Image>();
         glow.sprite = ResultArt.Burst;
         glow.raycastTarget = false;
-        glow.rectTransform.PlaceCenter(0, 0, 520, 520);
-        glow.color = new Color(1f, 1f, 1f, 0.55f);
+        glow.rectTransform.PlaceCenter(0, 0, 440, 440);
+        glow.color = new Color(1f, 1f, 1f, 0.45f);
         glow.gameObject.AddComponent<ResultEffectMotion>().spin = 24f;
         var plate = UiKit.Panel("Plate", root, ResultArt.Ribbon);
         plate.raycastTarget = false;

@@ -10,7 +10,7 @@ public sealed class UIResult : Behaviour
 {
     public const float Width = 960f, Height = 1580f;
     public const int SlotsPerRow = 5;
-    const float SlotStep = UIReward.Size + 16f;
+    const float SlotStep = UIReward.Size + 10f;
 
     public Text? currentWave, bestWave, killText, timeText;
     public Slider? userWaveSlider;
@@ -58,14 +58,14 @@ public sealed class UIResult : Behaviour
         rewardsCaption.rectTransform.PlaceTop(720, 900, 70);
         var table = UiKit.Panel("Reward Table", rt, UiKit.DarkPanelSprite);
         table.raycastTarget = false;
-        table.rectTransform.PlaceTop(800, 900, 2 * SlotStep + 40);
+        table.rectTransform.PlaceTop(800, 920, 2 * SlotStep + 40);
         r.rewardTable = table.rectTransform;
 
         r.lobbyButton = UiKit.Button("Lobby Button", rt, FrameText.Get("Frame_BackToLobby", "To the lobby"), UiKit.BlueButtonSprite, gm.ToLobby, 54);
         r.lobbyButton.GetComponent<RectTransform>()!.PlaceBottom(70, 420, 160);
         r.lobbyButton.gameObject.SetActive(false);
 
-        r.doubleButton = UiKit.Button("Double Reward Button", rt, "", UiKit.GoldButtonSprite, gm.OnClickRewardDoubleWithAd, 54);
+        r.doubleButton = UiKit.Button("Double Reward Button", rt, "", UiKit.GoldButtonSprite, gm.OnClickRewardDoubleWithAd, 46);
         var db = r.doubleButton.GetComponent<RectTransform>()!;
         db.PlaceBottom(70, 420, 160);
         db.anchoredPosition = new Vector2(230, 70);

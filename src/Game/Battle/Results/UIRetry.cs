@@ -42,7 +42,7 @@ public sealed class UIRetry : Behaviour
         sub.resizeTextForBestFit = true;
         sub.resizeTextMinSize = 28;
 
-        var (ring, core) = UiKit.Disc("Seconds Disc", p, Color.Hex("#FFC94A"), Color.Hex("#1E1738"), 16);
+        var (ring, core) = UiKit.Disc("Seconds Disc", p, Color.Hex("#FFC94A"), Color.Hex("#1E1738"), 28);
         ring.raycastTarget = core.raycastTarget = false;
         ring.rectTransform.PlaceTop(300, 300, 300);
         retry.countDownText = UiKit.Label("Seconds", ring.rectTransform, "10", 170, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
@@ -72,11 +72,11 @@ public sealed class UIRetry : Behaviour
         gem.preserveAspect = true;
         gem.raycastTarget = false;
         gem.rectTransform.PlaceBottom(28, 64, 64);
-        gem.rectTransform.anchoredPosition = new Vector2(-60, 28);
+        gem.rectTransform.anchoredPosition = new Vector2(-62, 28);
         int price = IngameDataManager.instance?.rebirthDia ?? 0;
         retry.diaText = UiKit.Label("Price", b, price.ToString("F0", CultureInfo.InvariantCulture), 56, TextAnchor.MiddleLeft, PriceOk, display: true);
-        retry.diaText.rectTransform.PlaceBottom(24, 200, 72);
-        retry.diaText.rectTransform.anchoredPosition = new Vector2(50, 24);
+        retry.diaText.rectTransform.PlaceBottom(24, 160, 72);
+        retry.diaText.rectTransform.anchoredPosition = new Vector2(62, 24);
 
         root.gameObject.SetActive(false);
         return retry;
