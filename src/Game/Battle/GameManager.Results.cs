@@ -366,9 +366,11 @@ public sealed partial class GameManager
         catch (KeyNotFoundException) { return -1; }
     }
 
+    /// <summary>Shows or hides the double-reward buttons; shown, they count again, as the limit or the day may have changed since the battle began.</summary>
     public void SetActiveRewardDoubleButtons(bool active)
     {
         isCanDoubleRewardWithAd = active;
+        if (active) RefreshRewardDoubleUI();
         foreach (var b in listBtnRewardDoubleWithAd)
         {
             if (active) Pop(b.gameObject, 0.7f, 0.3f, Ease.OutElastic);
