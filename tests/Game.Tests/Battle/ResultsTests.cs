@@ -142,6 +142,8 @@ public sealed class ResultsTests
         Assert.Equal(!newRecord, w.Get(() => w.Gm.uiGameOverPanel!.bestWave!.gameObject.activeSelf));
         Assert.Equal("WAVE " + (waveIndex + 1), w.Get(() => w.Gm.uiGameOverPanel!.currentWave!.text));
         Assert.Equal(bestAfter, w.User.lastClearStage);
+        // The wave bar has followed the wave cursor while the battle stood still.
+        Assert.InRange(w.Get(() => w.Gm.uiGameOverPanel!.userWaveSlider!.value), (float)waveIndex / w.Waves - 0.01f, (float)waveIndex / w.Waves + 0.01f);
         // The trophy marks the best wave of a chapter not yet cleared.
         int trophies = w.Get(() => w.Gm.uiGameOverPanel!.gauges.FindAll(g => g.GetChild(0).gameObject.activeSelf).Count);
         Assert.Equal(cleared == 0 && bestAfter > 0 ? 1 : 0, trophies);

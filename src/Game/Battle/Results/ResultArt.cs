@@ -5,7 +5,7 @@
 /// </summary>
 public static class ResultArt
 {
-    static Sprite? skull, clock, trophy, video, burst, ribbon, loseRibbon, gaugeFill, tick;
+    static Sprite? skull, clock, trophy, video, burst, ribbon, loseRibbon, gaugeFill, tick, dial;
 
     static readonly Color Ink = UiKit.Ink;
 
@@ -18,6 +18,9 @@ public static class ResultArt
     public static Sprite LoseRibbon => loseRibbon ??= UiSprites.RoundedRect("result-ribbon-lose", 96, 40, Color.Hex("#6C6A8E"), Color.Hex("#A7A4C9"), Ink, 5, 12);
     public static Sprite GaugeFill => gaugeFill ??= UiSprites.RoundedRect("result-gauge-fill", 64, 30, Color.Hex("#FFC94A"), Color.Hex("#FFF0B3"), Color.Hex("#B9791A"), 2);
     public static Sprite Tick => tick ??= UiSprites.RoundedRect("result-gauge-tick", 16, 6, Color.Hex("#1A1430"), Color.Hex("#3B2F6B"), Ink, 1);
+
+    /// <summary>A large disc for the revive countdown, drawn at its size so its rim stays smooth.</summary>
+    public static Sprite Dial => dial ??= DrawDial();
 
     static Sprite Done(VectorCanvas c, string name) => Sprite.Create(c.ToTexture(name), 100f, name);
 
@@ -75,6 +78,17 @@ public static class ResultArt
         return Done(c, "result-trophy");
     }
 
+    static Sprite DrawDial()
+    {
+        var c = new VectorCanvas(256, 256);
+        var m = c.center;
+        c.FillCircle(m, 126, Ink);
+        c.FillCircle(m, 120, Paint.Radial(new Vector2(90, 80), 200, Color.Hex("#FFE08A"), Color.Hex("#FFB62E")));
+        c.FillCircle(m, 100, Ink);
+        c.FillCircle(m, 95, Paint.Radial(new Vector2(100, 90), 160, Color.Hex("#2C2352"), Color.Hex("#15102A")));
+        return Done(c, "result-dial");
+    }
+
     static Sprite DrawVideo()
     {
         var c = new VectorCanvas(96, 72);
@@ -91,7 +105,7 @@ public static class ResultArt
         const int size = 256;
         var c = new VectorCanvas(size, size);
         var m = c.center;
-        var rayPaint = Paint.Radial(m, size / 2f, new Color(1f, 0.9f, 0.5f, 0.85f), new Color(1f, 0.75f, 0.2f, 0f));
+        var rayPaint = Paint.Radial(m, size / 2f, new Color(1f, 0.9f, 0.5f, 0.6f), new Color(1f, 0.75f, 0.2f, 0f));
         const int rays = 14;
         for (int i = 0; i < rays; i++)
         {

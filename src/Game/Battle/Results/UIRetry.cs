@@ -42,8 +42,9 @@ public sealed class UIRetry : Behaviour
         sub.resizeTextForBestFit = true;
         sub.resizeTextMinSize = 28;
 
-        var (ring, core) = UiKit.Disc("Seconds Disc", p, Color.Hex("#FFC94A"), Color.Hex("#1E1738"), 28);
-        ring.raycastTarget = core.raycastTarget = false;
+        var ring = UiKit.Node("Seconds Disc", p).gameObject.AddComponent<Image>();
+        ring.sprite = ResultArt.Dial;
+        ring.raycastTarget = false;
         ring.rectTransform.PlaceTop(300, 300, 300);
         retry.countDownText = UiKit.Label("Seconds", ring.rectTransform, "10", 170, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
         retry.countDownText.rectTransform.Stretch(0, 10, 0, 0);
