@@ -50,11 +50,12 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The last wave is cleared. While the hero lies dead the win waits: the schedule asks again every frame,
-    /// so a revive ends in the win and no revive ends in the defeat, never both.
+    /// so a revive ends in the win and no revive ends in the defeat, never both. A level-up found or on
+    /// screen is finished first, so that the card offer and the victory panel never stand over each other.
     /// </summary>
     public void GameWin()
     {
-        if (isDying || !DecideResult()) return;
+        if (isDying || isLevelUp || !DecideResult()) return;
         GetRewardAndAchieveMent(true);
         Time.timeScale = 0.5f;
         if (player is { } p) p.isNormalArmor = true;

@@ -46,7 +46,7 @@ public sealed partial class GameManager : Behaviour
     /// and calls TutorialBgOff when the player taps. Without a handler the battle resumes after the pause.
     /// </summary>
     public event Action<GameManager, MonsterBase>? TutorialHintRequested;
-    /// <summary>Raised once when the battle ends, with true for a win.</summary>
+    /// <summary>Raised once when the result is known: true at the win, false when the defeat panel opens; not when the player gives up.</summary>
     public event Action<bool>? BattleEnded;
 
     public float ArenaLeft => cameraController?.Left ?? -8.6f;

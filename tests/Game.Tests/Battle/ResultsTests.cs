@@ -40,6 +40,25 @@ public sealed class ResultsTests
         Assert.Equal("1 Chapter CLEAR", w.Get(() => w.Gm.uiGameWinPanel!.currentWave!.text));
     }
 
+    [Fact]
+    public void APendingLevelUpIsTakenBeforeTheWin()
+    {
+        using var w = new ResultsWorld();
+        w.Do(() => { w.Gm.exp = w.Gm.nextExp[0]; });
+        w.Host.Step();
+        Assert.True(w.Get(() => w.Gm.isLevelUp));
+        w.ClearLastWave();
+        Assert.True(w.Host.RunUntil(() => w.Gm.isLevelUpState, 120), "the card offer did not open");
+        w.Host.Run(60);
+        Assert.Empty(w.Ended);
+        Assert.Empty(w.MatchEnds);
+        var offer = w.Get(() => EngineObject.FindObjectOfType<LevelUpOffer>()!);
+        w.Do(() => offer.uiAbilityPanel[0].OnClick());
+        Assert.True(w.Host.RunUntil(() => w.Ended.Count > 0, 240), "no win after the card was taken");
+        Assert.Equal(new[] { true }, w.Ended);
+        Assert.Single(w.MatchEnds);
+    }
+
     [Theory]
     [InlineData("item_gold{100};item_gem{5}", 37, 137)]
     [InlineData("item_gem{5};item_exp{20}", 37, 0)]
