@@ -34,6 +34,7 @@ internal static class Program
         TestStageScene.Register();
         PausePanelScene.Register();
         PopupTestScene.Register();
+        ResultsTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -1,8 +1,7 @@
 /// <summary>
 /// The battle's screen furniture built in code: the top HUD (pause button, health bar with its number,
 /// clock, level badge and experience bar with its level-up stripes, kills, wave gauge with best-wave
-/// marker, coins), the hero's mini health bar, the special highlight, the mission and new-record banners,
-/// and the end banner with the way back to the lobby. The widgets read the controller themselves; this
+/// marker, coins), the hero's mini health bar, the special highlight, and the mission and new-record banners. The widgets read the controller themselves; this
 /// class raises the banners.
 /// </summary>
 public sealed class BattleHud : Behaviour, IBattleHud
@@ -10,8 +9,7 @@ public sealed class BattleHud : Behaviour, IBattleHud
     static readonly Color HealthRed = Color.Hex("#FF4D6D"), ExpMint = Color.Hex("#6BF5C8"), Gold = Color.Hex("#FFC94A");
     public const float NewRecordSeconds = 2.2f;
 
-    public GameObject? banner, newRecord, endPanel;
-    public Text? endTitle;
+    public GameObject? banner, newRecord;
     public HUD? health, exp, level, kills, clock, coins, gauge;
     Coroutine? newRecordRoutine;
 
@@ -77,13 +75,6 @@ public sealed class BattleHud : Behaviour, IBattleHud
         hud.newRecord.SetActive(false);
         gm.uiNewRecord = hud.newRecord;
 
-        var end = UiKit.Dim("End", canvas, new Color(0.04f, 0.03f, 0.1f, 0.72f));
-        hud.endPanel = end.gameObject;
-        hud.endTitle = UiKit.Label("End Title", end.rectTransform, "", 120, TextAnchor.MiddleCenter, Gold, display: true);
-        hud.endTitle.rectTransform.PlaceCenter(0, 260, 1000, 220);
-        UiKit.Button("To Lobby", end.rectTransform, FrameText.Get("Frame_BackToLobby", "To the lobby"), UiKit.BlueButtonSprite, BackToLobby)
-            .GetComponent<RectTransform>()!.PlaceCenter(0, -120, 640, 190);
-        hud.endPanel.SetActive(false);
         return hud;
     }
 
@@ -245,13 +236,6 @@ public sealed class BattleHud : Behaviour, IBattleHud
         return go;
     }
 
-    static void BackToLobby()
-    {
-        Time.timeScale = 1f;
-        if (Core.instance is { } core) core.GoToScene("Lobby");
-        else SceneManager.LoadScene("Lobby");
-    }
-
     public void ShowMissionStart(bool show) { banner?.SetActive(show); }
 
     /// <summary>Pops the new-record banner in, and hides it again after a moment of battle time.</summary>
@@ -270,11 +254,5 @@ public sealed class BattleHud : Behaviour, IBattleHud
         yield return new WaitForSeconds(NewRecordSeconds);
         newRecord?.SetActive(false);
         newRecordRoutine = null;
-    }
-
-    public void ShowEnd(bool isWin)
-    {
-        if (endTitle is { } t) t.text = isWin ? FrameText.Get("Battle_Win", "Victory!") : FrameText.Get("Battle_Lose", "Defeated");
-        endPanel?.SetActive(true);
     }
 }

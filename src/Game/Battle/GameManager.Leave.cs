@@ -3,18 +3,26 @@ public sealed partial class GameManager
 {
     /// <summary>The screen that covers the battle while the lobby loads; shown and faded in by ToLobby.</summary>
     public CanvasGroup? uiToLobbyScreen;
+    /// <summary>Sends an analytics event with the sender's parameters; the event manager by default, replaced in tests.</summary>
+    public Action<string, Dictionary<string, object>> sendEvent = static (name, parameters) => Core.EM?.SendEvent(name, parameters);
     bool leaving;
 
-    /// <summary>The player gave up: the end of the match is reported and the counters kept, but nothing is granted.</summary>
+    /// <summary>
+    /// The player gave up: the end of the match is reported and the counters kept, but nothing is granted.
+    /// After a result is settled (the win granted at once) leaving only fades out, with no second report.
+    /// </summary>
     public void PausePanelToLobby()
     {
         if (leaving) return;
-        SendMatchEnd(2);
-        AddKillCounters();
-        if (Core.DM is { } dm)
+        if (DecideResult())
         {
-            dm.AddAbilitySelectCount(abilitySelectCount);
-            dm.SaveUserData();
+            SendMatchEnd(2);
+            AddKillCounters();
+            if (Core.DM is { } dm)
+            {
+                dm.AddAbilitySelectCount(abilitySelectCount);
+                dm.SaveUserData();
+            }
         }
         ToLobby();
     }
@@ -36,6 +44,9 @@ public sealed partial class GameManager
 
     void LoadLobby()
     {
+        // The panels halted the battle; the lobby and its loading screen run at the normal pace, with sound.
+        isSpawnStart = false;
+        Resume();
         if (Core.instance is { } core && core && Core.LOADING is not null) core.GoToScene("Lobby");
         else SceneManager.LoadScene("Lobby");
     }
@@ -43,7 +54,7 @@ public sealed partial class GameManager
     /// <summary>"match_end" with the stage, the result (1 win, 0 defeat, 2 given up), the last wave and the play time.</summary>
     void SendMatchEnd(int resultType)
     {
-        Core.EM?.SendEvent("match_end", new Dictionary<string, object>(StringComparer.Ordinal)
+        sendEvent("match_end", new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["stage_number"] = Core.STATE?.currentChapter ?? 1,
             ["result_type"] = resultType,

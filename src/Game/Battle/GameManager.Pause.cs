@@ -84,7 +84,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The battle runs and nothing else holds the screen: no card offer, no other halt, not the end.</summary>
-    public bool CanPause => uiPausePanel is not null && !IsPausePanelOpen && !ended && !isSpawnEnd && !isLevelUpState && Time.timeScale > 0f && player is not { isDeath: true };
+    public bool CanPause => uiPausePanel is not null && !IsPausePanelOpen && !IsResultDecided && !IsDying && !isSpawnEnd && !isLevelUpState && Time.timeScale > 0f && player is not { isDeath: true };
 
     /// <summary>The HUD's pause button: opens the panel when the battle can be paused.</summary>
     public void OnPauseButton()

@@ -50,7 +50,7 @@ public sealed partial class GameManager : Behaviour
     /// and calls TutorialBgOff when the player taps. Without a handler the battle resumes after the pause.
     /// </summary>
     public event Action<GameManager, MonsterBase>? TutorialHintRequested;
-    /// <summary>Raised once when the battle ends, with true for a win.</summary>
+    /// <summary>Raised once when the result is known: true at the win, false when the defeat panel opens; not when the player gives up.</summary>
     public event Action<bool>? BattleEnded;
 
     public float ArenaLeft => cameraController?.Left ?? -8.6f;
@@ -59,7 +59,7 @@ public sealed partial class GameManager : Behaviour
 
     List<List<PatternInfo>> Waves => IngameDataManager.instance?.patternInfos ?? Empty;
     static readonly List<List<PatternInfo>> Empty = new();
-    bool ended, tutorialBgHidden;
+    bool tutorialBgHidden;
     readonly RaycastHit2D[] tutorialHits = new RaycastHit2D[8];
     /// <summary>How long the tutorial waits for a monster in view before it gives the hint up (battle seconds).</summary>
     public const float TutorialMonsterWait = 6f;
@@ -230,8 +230,9 @@ public sealed partial class GameManager : Behaviour
             if (Waves.Count > 0) SpawnStart();
             else if (isDpsTest) DpsStep();
         }
-        // Past the end of the experience table no level-up is offered.
-        if (!isLevelUp && level < nextExp.Count && exp >= nextExp[level])
+        // Past the end of the experience table no level-up is offered, nor while the hero lies dying or once
+        // the result is known: the offer would open over the revive offer or the result panel.
+        if (!isLevelUp && !IsDying && !IsResultDecided && level < nextExp.Count && exp >= nextExp[level])
         {
             isLevelUp = true;
             if (player is { } p) p.isNormalArmor = true;
@@ -305,6 +306,13 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The level-up seam: the card offer opens and takes the level; without one the level is taken at once.</summary>
     public void ShowLevelUp()
     {
+        if (IsDying || IsResultDecided)
+        {
+            // Held back: after a revive the level check finds the experience again.
+            isLevelUp = false;
+            if (player is { } held) held.isNormalArmor = false;
+            return;
+        }
         if (LevelUpRequested is { } handler) { handler(this); return; }
         TakeLevel();
         isLevelUp = false;
@@ -350,41 +358,4 @@ public sealed partial class GameManager : Behaviour
         AudioManager.Instance?.PauseSfx(false);
     }
 
-    /// <summary>The last wave is cleared: a moment of slow motion, every pickup flies to the hero, then the end.</summary>
-    public void GameWin()
-    {
-        if (ended) return;
-        ended = true;
-        isSpawnEnd = true;
-        StartCoroutine(EndRoutine(true));
-    }
-
-    /// <summary>The hero died: slow motion, the revive check, then the end.</summary>
-    public void GameOver()
-    {
-        if (ended) return;
-        ended = true;
-        StartCoroutine(EndRoutine(false));
-    }
-
-    IEnumerator EndRoutine(bool win)
-    {
-        Time.timeScale = 0.5f;
-        if (win) player?.GetAllItems();
-        yield return new WaitForSecondsRealtime(win ? 1f : 0.9f);
-        if (!win) ConditionManager.Instance?.PostNotification(ECondtionType.ReBirthCount, this);
-        if (!win && player is { isRebirth: true } p)
-        {
-            p.isRebirth = false;
-            ended = false;
-            Time.timeScale = 1f;
-            yield break;
-        }
-        Time.timeScale = 1f;
-        if (win) yield return new WaitForSeconds(0.6f);
-        AudioManager.Instance?.PlaySfx(win ? Sfx.Win : Sfx.Lose, 0.6f);
-        Stop();
-        hud?.ShowEnd(win);
-        BattleEnded?.Invoke(win);
-    }
 }

@@ -72,6 +72,8 @@ public static class InGameSceneBuilder
         gm.playerHitScreenEffect = hit.gameObject;
         LevelUpOffer.Build(canvas.rectTransform, gm);
         UIPause.Build(canvas.rectTransform, gm);
+        ResultPanels.Build(canvas.rectTransform, gm);
+        gm.uiToLobbyScreen = ResultPanels.BuildToLobbyScreen();
 
         return gm;
     }
