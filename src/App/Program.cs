@@ -30,6 +30,7 @@ internal static class Program
         UiTestScene.Register();
         PresentationTestScene.Register();
         IconSheetScene.Register();
+        EquipmentIconSheetScene.Register();
         FrameScreensScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
