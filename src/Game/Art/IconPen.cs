@@ -6,7 +6,7 @@
 public sealed class IconPen
 {
     public static readonly Color Outline = Color.Hex("#1A1430");
-    static readonly float[] TintByGrade = { 0f, 0.2f, 0.28f, 0.32f, 0.36f };
+    static readonly float[] TintByGrade = { 0f, 0.27f, 0.34f, 0.38f, 0.42f };
 
     public readonly VectorCanvas canvas;
     /// <summary>0 Normal to 4 Legend.</summary>
@@ -142,16 +142,18 @@ public sealed class IconPen
         if (grade < 3) return;
         var c = canvas.center;
         float r = size * 0.5f;
+        // Lighter than the grade colour, so the halo still shows on a frame of the same colour.
+        var halo = GradePalette.Lighter(trim, 0.55f);
         if (grade == 4)
         {
-            var ray = Paint.Radial(c, r, trim.WithAlpha(0.45f), trim.WithAlpha(0f));
+            var ray = Paint.Radial(c, r, halo.WithAlpha(0.55f), halo.WithAlpha(0f));
             for (int i = 0; i < 8; i++)
             {
                 float a = (i * 45f + 22.5f) * Mathf.Deg2Rad, half = 7f * Mathf.Deg2Rad;
                 canvas.FillPolygon(new[] { c, c + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * r * 1.2f, c + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * r * 1.2f }, ray);
             }
         }
-        canvas.FillCircle(c, r, Paint.Radial(c, r, trim.WithAlpha(grade == 4 ? 0.6f : 0.45f), trim.WithAlpha(0f)));
+        canvas.FillCircle(c, r, Paint.Radial(c, r, halo.WithAlpha(grade == 4 ? 0.75f : 0.6f), halo.WithAlpha(0f)));
     }
 
     /// <summary>On top of the piece: a sparkle at Epic, three at Legend.</summary>
