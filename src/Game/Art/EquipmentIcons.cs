@@ -1,12 +1,13 @@
 /// <summary>
 /// The equipment cards' piece icons, drawn once into one atlas: the four weapons and the five pieces of the
 /// four sets, each in the five grades, the grade carried by the piece itself. Sprites are named
-/// "{definition key}/{grade}", for example "Knight_Helmet/Legend".
+/// "{definition key}/{grade}", for example "Knight_Helmet/Legend". Each grade has its own atlas page, and
+/// the five are drawn side by side on worker threads, so the first load waits for one grade, not five.
 /// </summary>
 public static class EquipmentIcons
 {
     public const int Size = 160;
-    static SpriteAtlas? atlas;
+    static SpriteAtlas[]? atlases;
     static readonly object gate = new();
     static int builds;
 
@@ -53,7 +54,8 @@ public static class EquipmentIcons
         }
     }
 
-    public static SpriteAtlas Atlas { get { lock (gate) return atlas ??= Build(); } }
+    /// <summary>The atlases, one per grade, indexed by grade.</summary>
+    public static IReadOnlyList<SpriteAtlas> Atlases { get { lock (gate) return atlases ??= Build(); } }
 
     /// <summary>How many times the atlas has been drawn in this process.</summary>
     public static int BuildCount { get { lock (gate) return builds; } }
@@ -64,7 +66,10 @@ public static class EquipmentIcons
 
     /// <summary>The icon of a definition key at a grade; none when no drawing exists for the key.</summary>
     public static Sprite? Get(string key, EEquipmentGrade grade) =>
-        Has(key) ? Atlas[SpriteName(key, (EEquipmentGrade)Math.Clamp((int)grade, 0, EquipmentData.GradeCount - 1))] : null;
+        Has(key) ? AtlasOf(grade)[SpriteName(key, grade)] : null;
+
+    static SpriteAtlas AtlasOf(EEquipmentGrade grade) =>
+        (uint)grade < EquipmentData.GradeCount ? Atlases[(int)grade] : throw new ArgumentOutOfRangeException(nameof(grade), $"No equipment grade {(int)grade}");
 
     /// <summary>
     /// The icon of a definition at a grade; a definition that has no drawing shows its slot's symbol, so a
@@ -73,24 +78,40 @@ public static class EquipmentIcons
     public static Sprite For(EquipmentData definition, EEquipmentGrade grade) =>
         Get(definition.key, grade) ?? LobbyIcons.Get("type-" + LobbyIcons.TypeNames[Math.Clamp((int)definition.equipmentType, 0, LobbyIcons.TypeNames.Length - 1)]);
 
+    /// <summary>Gives a freshly read definition its Normal-grade icon, saying so when its art is missing.</summary>
+    public static void SetIcon(EquipmentData definition)
+    {
+        if (!Has(definition.key))
+            Log.Warning($"Equipment definition \"{definition.key}\" has no drawn icon; the {definition.equipmentType} slot symbol stands in");
+        definition.equipmentIcon = For(definition, EEquipmentGrade.Normal);
+    }
+
     /// <summary>Drops the atlas so that the next use draws it again (tests of the drawing itself).</summary>
     internal static void ResetForTests()
     {
-        lock (gate) atlas = null;
+        lock (gate) atlases = null;
     }
 
-    static SpriteAtlas Build()
+    static SpriteAtlas[] Build()
     {
         builds++;
-        var b = new AtlasBuilder("equipment-icons");
+        var result = new SpriteAtlas[EquipmentData.GradeCount];
+        try { System.Threading.Tasks.Parallel.For(0, result.Length, g => result[g] = BuildGrade(g)); }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // The builder's own message names the sprite that failed; hand that on, not the wrapper.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        return result;
+    }
+
+    static SpriteAtlas BuildGrade(int grade)
+    {
+        var b = new AtlasBuilder("equipment-icons-" + (EEquipmentGrade)grade);
         foreach (var key in Keys)
         {
             var draw = Drawings[key];
-            for (int g = 0; g < EquipmentData.GradeCount; g++)
-            {
-                int grade = g;
-                b.Add(SpriteName(key, (EEquipmentGrade)g), Size, Size, c => Draw(c, draw, grade), Size);
-            }
+            b.Add(SpriteName(key, (EEquipmentGrade)grade), Size, Size, c => Draw(c, draw, grade), Size);
         }
         return b.Build();
     }

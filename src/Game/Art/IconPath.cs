@@ -4,7 +4,9 @@
 /// </summary>
 public sealed class IconPath
 {
-    const int CurveSteps = 12;
+    // Curves are cut until the chord lies within half a pixel of a 160-pixel icon: smooth to the
+    // eye with as few points as that needs, since each point costs every pixel of the part one more edge test.
+    const float Tolerance = 0.5f / 160f;
     readonly List<Vector2> points = new();
 
     public IconPath(float x, float y) => points.Add(new Vector2(x, y));
@@ -20,37 +22,57 @@ public sealed class IconPath
     /// <summary>A cubic curve from the last point through two control points to (x, y).</summary>
     public IconPath Curve(float c1x, float c1y, float c2x, float c2y, float x, float y)
     {
-        Vector2 p0 = Last, p1 = new(c1x, c1y), p2 = new(c2x, c2y), p3 = new(x, y);
-        for (int i = 1; i <= CurveSteps; i++)
-        {
-            float t = i / (float)CurveSteps, u = 1 - t;
-            points.Add(u * u * u * p0 + 3 * u * u * t * p1 + 3 * u * t * t * p2 + t * t * t * p3);
-        }
+        Flatten(Last, new Vector2(c1x, c1y), new Vector2(c2x, c2y), new Vector2(x, y), 0);
         return this;
     }
 
     /// <summary>A quadratic curve from the last point through one control point to (x, y).</summary>
     public IconPath Bend(float cx, float cy, float x, float y)
     {
-        Vector2 p0 = Last, p1 = new(cx, cy), p2 = new(x, y);
-        for (int i = 1; i <= CurveSteps; i++)
-        {
-            float t = i / (float)CurveSteps, u = 1 - t;
-            points.Add(u * u * p0 + 2 * u * t * p1 + t * t * p2);
-        }
+        Vector2 p0 = Last, c = new(cx, cy), p2 = new(x, y);
+        Flatten(p0, p0 + (c - p0) * (2f / 3f), p2 + (c - p2) * (2f / 3f), p2, 0);
         return this;
     }
 
     /// <summary>An elliptic arc about a centre, in degrees clockwise from 3 o'clock (y down).</summary>
     public IconPath Arc(float cx, float cy, float rx, float ry, float fromDegrees, float toDegrees)
     {
-        int steps = Math.Max(4, (int)(MathF.Abs(toDegrees - fromDegrees) / 10));
+        int steps = ArcSteps(MathF.Abs(toDegrees - fromDegrees) * Mathf.Deg2Rad, MathF.Max(rx, ry));
         for (int i = 0; i <= steps; i++)
         {
             float a = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * Mathf.Deg2Rad;
             points.Add(new Vector2(cx + MathF.Cos(a) * rx, cy + MathF.Sin(a) * ry));
         }
         return this;
+    }
+
+    /// <summary>Adds the cubic's points after p0: halves it until its control points lie on the chord.</summary>
+    void Flatten(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, int depth)
+    {
+        if (depth >= 8 || (DistanceToLine(p1, p0, p3) <= Tolerance && DistanceToLine(p2, p0, p3) <= Tolerance))
+        {
+            points.Add(p3);
+            return;
+        }
+        Vector2 a = (p0 + p1) / 2, b = (p1 + p2) / 2, c = (p2 + p3) / 2, ab = (a + b) / 2, bc = (b + c) / 2, mid = (ab + bc) / 2;
+        Flatten(p0, a, ab, mid, depth + 1);
+        Flatten(mid, bc, c, p3, depth + 1);
+    }
+
+    static float DistanceToLine(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.Length();
+        if (len < 1e-6f) return Vector2.Distance(p, a);
+        return MathF.Abs(ab.X * (p.Y - a.Y) - ab.Y * (p.X - a.X)) / len;
+    }
+
+    /// <summary>Enough steps that no chord of the arc strays from it by more than the tolerance.</summary>
+    static int ArcSteps(float radians, float radius)
+    {
+        if (radius <= Tolerance) return 2;
+        float step = 2 * MathF.Acos(1 - Tolerance / radius);
+        return Math.Clamp((int)MathF.Ceiling(radians / step), 3, 64);
     }
 
     public Vector2[] Points => points.ToArray();
@@ -74,7 +96,7 @@ public sealed class IconPath
     /// <summary>An ellipse as a closed outline.</summary>
     public static Vector2[] Ellipse(float cx, float cy, float rx, float ry, float rotationDegrees = 0)
     {
-        const int n = 40;
+        int n = Math.Max(8, ArcSteps(MathF.Tau, MathF.Max(rx, ry)));
         var pts = new Vector2[n];
         float rot = rotationDegrees * Mathf.Deg2Rad;
         for (int i = 0; i < n; i++)

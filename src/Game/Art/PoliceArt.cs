@@ -84,7 +84,7 @@ public static class PoliceArt
     public static void Shoes(IconPen p)
     {
         var leather = p.Tint(Black, 0.55f);
-        p.Place(0f, 1.06f, 0f, -0.02f);
+        p.Place(0f, 1.0f, 0f, -0.02f);
         p.Part(IconPath.Box(0.08f, 0.72f, 0.16f, 0.14f, 0.015f), GradePalette.Darker(leather, 0.7f));
         var shoe = new IconPath(0.1f, 0.44f).Curve(0.2f, 0.4f, 0.3f, 0.4f, 0.36f, 0.42f).Line(0.46f, 0.42f)
             .Curve(0.6f, 0.48f, 0.8f, 0.5f, 0.9f, 0.58f).Curve(0.96f, 0.62f, 0.96f, 0.72f, 0.92f, 0.76f).Line(0.1f, 0.76f)

@@ -91,7 +91,7 @@ public static class WeaponArt
 
     public static void ShotGun(IconPen p)
     {
-        p.Place(-32f, 1.1f, 0f, 0.02f);
+        p.Place(-32f, 1.0f, 0f, 0.02f);
         var wood = p.Tint(Wood, 0.5f);
         var metal = p.Tint(Gunmetal, 0.7f);
         p.Strap(0.44f, 0.505f, 0.86f, 0.505f, 0.05f, GradePalette.Darker(metal, 0.8f));
