@@ -116,7 +116,7 @@ public static class CowboyArt
             var tip = star[i * 2];
             p.Disc(tip.X, tip.Y, 0.032f, metal);
         }
-        p.ArcBand(0.5f, 0.71f, 0.085f, 0.014f, 0f, 360f, GradePalette.Darker(metal, 0.7f));
+        p.Groove(0.5f, 0.71f, 0.085f, 0.016f, GradePalette.Darker(metal, 0.6f));
         p.Glint(0.41f, 0.62f, 0.47f, 0.55f, 0.018f);
         p.Jewel(0.5f, 0.71f, 0.05f);
     }

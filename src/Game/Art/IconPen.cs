@@ -97,6 +97,10 @@ public sealed class IconPen
         canvas.Arc(c, pr, w, fromDegrees, toDegrees, GradePalette.Lighter(color, 0.1f));
     }
 
+    /// <summary>A thin ring with no outline of its own: the engraved edge of a medallion or a star.</summary>
+    public void Groove(float x, float y, float r, float width, Color color) =>
+        canvas.Ring(Map(x, y), Px(r), Px(width), color);
+
     /// <summary>A line with no outline of its own: seams, stitches, slits, grooves.</summary>
     public void Seam(float x0, float y0, float x1, float y1, float width, Color color) =>
         canvas.Line(Map(x0, y0), Map(x1, y1), Px(width), color);

@@ -102,12 +102,14 @@ public static class KnightArt
             p.Seams(new IconPath(x, 0.58f + i * 0.045f).Curve(x + 0.03f, 0.7f, x + 0.03f, 0.8f, x + 0.01f, 0.87f).Points, 0.016f, GradePalette.Darker(steel, 0.7f));
         }
         p.Part(IconPath.Poly(0.3f, 0.85f, 0.94f, 0.85f, 0.93f, 0.91f, 0.3f, 0.91f), Chain);
-        var greave = new IconPath(0.3f, 0.07f).Line(0.63f, 0.07f).Curve(0.6f, 0.3f, 0.6f, 0.48f, 0.63f, 0.62f).Line(0.3f, 0.64f)
-            .Curve(0.33f, 0.44f, 0.31f, 0.24f, 0.3f, 0.07f).Points;
+        // The greave swells over the calf and narrows to the ankle, under a knee plate.
+        var greave = new IconPath(0.3f, 0.16f).Line(0.64f, 0.16f).Curve(0.68f, 0.3f, 0.6f, 0.46f, 0.62f, 0.62f).Line(0.31f, 0.64f)
+            .Curve(0.33f, 0.46f, 0.26f, 0.3f, 0.3f, 0.16f).Points;
         p.Part(greave, steel);
-        p.Seam(0.47f, 0.1f, 0.46f, 0.6f, 0.024f, GradePalette.Darker(steel, 0.75f));
-        p.Glint(0.35f, 0.14f, 0.36f, 0.52f, 0.024f);
-        p.Patch(IconPath.Poly(0.29f, 0.05f, 0.64f, 0.05f, 0.635f, 0.12f, 0.295f, 0.12f), p.trim);
+        p.Seam(0.47f, 0.18f, 0.46f, 0.6f, 0.024f, GradePalette.Darker(steel, 0.75f));
+        p.Glint(0.33f, 0.22f, 0.34f, 0.5f, 0.024f);
+        p.Part(IconPath.Ellipse(0.47f, 0.13f, 0.2f, 0.075f), steel);
+        p.Patch(IconPath.Ellipse(0.47f, 0.13f, 0.13f, 0.035f), p.trim);
         p.Patch(IconPath.Poly(0.3f, 0.56f, 0.63f, 0.55f, 0.635f, 0.62f, 0.3f, 0.63f), p.trim);
         p.Disc(0.4f, 0.72f, 0.05f, steel);
         p.Stud(0.4f, 0.72f, 0.016f);
@@ -152,10 +154,11 @@ public static class KnightArt
         }
         var gold = GradePalette.Lighter(p.trim, 0.1f);
         p.Disc(0.5f, 0.7f, 0.2f, gold);
-        p.ArcBand(0.5f, 0.7f, 0.155f, 0.014f, 0f, 360f, GradePalette.Darker(gold, 0.72f));
-        var cross = IconPath.Poly(0.47f, 0.57f, 0.53f, 0.57f, 0.545f, 0.665f, 0.64f, 0.655f, 0.64f, 0.745f, 0.545f, 0.735f, 0.53f, 0.83f,
-            0.47f, 0.83f, 0.455f, 0.735f, 0.36f, 0.745f, 0.36f, 0.655f, 0.455f, 0.665f);
-        p.Part(cross, GradePalette.Lighter(gold, 0.35f));
+        p.Groove(0.5f, 0.7f, 0.155f, 0.016f, GradePalette.Darker(gold, 0.6f));
+        // A cross with flared arms, raised from the face with a thin edge only.
+        var cross = IconPath.Poly(0.45f, 0.555f, 0.55f, 0.555f, 0.525f, 0.675f, 0.645f, 0.65f, 0.645f, 0.75f, 0.525f, 0.725f, 0.55f, 0.845f,
+            0.45f, 0.845f, 0.475f, 0.725f, 0.355f, 0.75f, 0.355f, 0.65f, 0.475f, 0.675f);
+        p.Patch(cross, GradePalette.Lighter(gold, 0.45f));
         p.Glint(0.4f, 0.6f, 0.45f, 0.56f, 0.02f);
         p.Disc(0.5f, 0.5f, 0.03f, gold);
         p.Jewel(0.5f, 0.7f, 0.04f);

@@ -84,24 +84,26 @@ public static class PoliceArt
     public static void Shoes(IconPen p)
     {
         var leather = p.Tint(Black, 0.55f);
-        p.Place(0f, 1.0f, 0f, -0.02f);
-        p.Part(IconPath.Box(0.08f, 0.72f, 0.16f, 0.14f, 0.015f), GradePalette.Darker(leather, 0.7f));
-        var shoe = new IconPath(0.1f, 0.44f).Curve(0.2f, 0.4f, 0.3f, 0.4f, 0.36f, 0.42f).Line(0.46f, 0.42f)
-            .Curve(0.6f, 0.48f, 0.8f, 0.5f, 0.9f, 0.58f).Curve(0.96f, 0.62f, 0.96f, 0.72f, 0.92f, 0.76f).Line(0.1f, 0.76f)
-            .Curve(0.07f, 0.64f, 0.07f, 0.52f, 0.1f, 0.44f).Points;
+        var sole = GradePalette.Darker(leather, 0.65f);
+        p.Part(IconPath.Poly(0.1f, 0.72f, 0.27f, 0.72f, 0.26f, 0.84f, 0.11f, 0.84f), sole);
+        var shoe = new IconPath(0.11f, 0.36f).Curve(0.18f, 0.34f, 0.26f, 0.38f, 0.32f, 0.4f).Line(0.44f, 0.38f)
+            .Curve(0.6f, 0.44f, 0.8f, 0.48f, 0.9f, 0.56f).Curve(0.97f, 0.61f, 0.97f, 0.72f, 0.9f, 0.75f).Line(0.12f, 0.75f)
+            .Curve(0.08f, 0.62f, 0.08f, 0.48f, 0.11f, 0.36f).Points;
         p.Part(shoe, leather);
-        p.Part(IconPath.Poly(0.22f, 0.74f, 0.94f, 0.73f, 0.92f, 0.8f, 0.22f, 0.8f), GradePalette.Darker(leather, 0.7f));
-        p.Patch(new IconPath(0.36f, 0.42f).Line(0.5f, 0.43f).Curve(0.56f, 0.5f, 0.58f, 0.56f, 0.56f, 0.62f).Curve(0.48f, 0.62f, 0.38f, 0.56f, 0.34f, 0.48f).Points,
+        // The opening the foot goes into, so it reads as a shoe and not a block.
+        p.Flat(new IconPath(0.13f, 0.38f).Curve(0.2f, 0.35f, 0.28f, 0.39f, 0.33f, 0.41f).Curve(0.26f, 0.45f, 0.18f, 0.44f, 0.13f, 0.38f).Points, IconPen.Outline);
+        p.Part(IconPath.Poly(0.24f, 0.73f, 0.92f, 0.72f, 0.9f, 0.8f, 0.24f, 0.8f), sole);
+        p.Patch(new IconPath(0.34f, 0.41f).Line(0.46f, 0.39f).Curve(0.54f, 0.46f, 0.58f, 0.54f, 0.56f, 0.62f).Curve(0.46f, 0.6f, 0.38f, 0.52f, 0.34f, 0.41f).Points,
             GradePalette.Darker(leather, 0.85f));
         for (int i = 0; i < 3; i++)
         {
-            float x = 0.39f + i * 0.05f, y = 0.45f + i * 0.045f;
-            p.Strap(x, y, x + 0.07f, y - 0.02f, 0.018f, p.trim);
+            float x = 0.37f + i * 0.055f, y = 0.45f + i * 0.05f;
+            p.Strap(x, y, x + 0.08f, y - 0.025f, 0.02f, p.trim);
         }
-        p.Seams(new IconPath(0.7f, 0.52f).Curve(0.74f, 0.58f, 0.74f, 0.66f, 0.72f, 0.74f).Points, 0.014f, GradePalette.Lighter(leather, 0.3f));
-        p.Glint(0.76f, 0.56f, 0.86f, 0.6f, 0.028f);
-        p.Glint(0.14f, 0.48f, 0.28f, 0.45f, 0.02f);
-        p.Jewel(0.2f, 0.6f, 0.04f);
+        p.Seams(new IconPath(0.72f, 0.5f).Curve(0.76f, 0.56f, 0.77f, 0.66f, 0.75f, 0.73f).Points, 0.014f, GradePalette.Lighter(leather, 0.3f));
+        p.Glint(0.78f, 0.54f, 0.88f, 0.59f, 0.03f);
+        p.Glint(0.14f, 0.5f, 0.16f, 0.66f, 0.02f);
+        p.Jewel(0.22f, 0.58f, 0.04f);
     }
 
     public static void BadgePendant(IconPen p)
