@@ -58,7 +58,7 @@ public static class EquipmentIcons
     public static IReadOnlyList<SpriteAtlas> Atlases { get { lock (gate) return atlases ??= Build(); } }
 
     /// <summary>How many times the atlas has been drawn in this process.</summary>
-    public static int BuildCount { get { lock (gate) return builds; } }
+    internal static int BuildCount { get { lock (gate) return builds; } }
 
     public static bool Has(string key) => Drawings.ContainsKey(key);
 

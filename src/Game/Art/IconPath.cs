@@ -120,6 +120,26 @@ public sealed class IconPath
     public static Vector2[] Star(float cx, float cy, float outer, float inner, int points, float rotationDegrees = 0) =>
         VectorCanvas.StarPoints(new Vector2(cx, cy), outer, inner, points, rotationDegrees);
 
+    /// <summary>Points spaced evenly along a polyline.</summary>
+    public static Vector2[] Resample(Vector2[] line, float step)
+    {
+        var result = new List<Vector2> { line[0] };
+        float carried = 0;
+        for (int i = 0; i + 1 < line.Length; i++)
+        {
+            var a = line[i];
+            var b = line[i + 1];
+            float len = Vector2.Distance(a, b), at = step - carried;
+            while (at <= len)
+            {
+                result.Add(Vector2.Lerp(a, b, at / len));
+                at += step;
+            }
+            carried = len - (at - step);
+        }
+        return result.ToArray();
+    }
+
     /// <summary>A plain polygon from coordinate pairs.</summary>
     public static Vector2[] Poly(params float[] xy)
     {

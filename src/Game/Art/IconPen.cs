@@ -138,6 +138,14 @@ public sealed class IconPen
         canvas.FillCircle(c - new Vector2(pr * 0.35f, pr * 0.4f), pr * 0.22f, new Color(1, 1, 1, 0.9f));
     }
 
+    /// <summary>A soft light of the grade around a point: a lens, an energy cell.</summary>
+    public void Halo(float x, float y, float r, float alpha = 0.8f)
+    {
+        var c = Map(x, y);
+        float pr = Px(r);
+        canvas.FillCircle(c, pr, Paint.Radial(c, pr, Light.WithAlpha(alpha), Light.WithAlpha(0f)));
+    }
+
     // --- the grade's aura -----------------------------------------------------------------------
 
     /// <summary>Behind the piece: a soft halo from Epic up, with rays at Legend.</summary>

@@ -116,32 +116,12 @@ public static class KnightArt
         p.Jewel(0.465f, 0.34f, 0.045f);
     }
 
-    /// <summary>Points spaced evenly along a polyline.</summary>
-    static Vector2[] Resample(Vector2[] line, float step)
-    {
-        var result = new List<Vector2> { line[0] };
-        float carried = 0;
-        for (int i = 0; i + 1 < line.Length; i++)
-        {
-            var a = line[i];
-            var b = line[i + 1];
-            float len = Vector2.Distance(a, b), at = step - carried;
-            while (at <= len)
-            {
-                result.Add(Vector2.Lerp(a, b, at / len));
-                at += step;
-            }
-            carried = len - (at - step);
-        }
-        return result.ToArray();
-    }
-
     public static void CrossMedallion(IconPen p)
     {
         var chain = p.Tint(Chain, 0.5f);
         // Oval links along the loop and down to the medallion, every other one seen edge-on.
         var path = new IconPath(0.5f, 0.5f).Line(0.288f, 0.572f).Arc(0.5f, 0.36f, 0.3f, 0.3f, 135f, 405f).Line(0.5f, 0.5f).Points;
-        var links = Resample(path, 0.06f);
+        var links = IconPath.Resample(path, 0.06f);
         for (int i = 0; i + 1 < links.Length; i++)
         {
             var (a, b) = (links[i], links[i + 1]);

@@ -72,8 +72,7 @@ public static class WeaponArt
         // The emitter: a barrel of rings with a glowing lens.
         p.Strap(0.66f, 0.39f, 0.86f, 0.39f, 0.12f, p.Tint(DarkMetal, 0.4f));
         for (int i = 0; i < 3; i++) p.Part(IconPath.Box(0.7f + i * 0.05f, 0.3f, 0.03f, 0.18f, 0.008f), p.Tint(Gunmetal, 0.6f));
-        var lens = p.Map(0.9f, 0.39f);
-        p.canvas.FillCircle(lens, 0.13f * Px(p), Paint.Radial(lens, 0.13f * Px(p), p.Light.WithAlpha(0.8f), p.Light.WithAlpha(0f)));
+        p.Halo(0.9f, 0.39f, 0.13f);
         p.Disc(0.885f, 0.39f, 0.055f, DarkMetal);
         p.Disc(0.89f, 0.39f, 0.034f, p.Light);
         var body = new IconPath(0.17f, 0.27f).Line(0.58f, 0.27f).Curve(0.66f, 0.27f, 0.71f, 0.32f, 0.71f, 0.39f)
@@ -111,6 +110,4 @@ public static class WeaponArt
         p.Patch(IconPath.Box(0.88f, 0.405f, 0.025f, 0.07f, 0.005f), p.trim);
         p.Jewel(0.17f, 0.54f, 0.04f);
     }
-
-    static float Px(IconPen p) => (p.Map(1, 0) - p.Map(0, 0)).Length();
 }
