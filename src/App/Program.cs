@@ -30,6 +30,7 @@ internal static class Program
         UiTestScene.Register();
         PresentationTestScene.Register();
         IconSheetScene.Register();
+        EquipmentIconSheetScene.Register();
         FrameScreensScene.Register();
         TestStageScene.Register();
         PausePanelScene.Register();

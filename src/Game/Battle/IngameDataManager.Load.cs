@@ -52,6 +52,7 @@ public sealed partial class IngameDataManager
         foreach (var e in equipment)
             foreach (var row in sheets["EquipmentData"])
                 if (row.Key("Type") == e.key) FillEquipment(e, row);
+        foreach (var e in equipment) EquipmentIcons.SetIcon(e);
 
         var skills = LoadRecords<MonsterSkill>(from, MonsterSkillPath);
         foreach (var s in skills)

@@ -86,6 +86,15 @@ public sealed class ImageManager : Behaviour
         return null;
     }
 
+    /// <summary>The icon of an equipment definition drawn in a grade, for cards that show a piece's own grade.</summary>
+    public Sprite? GetEquipmentSprite(string equipmentKey, EEquipmentGrade grade)
+    {
+        foreach (var def in IngameDataManager.Instance.allEquipmentDatas)
+            if (def.key == equipmentKey) return EquipmentIcons.For(def, grade);
+        Log.Debug($"No equipment definition for \"{equipmentKey}\"");
+        return null;
+    }
+
     public Sprite? GetStatTypeSprite(EStatType statType)
     {
         switch (statType)
