@@ -9,6 +9,9 @@ public sealed class LobbyUI : Behaviour
     /// <summary>An image of the lobby used as a fade cover; hidden until a battle starts.</summary>
     public Image? loginScreen;
 
+    /// <summary>Refreshes the red dots of the tabs; the lobby shell fills this in with its own checks.</summary>
+    public void PageReddotCheck() { }
+
     protected override void Awake()
     {
         if (instance is null || !instance) instance = this;
