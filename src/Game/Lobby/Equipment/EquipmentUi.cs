@@ -51,7 +51,7 @@ public static class EquipmentUi
     public static Button KeyButton(string name, Transform parent, string key, Sprite? sprite, Action onClick, float captionSize = 50)
     {
         var b = UiKit.Button(name, parent, "", sprite, onClick, captionSize);
-        var caption = b.GetComponentInChildren<Text>()!;
+        var caption = b.GetComponentInChildren<Text>(true)!;
         var local = caption.gameObject.AddComponent<LocalizationText>();
         local.key = key;
         local.localText = caption;

@@ -315,6 +315,8 @@ public sealed class HeroCard : Behaviour
 
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = frame;
+        // A blank slot is made non-interactable; it must not also take the disabled tint over its frame.
+        b.transition = SelectionTransition.None;
         b.onClick.AddListener(card.ClickEquipmentItem);
         card.button = b;
         return card;

@@ -314,7 +314,7 @@ public sealed class HeroPage : LobbyPage
         float bar = topInset + 16 + 880 + 24;
         var sort = UiKit.Button("Sort", root, "", UiKit.BlueButtonSprite, page.ClickAlignBtn, 44);
         sort.GetComponent<RectTransform>()!.PlaceTopLeft(40, bar, 300, 112);
-        page.alignText = sort.GetComponentInChildren<Text>();
+        page.alignText = sort.GetComponentInChildren<Text>(true);
         var countLabel = EquipmentUi.LocalLabel("Inventory Title", root, "Equip_Inventory", 40, TextAnchor.MiddleCenter, UiKit.Lilac);
         countLabel.rectTransform.PlaceTop(bar + 4, 360, 56);
         page.countText = UiKit.Label("Count", root, "0", 48, TextAnchor.MiddleCenter, Color.white, display: true);

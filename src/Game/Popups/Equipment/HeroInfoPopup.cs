@@ -237,10 +237,10 @@ public sealed class HeroInfoPopup : PopupPage
         popup.statImage.rectTransform.PlaceTopLeft(0, 100, 80, 80);
         popup.statValue = UiKit.Label("Stat", side, "", 46, TextAnchor.MiddleLeft, Color.white, display: true);
         popup.statValue.rectTransform.PlaceTopLeft(96, 100, 420, 80);
-        popup.currentLevelText = UiKit.Label("Level", side, "Lv. 1", 56, TextAnchor.MiddleLeft, EquipmentUi.Gold, display: true);
-        popup.currentLevelText.rectTransform.PlaceTopLeft(0, 200, 230, 80);
+        popup.currentLevelText = UiKit.Label("Level", side, "Lv. 1", 56, TextAnchor.MiddleRight, EquipmentUi.Gold, display: true);
+        popup.currentLevelText.rectTransform.PlaceTopLeft(0, 200, 190, 80);
         popup.maxLevelText = UiKit.Label("Max Level", side, "/1", 44, TextAnchor.MiddleLeft, UiKit.Lilac, display: true);
-        popup.maxLevelText.rectTransform.PlaceTopLeft(230, 210, 200, 70);
+        popup.maxLevelText.rectTransform.PlaceTopLeft(196, 210, 200, 70);
 
         popup.textInfo = EquipmentPopupFrame.Line("Description", panel, 450, 120, 36, UiKit.Cream, TextAnchor.MiddleCenter, 70);
 
@@ -250,8 +250,11 @@ public sealed class HeroInfoPopup : PopupPage
         var ab = abilitiesBack.rectTransform;
         var abTitle = EquipmentUi.LocalLabel("Title", ab, "Equip_GradeAbilities", 38, TextAnchor.MiddleCenter, UiKit.Lilac);
         abTitle.rectTransform.PlaceTop(14, 800, 56);
-        var layout = UiKit.Node("Lines", ab);
-        layout.PlaceTop(80, 860, 470);
+        var lines = UiKit.Node("Lines Area", ab);
+        lines.PlaceTop(80, 860, 470);
+        // The list sits at the top of its area (anchored Y 0), where the opening puts it back.
+        var layout = UiKit.Node("Lines", lines);
+        layout.PlaceTop(0, 860, 470);
         popup.gradeDescLayout = layout;
         for (int j = 0; j < 4; j++)
         {
@@ -286,7 +289,7 @@ public sealed class HeroInfoPopup : PopupPage
         popup.objButtons = buttons.gameObject;
         var equip = UiKit.Button("Equip", buttons, "", UiKit.BlueButtonSprite, popup.ClickEquipmentEquipBtn, 52);
         equip.GetComponent<RectTransform>()!.PlaceTopLeft(0, 0, 436, 140);
-        popup.equipText = equip.GetComponentInChildren<Text>();
+        popup.equipText = equip.GetComponentInChildren<Text>(true);
         var refund = EquipmentUi.KeyButton("Refund", buttons, "Equip_RefundButton", UiKit.RedButtonSprite, popup.ClickEquipmentRefundBtn, 52);
         refund.GetComponent<RectTransform>()!.PlaceTopLeft(464, 0, 436, 140);
         var up = EquipmentUi.KeyButton("Level Up", buttons, "Equip_LevelUpButton", UiKit.GoldButtonSprite, popup.ClickLevelUpBtn, 52);

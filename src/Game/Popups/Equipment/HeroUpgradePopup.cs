@@ -317,7 +317,7 @@ public sealed class HeroUpgradePopup : PopupPage
 
     public static HeroUpgradePopup Build(RectTransform root)
     {
-        var panel = EquipmentPopupFrame.Build<HeroUpgradePopup>(root, "HeroUpgradePopup", EPOPUP_TYPE.HERO_UPGRADE, 1048, 2040, out var popup, "Equip_MergeTitle");
+        var panel = EquipmentPopupFrame.Build<HeroUpgradePopup>(root, "HeroUpgradePopup", EPOPUP_TYPE.HERO_UPGRADE, 1080, 2040, out var popup, "Equip_MergeTitle");
         EquipmentUi.CloseButton(panel, popup.ClickClosePopup);
 
         var slotsBack = UiKit.Panel("Slots Back", panel, UiKit.DarkPanelSprite);
@@ -382,7 +382,7 @@ public sealed class HeroUpgradePopup : PopupPage
         float by = 790;
         var sort = UiKit.Button("Sort", panel, "", UiKit.BlueButtonSprite, popup.ClickAlignBtn, 40);
         sort.GetComponent<RectTransform>()!.PlaceTopLeft(24, by, 236, 108);
-        popup.alignText = sort.GetComponentInChildren<Text>();
+        popup.alignText = sort.GetComponentInChildren<Text>(true);
         var reset = EquipmentUi.KeyButton("Reset", panel, "Equip_MergeReset", UiKit.RedButtonSprite, popup.ClickResetBtn, 42);
         reset.GetComponent<RectTransform>()!.PlaceTopLeft(276, by, 236, 108);
         popup.objCancelBtn = reset.gameObject;
@@ -395,7 +395,7 @@ public sealed class HeroUpgradePopup : PopupPage
         var gridBack = UiKit.Panel("Grid Back", panel, UiKit.DarkPanelSprite);
         var gr = gridBack.rectTransform;
         gr.anchorMin = new Vector2(0, 0); gr.anchorMax = new Vector2(1, 1);
-        gr.offsetMin = new Vector2(14, 24); gr.offsetMax = new Vector2(-14, -(by + 130));
+        gr.offsetMin = new Vector2(0, 24); gr.offsetMax = new Vector2(0, -(by + 130));
         var (grid, _) = HeroPage.BuildGrid(gr, "HeroCard Upgrade", EHEROCARD_TYPE.SCROLL_ITEM);
         popup.mLoopGridView = grid;
         return popup;

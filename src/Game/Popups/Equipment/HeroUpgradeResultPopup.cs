@@ -74,7 +74,6 @@ public sealed class HeroUpgradeResultPopup : PopupPage
         var card = HeroCard.Build("Result Card", holder, EHEROCARD_TYPE.SLOT, 300);
         card.rectTransform.PlaceCenter(0, 0, 300, 300);
         card.isCanClick = false;
-        if (card.button is not null) card.button.interactable = false;
         var flash = EquipmentUi.Picture("Flash", holder, EquipmentArt.Glow);
         flash.rectTransform.Stretch(-60, -60, -60, -60);
         var changer = holder.gameObject.AddComponent<SlotCardChanger>();
