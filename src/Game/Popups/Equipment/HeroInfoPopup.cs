@@ -196,7 +196,7 @@ public sealed class HeroInfoPopup : PopupPage
         dim.gameObject.AddComponent<Button>().onClick.AddListener(popup.ClickClosePopup);
         var panelImage = UiKit.Panel("Panel", popupObject);
         var panel = panelImage.rectTransform;
-        panel.PlaceCenter(0, 0, 960, 1880);
+        panel.PlaceCenter(0, 0, 960, 1730);
         EquipmentUi.CloseButton(panel, popup.ClickClosePopup);
 
         var ribbon = UiKit.Panel("Name Ribbon", panel, UiKit.PillSprite);
