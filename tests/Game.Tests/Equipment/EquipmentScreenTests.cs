@@ -161,3 +161,35 @@ public class EquipmentScreenTests
         Assert.Same(piece, w.State.selectedEquipment);
     }
 }
+
+/// <summary>The information button of other screens and the popup copy it opens.</summary>
+public class EquipmentInfoButtonTests
+{
+    [Fact]
+    public void TheInformationButtonShowsAnUnstoredWeaponInTheCopyWithoutItsButtons()
+    {
+        using var w = new EquipmentScreenWorld();
+        int owned = w.Data.invenEquipment.Count;
+        EquipmentInfoButtonUI button = null!;
+        w.Do(() =>
+        {
+            var go = UiKit.Node("Info Button", w.Page.transform).gameObject;
+            go.AddComponent<Engine.Button>();
+            button = go.AddComponent<EquipmentInfoButtonUI>();
+            button.weaponType = "NormalGun";
+            button.gradeType = EEquipmentGrade.Epic;
+            button.infoLevel = 7;
+        });
+        w.Do(() => button.btnClick!.onClick.Invoke());
+        Assert.True(w.UI.isOpenPopUp(EPOPUP_TYPE.EQUIPMENT_INFO_POPUP));
+        Assert.False(w.UI.isOpenPopUp(EPOPUP_TYPE.HERO_INFO));
+        var copy = w.UI.popupPages.OfType<HeroInfoPopup>().Single(p => p.isSubPrefabs);
+        Assert.NotSame(copy, HeroInfoPopup.instance);
+        Assert.Equal((EEquipmentGrade.Epic, 7), (copy.equipment!.grade, copy.equipment.level));
+        Assert.Equal("Lv. 7", copy.currentLevelText!.text);
+        Assert.False(copy.objButtons!.activeSelf);
+        Assert.Equal(owned, w.Data.invenEquipment.Count);
+        w.Do(() => copy.ClickClosePopup());
+        Assert.False(w.UI.isOpenPopUp(EPOPUP_TYPE.EQUIPMENT_INFO_POPUP));
+    }
+}
