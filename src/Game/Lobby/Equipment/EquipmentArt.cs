@@ -71,7 +71,6 @@ public static class EquipmentArt
     {
         c.FillRoundedRect(2, 2, c.width - 4, c.height - 4, 24, Outline);
         c.FillRoundedRect(5, 5, c.width - 10, c.height - 10, 21, Paint.Vertical(5, Color.Hex("#FF7A6E"), c.height - 5, Color.Hex("#D7263D")));
-        c.Text("NEW", c.center + new Vector2(0, 1), 30, Color.white);
     }
 
     static void EquipMarkDraw(VectorCanvas c)

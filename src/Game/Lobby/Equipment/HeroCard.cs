@@ -306,6 +306,9 @@ public sealed class HeroCard : Behaviour
 
         card.objEquipState = Mark("Equipped", rt, EquipmentArt.EquipMark, 58 * k, 1, 1, -8 * k, -8 * k);
         card.objNewHero = Mark("New", rt, EquipmentArt.NewMark, 84 * k, 1, 1, -2 * k, -4 * k, 49 * k);
+        var newLabel = EquipmentUi.LocalLabel("Label", card.objNewHero.transform, "Equip_NewMark", 27 * k, TextAnchor.MiddleCenter, Color.white, display: true);
+        newLabel.outlineWidth = 2.5f * k;
+        newLabel.rectTransform.Stretch(2 * k, 2 * k, 2 * k, 2 * k);
         card.objCanMergeRedDot = Mark("Merge Dot", rt, EquipmentArt.RedDot, 40 * k, 1, 1, -4 * k, -4 * k);
         card.objLvUp = Mark("Level Up", rt, EquipmentArt.LevelUpMark, 56 * k, 1, 0, -6 * k, 54 * k);
 
