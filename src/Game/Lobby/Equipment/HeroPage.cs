@@ -258,7 +258,7 @@ public sealed class HeroPage : LobbyPage
 
     /// <summary>
     /// Builds the tab filling the parent. topInset and bottomInset keep the lobby's top and bottom bars free.
-    /// The page is left inactive-free: the lobby shell shows it and calls OpenPage.
+    /// The lobby shell shows the page and calls OpenPage.
     /// </summary>
     public static HeroPage Build(RectTransform parent, float topInset = 0, float bottomInset = 0)
     {
