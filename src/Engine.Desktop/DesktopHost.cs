@@ -127,12 +127,32 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    /// <summary>
+    /// Writes the view as a PNG. The view is first drawn 1:1 into the back buffer and read from there:
+    /// reading a render target straight back can return tiles the software rasteriser has not finished
+    /// (stray rectangles under a virtual display), while drawing from it and reading the window is synced.
+    /// </summary>
     void SaveScreenshot(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
+        int w = view!.Width, h = view.Height;
+        var pp = GraphicsDevice.PresentationParameters;
         using var f = File.Create(path);
-        view!.SaveAsPng(f, view.Width, view.Height);
+        if (pp.BackBufferWidth >= w && pp.BackBufferHeight >= h && blit is not null)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+            blit.Draw(view, new Rectangle(0, 0, w, h), Microsoft.Xna.Framework.Color.White);
+            blit.End();
+            var pixels = new Microsoft.Xna.Framework.Color[w * h];
+            GraphicsDevice.GetBackBufferData(new Rectangle(0, 0, w, h), pixels, 0, pixels.Length);
+            using var copy = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
+            copy.SetData(pixels);
+            copy.SaveAsPng(f, w, h);
+        }
+        else view.SaveAsPng(f, w, h);
         Log.Info($"Screenshot written to {path}");
     }
 
