@@ -34,6 +34,7 @@ internal static class Program
         FrameScreensScene.Register();
         TestStageScene.Register();
         PausePanelScene.Register();
+        LevelUpOfferScene.Register();
         PopupTestScene.Register();
         ResultsTestScene.Register();
         EquipmentTestScene.Register();

@@ -132,9 +132,10 @@ public sealed class LevelUpOffer : Behaviour
     void OpenPanel()
     {
         Gm.expBarEffect?.SetActive(true);
-        if (effectRoutine is not null) StopCoroutine(effectRoutine);
+        // The offer's own object may still be hidden behind the bar's flash: the controller runs the wait.
+        if (effectRoutine is not null) Gm.StopCoroutine(effectRoutine);
         uiLevelUpEffect?.gameObject.SetActive(false);
-        effectRoutine = StartCoroutine(LevelUpEffect());
+        effectRoutine = Gm.StartCoroutine(LevelUpEffect());
         if (uiLevelUpPanel is { } panel)
         {
             Tweens.Kill(panel, false);
@@ -369,7 +370,7 @@ public sealed class LevelUpOffer : Behaviour
         foreach (var card in uiAbilityPanel) card.Exit();
         Gm.isReroll = false;
         Gm.isLevelUpState = false;
-        if (effectRoutine is not null) { StopCoroutine(effectRoutine); effectRoutine = null; }
+        if (effectRoutine is not null) { Gm.StopCoroutine(effectRoutine); effectRoutine = null; }
         uiLevelUpEffect?.gameObject.SetActive(false);
         Gm.Resume();
     }
