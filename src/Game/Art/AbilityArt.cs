@@ -19,12 +19,12 @@ public static class AbilityArt
     static SpriteAtlas Build()
     {
         var b = new AtlasBuilder(AtlasName);
-        b.Add("potion", 48, 64, c => Potion(c, Color.Hex("#FF7AA2"), Color.Hex("#D81B60")), pixelsPerUnit: 64f);
-        b.Add("potionDeal", 48, 64, c => Potion(c, Color.Hex("#C39BFF"), Color.Hex("#6A2BD9")), pixelsPerUnit: 64f);
+        b.Add("potion", 48, 64, c => Potion(c, Color.Hex("#FF7AA2"), Color.Hex("#D81B60")), pixelsPerUnit: 40f);
+        b.Add("potionDeal", 48, 64, c => Potion(c, Color.Hex("#C39BFF"), Color.Hex("#6A2BD9")), pixelsPerUnit: 40f);
         b.Add("machine", 96, 128, Machine, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0f));
         b.Add("gauge", 8, 8, c => c.Clear(Color.white), pixelsPerUnit: 8f, pivot: new Vector2(0.5f, 0f));
-        b.Add("zoneHeal", 128, 96, c => Dome(c, new Color(0.45f, 1f, 0.6f, 0.55f), new Color(0.3f, 0.95f, 0.5f, 0f), Color.Hex("#7CFFB0")), pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0f));
-        b.Add("zoneDeal", 128, 96, c => Dome(c, new Color(0.75f, 0.45f, 1f, 0.6f), new Color(0.55f, 0.25f, 1f, 0f), Color.Hex("#C9A2FF")), pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0f));
+        b.Add("zoneHeal", 192, 96, c => Dome(c, new Color(0.5f, 1f, 0.65f, 0.8f), new Color(0.3f, 0.95f, 0.5f, 0.05f), Color.Hex("#7CFFB0")), pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0f));
+        b.Add("zoneDeal", 192, 96, c => Dome(c, new Color(0.78f, 0.5f, 1f, 0.85f), new Color(0.55f, 0.25f, 1f, 0.05f), Color.Hex("#C9A2FF")), pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0f));
         b.Add("airBlast", 128, 128, c =>
         {
             var m = c.center;
@@ -32,7 +32,7 @@ public static class AbilityArt
             c.Ring(m, 56f, 4f, new Color(0.9f, 0.75f, 1f, 0.8f));
             c.Ring(m, 40f, 2f, new Color(0.9f, 0.75f, 1f, 0.4f));
         }, pixelsPerUnit: 32f);
-        b.Add("blade", 64, 64, Blade, pixelsPerUnit: 64f);
+        b.Add("blade", 64, 64, Blade, pixelsPerUnit: 40f);
         b.Add("shield", 128, 128, c =>
         {
             var m = c.center;
@@ -42,7 +42,7 @@ public static class AbilityArt
             c.Arc(m, 48f, 6f, 290f, 340f, new Color(1f, 1f, 1f, 0.75f));
             c.FillCircle(m + new Vector2(-30f, -34f), 5f, new Color(1f, 1f, 1f, 0.8f));
         }, pixelsPerUnit: 64f);
-        b.Add("wave", 256, 128, Wave, pixelsPerUnit: 64f);
+        b.Add("wave", 256, 128, Wave, pixelsPerUnit: 32f, pivot: new Vector2(0.5f, 0f));
         b.Add("slowShot", 32, 48, c =>
         {
             Span<Vector2> outer = stackalloc Vector2[] { new(16f, 1f), new(30f, 24f), new(16f, 47f), new(2f, 24f) };
@@ -85,10 +85,11 @@ public static class AbilityArt
     // A dome of light standing on the floor line, brightest at its base.
     static void Dome(VectorCanvas c, Color inner, Color outer, Color rim)
     {
-        var m = new Vector2(64f, 96f);
-        c.FillCircle(m, 62f, Paint.Radial(m, 62f, inner, outer));
-        c.Arc(m, 58f, 3f, 270f, 450f, rim);
-        c.FillRoundedRect(4, 88, 120, 8, 4, rim);
+        var m = new Vector2(96f, 96f);
+        c.FillCircle(m, 92f, Paint.Radial(m, 92f, inner, outer));
+        c.Arc(m, 88f, 3f, 270f, 450f, new Color(rim.r, rim.g, rim.b, 0.6f));
+        c.FillRoundedRect(4, 88, 184, 8, 4, rim);
+        for (int i = 0; i < 5; i++) c.FillCircle(new Vector2(30f + 33f * i, 70f - 18f * (i % 2)), 4f, new Color(1f, 1f, 1f, 0.6f));
     }
 
     // A four-point throwing star, steel with a dark hub.
