@@ -12,7 +12,11 @@ public sealed class Burserker : AbilityComponent, ICondition
     {
         if (conditionType != ECondtionType.StageStart) return;
         // The health changes without a HealthRate post, as the hero's own start posted it just before.
-        if (GameManager.Instance?.player is { } hero && hero) hero.curHealth *= valueA;
+        if (GameManager.Instance?.player is { } hero && hero)
+        {
+            hero.curHealth *= valueA;
+            GameManager.Instance.hud?.SetHealth(hero.curHealth, hero.maxHealth);
+        }
         if (StatManager.Instance is { } stats) stats.tmp_AttackRate += valueB;
     }
 }

@@ -11,6 +11,7 @@ public sealed class Projectile_HealPotionArea_UltB : Behaviour
     public float coolTime;
 
     static readonly Collider2D[] Hits = new Collider2D[64];
+    static int monsterMask = -1;
 
     public void SetInfo(float damage, float per)
     {
@@ -36,7 +37,8 @@ public sealed class Projectile_HealPotionArea_UltB : Behaviour
     public void SplashAttack(float damage)
     {
         var p = transform.position;
-        int n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y), Radius, Hits, LayerMask.GetMask(BattleLayers.Monster));
+        if (monsterMask < 0) monsterMask = LayerMask.GetMask(BattleLayers.Monster);
+        int n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y), Radius, Hits, monsterMask);
         for (int i = 0; i < n; i++)
         {
             var c = Hits[i];
