@@ -15,8 +15,8 @@ public static class AbilityAnchors
         var gm = GameManager.Instance;
         var hero = holder.playerPos is { } p ? p.transform : gm?.player is { } pl && pl ? pl.transform : null;
         var foot = new Vector3((gm?.ArenaLeft ?? -8.6f) + MachineInset, MonsterBase.FloorY, 0f);
-        holder.healPotionMachine ??= AbilityTemplates.Machine("Heal Potion Machine", foot, AbilityArt.HealHue);
-        holder.healPotionMachine_UltB ??= AbilityTemplates.Machine("Heal Potion Machine UltB", foot, AbilityArt.DealHue);
+        holder.healPotionMachine ??= AbilityTemplates.Machine("Heal Potion Machine", foot, AbilityArt.HealHue, Color.white);
+        holder.healPotionMachine_UltB ??= AbilityTemplates.Machine("Heal Potion Machine UltB", foot, AbilityArt.DealHue, Color.Hex("#D9C7FF"));
         if (holder.healPotionPos is null)
         {
             holder.healPotionPos = new GameObject("Heal Potion Pos");

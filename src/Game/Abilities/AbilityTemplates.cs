@@ -140,19 +140,18 @@ public static class AbilityTemplates
         return go;
     }
 
-    /// <summary>A potion machine standing on the floor, its gauge tinted in the family's hue; inactive until an ability shows it.</summary>
-    public static GameObject Machine(string name, Vector3 at, Color hue)
+    /// <summary>A potion machine standing on the floor, its body and gauge tinted for its family; inactive until an ability shows it.</summary>
+    public static GameObject Machine(string name, Vector3 at, Color hue, Color body)
     {
         var go = new GameObject(name);
         go.transform.position = at;
-        var body = Look("Body", go.transform, "machine", 6);
+        Look("Body", go.transform, "machine", 6).color = body;
         var gauge = Look("Gauge", go.transform, "gauge", 7);
         gauge.transform.localPosition = new Vector3(0f, 0.33f, 0f);
         gauge.transform.localScale = new Vector3(0.4f, 0f, 1f);
         gauge.color = hue;
         var m = go.AddComponent<HealPotionMachine>();
         m.gauge = gauge;
-        _ = body;
         go.SetActive(false);
         return go;
     }

@@ -9,6 +9,7 @@ public sealed class Projectile_ReflectWave : Behaviour
     public const float Lifetime = 3f;
 
     public SpriteRenderer? anim;
+    public Collider2D? area;
     public float mDamage;
     /// <summary>0 the plain wave, 1 the upgraded one; any other size shows the ring without its spread.</summary>
     public int mSize;
@@ -16,10 +17,19 @@ public sealed class Projectile_ReflectWave : Behaviour
 
     static readonly Color Plain = new(0.6f, 0.92f, 1f, 1f), Upgraded = new(1f, 0.85f, 0.35f, 1f);
 
+    Action? clipEnd;
+
+    protected override void Awake()
+    {
+        area = GetComponent<Collider2D>();
+        clipEnd = () => { if (area is { } c) c.enabled = false; };
+    }
+
     protected override void OnEnable()
     {
         transform.localScale = Vector3.One;
         if (anim is { } a) a.color = Plain;
+        if (area is { } c) c.enabled = true;
     }
 
     public void SetInfo(float damage, float size, float duration, float speed)
@@ -37,14 +47,15 @@ public sealed class Projectile_ReflectWave : Behaviour
         Invoke(nameof(Exit), Lifetime);
     }
 
-    // The wave's clip: the ring spreads fast from a fifth of its size, then fades.
+    // The wave's clip: the ring spreads fast from a fifth of its size, then fades; once faded it no longer
+    // touches anything, though the object lives on to its end.
     void Spread(float reach, Color tint)
     {
         transform.localScale = new Vector3(0.2f, 0.2f, 1f);
         transform.TweenScale(new Vector3(reach, reach, 1f), 0.45f).SetEase(Ease.OutCubic).SetLink(this);
         if (anim is not { } a) return;
         a.color = tint;
-        a.TweenFade(0f, 0.5f).SetDelay(0.35f).SetLink(this);
+        a.TweenFade(0f, 0.5f).SetDelay(0.35f).SetLink(this).OnComplete(clipEnd);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

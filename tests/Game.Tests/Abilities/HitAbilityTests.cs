@@ -60,6 +60,11 @@ public class HitAbilityTests
         b.Host.Run(40);
         Assert.Equal(reach, b.Get(() => wave.transform.localScale.X), 2);
         Assert.True(b.Get(() => m.curHealth) < 10000f, "the wave did not hurt the monster it touched");
+        // A faded wave touches nothing more; one shown without its spread hurts for its whole life.
+        b.Host.Run(30);
+        var late = b.Monster(EMonsterType.NormalLv1, 10000, hero + new Vector3(-1.5f, 0f, 0f), fall: false);
+        b.Host.Run(10);
+        Assert.Equal(size >= 2f, b.Get(() => late.curHealth) < 10000f);
         Assert.True(b.Host.RunUntil(() => !wave.gameObject.activeSelf, 200), "the wave did not end");
         Assert.InRange(b.Get(() => Time.time) - start, 2.95f, 3.1f);
         Assert.Equal(queued, Queued(b, Projectile_ReflectWave.PoolTag));
