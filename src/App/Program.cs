@@ -38,6 +38,7 @@ internal static class Program
         PopupTestScene.Register();
         ResultsTestScene.Register();
         EquipmentTestScene.Register();
+        AbilityTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -15,6 +15,8 @@ public sealed class AbilityHolder : Behaviour
     public GameObject? playerPos, normalGunPos, shotGunPos, bladeAuraPos, laserBeam;
     public GameObject? outOfScreenPos, helicopterPos;
     public NormalGun_Helicopter? helicopter;
+    public GameObject? shield, shieldPos, slowShotPos, healPotionMachine, healPotionMachine_UltB, healPotionPos;
+    public Projectile_Protector? protector_UltA;
 
     protected override void Awake()
     {
@@ -49,11 +51,31 @@ public sealed class AbilityHolder : Behaviour
     public AbilityComponent? CreateAbility(Ability? ability)
     {
         if (ability is null) return null;
+        AbilityAnchors.Ensure(this);
+        var hero = playerPos;
         switch (ability.key)
         {
             case "NormalGun_N": case "NormalGun_R": return new NormalGun(ability, normalGunPos);
             case "NormalGun_E": return new NormalGun_E(ability, normalGunPos);
             case "NormalGun_L": return new NormalGun_L(ability, normalGunPos);
+            case "SpawnHealPotion": return new SpawnHealPotion(ability, healPotionMachine);
+            case "Protector": return new Protector(ability, hero);
+            case "ReflectWave_1": case "ReflectWave_2": return new ReflectWave(ability, hero);
+            case "Shield": return new Shield(ability, hero);
+            case "Burserker": return new Burserker(ability, hero);
+            case "EmergencyHeal": return new EmergencyHeal(ability, hero);
+            case "HalfRebirth": return new HalfRebirth(ability, hero);
+            case "Hp30Down_Atk": case "Hp50Down_Atk": return new HealthDownAttack(ability, hero);
+            case "Hp30Down_Crd": return new HealthDownCriticalDamage(ability, hero);
+            case "Hp30Down_Evade": return new HealthDownEvade(ability, hero);
+            case "Hp70Up_Atk": return new HealthUpAttack(ability, hero);
+            case "Hp90Up_Crd": return new HealthUpCriticalDamage(ability, hero);
+            case "MonsterKill50_Attack": return new MonsterKillAttack(ability, hero);
+            case "MonsterKill50_Cool": return new MonsterKillCool(ability, hero);
+            case "UniqueMonsterKill_Attack": return new UniqueMonsterKillAttack(ability, hero);
+            case "UniqueDrain": return new UniqueDrain(ability, hero);
+            case "PerfectControl": return new PerfectControl(ability, hero);
+            case "SiegeControl": return new SiegeControl(ability, hero);
             default:
                 Log.Warning("No ability class is built for the key \"" + ability.key + "\"");
                 return null;

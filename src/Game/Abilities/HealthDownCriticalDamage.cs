@@ -1,0 +1,11 @@
+/// <summary>Raises the battle critical damage by valueA while the hero's health is at or below the threshold.</summary>
+public sealed class HealthDownCriticalDamage : HealthRateStat
+{
+    public bool isHealthDown;
+
+    public HealthDownCriticalDamage(Ability ability, GameObject? spawnPoint) : base(ability, spawnPoint) { }
+
+    protected override bool Below => true;
+    protected override bool IsOn { get => isHealthDown; set => isHealthDown = value; }
+    protected override void AddStat(StatManager stats, float amount) => stats.tmp_CriticalDamage += amount;
+}
