@@ -15,6 +15,8 @@ public sealed class AbilityHolder : Behaviour
     public GameObject? playerPos, normalGunPos, shotGunPos, bladeAuraPos, laserBeam;
     public GameObject? outOfScreenPos, helicopterPos;
     public NormalGun_Helicopter? helicopter;
+    public GameObject? shadowBlade;
+    public Projectile_Blade_UltB? blade_UltB;
 
     protected override void Awake()
     {
@@ -54,6 +56,13 @@ public sealed class AbilityHolder : Behaviour
             case "NormalGun_N": case "NormalGun_R": return new NormalGun(ability, normalGunPos);
             case "NormalGun_E": return new NormalGun_E(ability, normalGunPos);
             case "NormalGun_L": return new NormalGun_L(ability, normalGunPos);
+            case "ShotGun_N": case "ShotGun_R": case "ShotGun_E": return new ShotGun(ability, shotGunPos);
+            case "ShotGun_L": return new ShotGun_L(ability, shotGunPos);
+            case "Blade_N": case "Blade_R": return new Blade(ability, bladeAuraPos);
+            case "Blade_L": return new Blade_L(ability, bladeAuraPos);
+            case "LaserGun_N": case "LaserGun_R": return new LaserGun(ability, laserBeam);
+            case "LaserGun_L": return new LaserGun_L(ability, laserBeam);
+            case "BladeAura": return new BladeAura(ability, bladeAuraPos);
             default:
                 Log.Warning("No ability class is built for the key \"" + ability.key + "\"");
                 return null;

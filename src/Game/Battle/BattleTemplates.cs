@@ -26,6 +26,7 @@ public static class BattleTemplates
         Templates.Register(Prefix + Projectile_NormalGun.PoolTag, Bullet);
         Templates.Register(Prefix + Projectile_NormalGun_UltB.PoolTag, DropArea);
         Templates.Register(Prefix + DamageText.PoolTag, Number);
+        WeaponTemplates.RegisterAll();
     }
 
     /// <summary>The battle scene's pools, with start sizes for the busiest waves.</summary>
@@ -43,6 +44,7 @@ public static class BattleTemplates
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun.PoolTag, Prefix + Projectile_NormalGun.PoolTag, 60));
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun_UltB.PoolTag, Prefix + Projectile_NormalGun_UltB.PoolTag, 6));
         list.Add(new ObjectPooler.Pool(DamageText.PoolTag, Prefix + DamageText.PoolTag, 30));
+        list.AddRange(WeaponTemplates.Pools());
         list.AddRange(EffectTemplates.Pools(3));
         return list.ToArray();
     }
