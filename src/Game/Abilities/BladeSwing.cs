@@ -14,6 +14,8 @@ public sealed class BladeSwing : Behaviour
     public ShadowBlade? shadow;
     /// <summary>The picture that swings.</summary>
     public Transform? pivot;
+    /// <summary>The arc left by the cut, flashed at the hit frame.</summary>
+    public SpriteRenderer? slash;
     public bool isSwinging, isUpgrade;
     public float speed = 1f, progress;
 
@@ -59,10 +61,27 @@ public sealed class BladeSwing : Behaviour
 
     void HitFrame()
     {
+        Slash();
         if (shadow is { } s) { s.A_BladeAttackInit(); return; }
         AudioManager.Instance?.PlaySfx(Sfx.BladeAttack, 0.4f);
         weapon?.InitAttack();
     }
+
+    void Slash()
+    {
+        if (slash is not { } s) return;
+        Tweens.Kill(s);
+        s.gameObject.SetActive(true);
+        float size = isUpgrade ? 1.45f : 1f;
+        s.transform.localScale = new Vector3(size, size, 1f);
+        s.transform.localPosition = new Vector3(0.2f, isUpgrade ? 2f : 1.5f, 0f);
+        s.color = new Color(s.color.r, s.color.g, s.color.b, 1f);
+        s.TweenFade(0f, 0.2f).SetLink(this).OnComplete(slashOff ??= SlashOff);
+    }
+
+    Action? slashOff;
+
+    void SlashOff() => slash?.gameObject.SetActive(false);
 
     void CountFrame()
     {

@@ -23,7 +23,7 @@ public sealed class BladeWeapon : Behaviour
         ConditionManager.Instance?.PostNotification(ECondtionType.AttackCount, this);
         if (mLength < 0 || mLength > 1 || collisions[mLength] is not { } box) return;
         var at = transform.position;
-        foreach (var c in box.CheckOverlapBox(LayerMask.GetMask(BattleLayers.Monster)))
+        foreach (var c in box.CheckOverlapBox((1 << LayerMask.Layer(BattleLayers.Monster))))
         {
             if (c is null || !c) continue;
             EffectManager.Instance?.BladeHitEffect(c.bounds.ClosestPoint(at));

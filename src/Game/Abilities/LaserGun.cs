@@ -44,12 +44,14 @@ public class LaserGun : AbilityComponent
                 panel.SetAttack(i);
             }
         }
-        else if (isUltB)
+        // The wide beam rides on the main beam: its clock waits until the beam is on, so a skill due before the
+        // first activation (a level-4 pick right after the gun was made) is not lost on a switched-off beam.
+        else if (isUltB && laser is { } beam && beam.gameObject.activeSelf)
         {
             tmp_ultB_coolDownTime += step;
             if (tmp_ultB_coolDownTime <= ultA) return;
             tmp_ultB_coolDownTime = 0f;
-            laser?.Skill_UltB(ultB, ultC);
+            beam.Skill_UltB(ultB, ultC);
         }
     }
 

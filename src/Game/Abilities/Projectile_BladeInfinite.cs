@@ -49,7 +49,7 @@ public sealed class Projectile_BladeInfinite : Projectile
         transform.rotation = 0f;
         r.velocity = Vector2.Zero;
         r.angularVelocity = 0f;
-        int n = Physics2D.OverlapBoxNonAlloc(Vector2.Zero, checkSize, 0f, found, LayerMask.GetMask(BattleLayers.Monster));
+        int n = Physics2D.OverlapBoxNonAlloc(Vector2.Zero, checkSize, 0f, found, (1 << LayerMask.Layer(BattleLayers.Monster)));
         target = n > 0 ? found[Random.Range(0, n)]?.gameObject : null;
     }
 

@@ -34,7 +34,7 @@ public sealed class Projectile_BladeMaster : Projectile
         coolTime = 0f;
         var p = transform.position;
         var s = transform.lossyScale;
-        int n = Physics2D.OverlapBoxNonAlloc(new Vector2(p.X, p.Y), box.size * new Vector2(s.X, s.Y), 0f, found, LayerMask.GetMask(BattleLayers.Monster));
+        int n = Physics2D.OverlapBoxNonAlloc(new Vector2(p.X, p.Y), box.size * new Vector2(s.X, s.Y), 0f, found, (1 << LayerMask.Layer(BattleLayers.Monster)));
         for (int i = 0; i < n; i++)
         {
             if (found[i] is not { } c || !c || c.gameObject.GetComponent<IDamageable>() is not { } m) continue;

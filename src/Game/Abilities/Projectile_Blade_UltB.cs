@@ -51,6 +51,7 @@ public sealed class Projectile_Blade_UltB : Behaviour
         {
             m.TakeDamage(mDamage, null);
             EffectManager.Instance?.BladeHitEffect_UltB(other.transform.position);
+            if (look is { } l) Tweens.Kill(l, true);
             look?.TweenPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.2f).SetLink(this);
         }
         isAttack = false;

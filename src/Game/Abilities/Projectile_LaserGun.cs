@@ -60,7 +60,7 @@ public sealed class Projectile_LaserGun : Behaviour
         coolTime += Time.fixedDeltaTime;
         if (coolTime <= mCoolTimeMax) return;
         coolTime = 0f;
-        int monsters = LayerMask.GetMask(BattleLayers.Monster);
+        int monsters = (1 << LayerMask.Layer(BattleLayers.Monster));
         int n = Query(isUltB ? ultBBoxCollider : mainBoxCollider, found, monsters);
         if (n == 0) return;
         bool doubled = isUpgrade && Query(upgradeBoxCollider, upgradeFound, monsters) > 0;
@@ -82,9 +82,13 @@ public sealed class Projectile_LaserGun : Behaviour
         return Physics2D.OverlapBoxNonAlloc(new Vector2(p.X, p.Y), new Vector2(box.X * MathF.Abs(transform.lossyScale.X), box.Y), 0f, into, mask);
     }
 
+    float lookWidth;
+
+    protected override void Awake() => lookWidth = look?.localScale.X ?? 1f;
+
     protected override void Update()
     {
-        if (look is { } l) l.localScale = new Vector3(1f + 0.08f * MathF.Sin(Time.time * 47f), l.localScale.Y, 1f);
+        if (look is { } l) l.localScale = new Vector3(lookWidth * (1f + 0.08f * MathF.Sin(Time.time * 47f)), l.localScale.Y, 1f);
     }
 
     /// <summary>Starts the wide beam again from its charge: ultValueB times the damage for ultValueC seconds.</summary>

@@ -25,7 +25,7 @@ public sealed class Projectile_LaserGun_UltA : Behaviour
     {
         var p = transform.position;
         var up = Projectile_NormalGun.Up(transform.rotation);
-        int n = Physics2D.RaycastNonAlloc(new Vector2(p.X, p.Y), up, hits, Reach, LayerMask.GetMask(BattleLayers.Monster));
+        int n = Physics2D.RaycastNonAlloc(new Vector2(p.X, p.Y), up, hits, Reach, (1 << LayerMask.Layer(BattleLayers.Monster)));
         for (int i = 0; i < n; i++)
         {
             if (hits[i].collider is not { } c || !c || c.gameObject.GetComponent<IDamageable>() is not { } m) continue;

@@ -60,7 +60,7 @@ public sealed class Projectile_LaserGun_UltA_PinPanel : Behaviour
 
     public void CheckEnemy()
     {
-        int n = Physics2D.OverlapBoxNonAlloc(Vector2.Zero, new Vector2(100f, 100f), 0f, found, LayerMask.GetMask(BattleLayers.Monster));
+        int n = Physics2D.OverlapBoxNonAlloc(Vector2.Zero, new Vector2(100f, 100f), 0f, found, (1 << LayerMask.Layer(BattleLayers.Monster)));
         if (n == 0) return;
         var c = found[Random.Range(0, n)];
         target = c?.gameObject;

@@ -87,7 +87,7 @@ public sealed class Projectile_ShotGun_UltB_Grenade : Projectile
         EffectManager.Instance?.ShotGunHitEffect_UltB(at);
         AudioManager.Instance?.PlaySfx(Sfx.ShotGun_UltB_GrenadeBomb, 1f);
         CameraShake.main?.Shake(new ShakePreset(0.25f, 0.15f, 25f));
-        int n = Physics2D.OverlapCircleNonAlloc(new Vector2(at.X, at.Y), BlastRadius, blast, LayerMask.GetMask(BattleLayers.Monster));
+        int n = Physics2D.OverlapCircleNonAlloc(new Vector2(at.X, at.Y), BlastRadius, blast, (1 << LayerMask.Layer(BattleLayers.Monster)));
         for (int i = 0; i < n; i++)
             if (blast[i] is { } c && c && c.gameObject.GetComponent<IDamageable>() is { } m) m.TakeDamage(mDamage, null);
     }

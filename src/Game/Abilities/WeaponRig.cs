@@ -24,7 +24,7 @@ public static class WeaponRig
         holder.shotGunPos = Point("ShotGun Muzzle", h, new Vector3(0.42f, 1.7f, 0f));
 
         holder.blade = Blade("Blade", h, new Vector3(0.15f, 0.75f, 0f), Color.white, HeldOrder);
-        holder.blade.AddComponent<BladeSwing>();
+        holder.blade.AddComponent<BladeSwing>().slash = Slash(holder.blade.transform, Color.white);
         Wire(holder.blade, holder.blade);
         holder.bladeAuraPos = Point("Blade Aura Pos", h, new Vector3(0f, 1.6f, 0f));
 
@@ -36,6 +36,7 @@ public static class WeaponRig
         var shadow = shadowObj.AddComponent<ShadowBlade>();
         var shadowSwing = shadowObj.AddComponent<BladeSwing>();
         shadowSwing.shadow = shadow;
+        shadowSwing.slash = Slash(shadowObj.transform, new Color(0.7f, 0.5f, 1f, 1f));
         Wire(shadowObj, shadowLook, shadowSwing);
         shadow.anim = shadowSwing;
         shadowObj.SetActive(false);
@@ -78,6 +79,7 @@ public static class WeaponRig
         var pivot = Point("Pivot", go.transform, new Vector3(0.3f, 0.1f, 0f));
         pivot.transform.localRotation = 20f;
         var look = Sprite("Look", pivot.transform, WeaponArt.Get("blade"), Vector3.Zero, order);
+        look.transform.localScale = new Vector3(1.25f, 1.25f, 1f);
         look.color = tint;
         var bw = go.AddComponent<BladeWeapon>();
         bw.spriteRenderer = look;
@@ -85,6 +87,14 @@ public static class WeaponRig
         bw.collisions = new[] { Box(go.transform, "Hit Box", new Vector3(0f, 1.8f, 0f), new Vector2(3.2f, 2.8f)), Box(go.transform, "Long Hit Box", new Vector3(0f, 2.5f, 0f), new Vector2(4.4f, 4.2f)) };
         go.SetActive(false);
         return go;
+    }
+
+    static SpriteRenderer Slash(Transform blade, Color tint)
+    {
+        var r = Sprite("Slash", blade, WeaponArt.Get("slash"), new Vector3(0.2f, 1.5f, 0f), 48);
+        r.color = tint;
+        r.gameObject.SetActive(false);
+        return r;
     }
 
     static ManualCollision Box(Transform parent, string name, Vector3 at, Vector2 size)
@@ -110,6 +120,7 @@ public static class WeaponRig
         var r = look.AddComponent<SpriteRenderer>();
         r.sprite = WeaponArt.Get("bladeSpirit");
         r.sortingOrder = 47;
+        look.transform.localScale = new Vector3(1.35f, 1.35f, 1f);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
         var col = go.AddComponent<CircleCollider2D>();
@@ -126,8 +137,9 @@ public static class WeaponRig
         var go = Point("Laser Beam", hero, new Vector3(0.42f, 1.65f, 0f));
         var laser = go.AddComponent<Projectile_LaserGun>();
         var glow = Sprite("Glow", go.transform, WeaponArt.Get("beam"), Vector3.Zero, 33);
-        glow.transform.localScale = new Vector3(1f, 48f, 1f);
+        glow.transform.localScale = new Vector3(1.3f, 48f, 1f);
         laser.look = glow.transform;
+        Sprite("Flare", go.transform, WeaponArt.Get("beamFlare"), new Vector3(0f, 0.05f, 0f), 35).transform.localScale = new Vector3(1.1f, 1.1f, 1f);
         var core = Sprite("Upgrade Beam", go.transform, WeaponArt.Get("beam"), Vector3.Zero, 34);
         core.transform.localScale = new Vector3(0.4f, 48f, 1f);
         core.color = new Color(1f, 0.95f, 0.6f, 1f);

@@ -33,6 +33,8 @@ public static class WeaponTemplates
         yield return Pool(Projectile_LaserGun_UltA.PoolTag, 4);
     }
 
+    public const float PelletMass = 0.5f;
+
     static ObjectPooler.Pool Pool(string tag, int size) => new(tag, BattleTemplates.Prefix + tag, size);
 
     static void Register(string tag, Func<GameObject> build) => Templates.Register(BattleTemplates.Prefix + tag, build);
@@ -84,13 +86,14 @@ public static class WeaponTemplates
     static GameObject Pellet(bool ult)
     {
         var go = Shot(ult ? Projectile_ShotGun.UltAPoolTag : Projectile_ShotGun.PoolTag);
-        Look(go, ult ? "pelletUlt" : "pellet", ult ? 1.1f : 1.2f, 35);
-        Body(go);
+        Look(go, ult ? "pelletUlt" : "pellet", ult ? 1.5f : 1.8f, 35);
+        // Light pellets: the launch impulse gives them twice the shot speed, so a fan reaches about five units.
+        Body(go).mass = PelletMass;
         Trigger(go, ult ? 0.22f : 0.18f);
         var p = go.AddComponent<Projectile_ShotGun>();
-        p.trail = Trail(go, ult ? Color.Hex("#FF4D2E") : WeaponArt.ShotHue, ult ? 0.24f : 0.18f, ult ? 0.1f : 0.07f);
+        p.trail = Trail(go, ult ? Color.Hex("#FF4D2E") : WeaponArt.ShotHue, ult ? 0.3f : 0.26f, ult ? 0.12f : 0.1f);
         // Twice the fan's width: the pellet turns by half of its place's angle.
-        p.SpreadAngle = 110f;
+        p.SpreadAngle = 150f;
         return go;
     }
 
@@ -144,7 +147,7 @@ public static class WeaponTemplates
     {
         var go = new GameObject(Projectile_LaserGun_UltA_PinPanel.PoolTag);
         go.transform.localScale = new Vector3(0.1f, 0.1f, 1f);
-        Look(go, "pinPanel", 1f, 46);
+        Look(go, "pinPanel", 1.5f, 46);
         var muzzle = new GameObject("Shot Pos");
         muzzle.transform.SetParent(go.transform, false);
         muzzle.transform.localPosition = new Vector3(0f, 0.45f, 0f);

@@ -81,8 +81,21 @@ public static class WeaponArt
             c.FillRoundedRect(14, 52, 12, 6, 2, LaserHue);
             c.FillRoundedRect(13, 26, 4, 40, 2, new Color(1f, 1f, 1f, 0.55f));
         }, 64f, new Vector2(0.5f, 0.15f));
-        b.Add("beam", 48, 32, c => Beam(c, LaserHue, 0.55f), 64f, Bottom);
-        b.Add("beamWide", 96, 32, c => Beam(c, Color.Hex("#FFB3F2"), 0.75f), 64f, Bottom);
+        b.Add("beam", 48, 32, c => Beam(c, LaserHue), 64f, Bottom);
+        b.Add("beamWide", 96, 32, c => Beam(c, Color.Hex("#FF8AE6")), 64f, Bottom);
+        b.Add("beamFlare", 64, 64, c =>
+        {
+            var m = c.center;
+            c.FillCircle(m, 31f, Paint.Radial(m, 31f, new Color(LaserHue.r, LaserHue.g, LaserHue.b, 0.8f), new Color(LaserHue.r, LaserHue.g, LaserHue.b, 0f)));
+            c.FillCircle(m, 11f, Paint.Radial(m, 11f, Color.white, new Color(1f, 0.8f, 0.97f, 0.6f)));
+        }, 64f);
+        b.Add("slash", 160, 80, c =>
+        {
+            var m = new Vector2(80f, 78f);
+            c.Arc(m, 64f, 18f, 290f, 430f, new Color(BladeHue.r, BladeHue.g, BladeHue.b, 0.3f));
+            c.Arc(m, 66f, 8f, 295f, 425f, Paint.Radial(m + new Vector2(0f, -66f), 80f, Color.white, BladeHue));
+            c.Arc(m, 70f, 2.5f, 310f, 410f, Color.white);
+        }, 64f);
         b.Add("pinPanel", 56, 48, c =>
         {
             System.ReadOnlySpan<Vector2> hull = stackalloc Vector2[] { new(28, 2), new(54, 18), new(46, 46), new(10, 46), new(2, 18) };
@@ -131,16 +144,18 @@ public static class WeaponArt
         c.FillRoundedRect(mid - 2.5f, guard + 8f, 5f, c.height - guard - 12f, 2f, Color.Hex("#4A3B6B"));
     }
 
-    // A vertical strip of beam: a soft glow on both sides and a white-hot core; stretched tall by its scale.
-    static void Beam(VectorCanvas c, Color hue, float glow)
+    // A vertical strip of beam: a wide soft glow, a coloured band and a white-hot core; stretched tall by its scale.
+    static void Beam(VectorCanvas c, Color hue)
     {
-        float w = c.width, mid = w / 2f;
+        float w = c.width, mid = w / 2f, h = c.height;
         var clear = new Color(hue.r, hue.g, hue.b, 0f);
-        var soft = new Color(hue.r, hue.g, hue.b, glow);
-        c.FillRoundedRect(0, 0, mid, c.height, 0, Paint.Linear(new Vector2(0f, 0f), clear, new Vector2(mid, 0f), soft));
-        c.FillRoundedRect(mid, 0, mid, c.height, 0, Paint.Linear(new Vector2(mid, 0f), soft, new Vector2(w, 0f), clear));
-        c.FillRoundedRect(mid - w * 0.17f, 0, w * 0.34f, c.height, 0, Paint.Linear(new Vector2(mid - w * 0.17f, 0f), hue, new Vector2(mid, 0f), new Color(1f, 0.85f, 0.98f, 1f)));
-        c.FillRoundedRect(mid, 0, w * 0.17f, c.height, 0, Paint.Linear(new Vector2(mid, 0f), new Color(1f, 0.85f, 0.98f, 1f), new Vector2(mid + w * 0.17f, 0f), hue));
-        c.FillRoundedRect(mid - w * 0.06f, 0, w * 0.12f, c.height, 0, Color.white);
+        var soft = new Color(hue.r, hue.g, hue.b, 0.45f);
+        c.FillRoundedRect(0, 0, mid, h, 0, Paint.Linear(new Vector2(0f, 0f), clear, new Vector2(mid, 0f), soft));
+        c.FillRoundedRect(mid, 0, mid, h, 0, Paint.Linear(new Vector2(mid, 0f), soft, new Vector2(w, 0f), clear));
+        float band = w * 0.3f, core = w * 0.12f;
+        c.FillRoundedRect(mid - band, 0, band, h, 0, Paint.Linear(new Vector2(mid - band, 0f), new Color(hue.r, hue.g, hue.b, 0.2f), new Vector2(mid - core, 0f), hue));
+        c.FillRoundedRect(mid, 0, band, h, 0, Paint.Linear(new Vector2(mid + core, 0f), hue, new Vector2(mid + band, 0f), new Color(hue.r, hue.g, hue.b, 0.2f)));
+        c.FillRoundedRect(mid - core, 0, 2f * core, h, 0, Paint.Linear(new Vector2(mid - core, 0f), new Color(1f, 0.85f, 0.98f, 1f), new Vector2(mid, 0f), Color.white));
+        c.FillRoundedRect(mid, 0, core, h, 0, Paint.Linear(new Vector2(mid, 0f), Color.white, new Vector2(mid + core, 0f), new Color(1f, 0.85f, 0.98f, 1f)));
     }
 }

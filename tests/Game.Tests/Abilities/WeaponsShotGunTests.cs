@@ -69,7 +69,7 @@ public class WeaponsShotGunTests
             float expected = (shot.spread / pellets * i - (shot.spread / 2f - shot.spread / pellets / 2f)) / 2f;
             Assert.Equal(expected, rot, 2);
             Assert.Equal(-shot.list[pellets - 1 - i].rot, rot, 2);
-            var up = Projectile_NormalGun.Up(expected) * gun.shootSpeed;
+            var up = Projectile_NormalGun.Up(expected) * gun.shootSpeed / WeaponTemplates.PelletMass; // an impulse of the shot speed
             Assert.Equal(up.X, v.X, 2);
             Assert.Equal(up.Y, v.Y, 2);
             Assert.Equal(attack * gun.damageMult, dmg, 3);
