@@ -25,18 +25,15 @@ public sealed class Projectile_ShotGun : Projectile
     /// <summary>Turns the pellet to its place among countLevel over SpreadAngle and pushes it along its up.</summary>
     public void SpreadShoot(int countLevel, int index, bool isUpgrade)
     {
-        if (!isUltA) StartCoroutine(Exit());
+        if (!isUltA) Invoke(nameof(Exit), LifeSeconds);
         isPenetrate = isUpgrade;
         float z = ((transform.rotation % 360f) + 360f) % 360f;
         transform.rotation = (z + SpreadAngle / countLevel * index - (SpreadAngle / 2f - SpreadAngle / countLevel / 2f)) / 2f;
         rigid?.AddForce(Projectile_NormalGun.Up(transform.rotation) * mSpeed, ForceMode2D.Impulse);
     }
 
-    public IEnumerator Exit()
-    {
-        yield return new WaitForSeconds(LifeSeconds);
-        gameObject.SetActive(false);
-    }
+    /// <summary>The end of an ordinary pellet's life, 0.2 s of game time after launch (cancelled by its deactivation).</summary>
+    public void Exit() => gameObject.SetActive(false);
 
     protected override void FixedUpdate()
     {

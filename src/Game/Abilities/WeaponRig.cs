@@ -128,6 +128,9 @@ public static class WeaponRig
         col.isTrigger = true;
         var c = go.AddComponent<Projectile_Blade_UltB>();
         c.look = look.transform;
+        // Its strikes before the blade first hands it values: the hero's attack every 1.5 s.
+        c.mDamage = StatManager.Instance?.FinalAttack ?? 0f;
+        c.mCoolTime = 1.5f;
         return c;
     }
 
