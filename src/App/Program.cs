@@ -39,6 +39,7 @@ internal static class Program
         ResultsTestScene.Register();
         EquipmentTestScene.Register();
         AbilityTestScene.Register();
+        WeaponTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -17,6 +17,8 @@ public sealed class AbilityHolder : Behaviour
     public NormalGun_Helicopter? helicopter;
     public GameObject? shield, shieldPos, slowShotPos, healPotionMachine, healPotionMachine_UltB, healPotionPos;
     public Projectile_Protector? protector_UltA;
+    public GameObject? shadowBlade;
+    public Projectile_Blade_UltB? blade_UltB;
 
     protected override void Awake()
     {
@@ -76,6 +78,13 @@ public sealed class AbilityHolder : Behaviour
             case "UniqueDrain": return new UniqueDrain(ability, hero);
             case "PerfectControl": return new PerfectControl(ability, hero);
             case "SiegeControl": return new SiegeControl(ability, hero);
+            case "ShotGun_N": case "ShotGun_R": case "ShotGun_E": return new ShotGun(ability, shotGunPos);
+            case "ShotGun_L": return new ShotGun_L(ability, shotGunPos);
+            case "Blade_N": case "Blade_R": return new Blade(ability, bladeAuraPos);
+            case "Blade_L": return new Blade_L(ability, bladeAuraPos);
+            case "LaserGun_N": case "LaserGun_R": return new LaserGun(ability, laserBeam);
+            case "LaserGun_L": return new LaserGun_L(ability, laserBeam);
+            case "BladeAura": return new BladeAura(ability, bladeAuraPos);
             default:
                 Log.Warning("No ability class is built for the key \"" + ability.key + "\"");
                 return null;

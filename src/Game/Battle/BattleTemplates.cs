@@ -30,6 +30,7 @@ public static class BattleTemplates
         Templates.Register(Prefix + HealthUpMessage.PoolTag, () => Message<HealthUpMessage>(HealthUpMessage.PoolTag, HealthUpMessage.Tint));
         Templates.Register(Prefix + SuperArmorMessage.PoolTag, SuperArmorBadge);
         AbilityTemplates.RegisterAll();
+        WeaponTemplates.RegisterAll();
     }
 
     /// <summary>The battle scene's pools, with start sizes for the busiest waves.</summary>
@@ -48,6 +49,7 @@ public static class BattleTemplates
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun_UltB.PoolTag, Prefix + Projectile_NormalGun_UltB.PoolTag, 6));
         list.Add(new ObjectPooler.Pool(DamageText.PoolTag, Prefix + DamageText.PoolTag, 30));
         foreach (var tag in MessageTags) list.Add(new ObjectPooler.Pool(tag, Prefix + tag, 3));
+        list.AddRange(WeaponTemplates.Pools());
         list.AddRange(EffectTemplates.Pools(3));
         list.AddRange(AbilityTemplates.Pools());
         return list.ToArray();

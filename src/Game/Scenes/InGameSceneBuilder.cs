@@ -55,6 +55,7 @@ public static class InGameSceneBuilder
         holder.helicopterPos = new GameObject("Helicopter Start");
         holder.helicopterPos.transform.position = new Vector3(gm.ArenaLeft - 3f, 12f, 0f);
         holder.helicopter = Helicopter();
+        WeaponRig.Build(holder, hero);
         holderObj.SetActive(true);
 
         var canvas = UiKit.NewCanvas("InGame Canvas");
