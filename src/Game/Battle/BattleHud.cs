@@ -23,7 +23,7 @@ public sealed class BattleHud : Behaviour, IBattleHud
 
         var top = UiKit.Panel("Top Bar", safe, UiKit.DarkPanelSprite);
         top.rectTransform.PlaceTop(20, 1048, 372);
-        top.color = new Color(1f, 1f, 1f, 0.92f);
+        top.color = new Color(1f, 1f, 1f, 0.97f);
         var t = top.rectTransform;
 
         var pause = UiKit.Panel("Pause Button", t, UiKit.BlueButtonSprite);
@@ -181,8 +181,9 @@ public sealed class BattleHud : Behaviour, IBattleHud
         var tick = UiKit.Node("Tick", line).gameObject.AddComponent<Image>();
         tick.sprite = HudArt.Get("tick");
         tick.raycastTarget = false;
+        // Short notches along the bottom edge, so the wave label above them stays clear.
         tick.rectTransform.anchorMin = new Vector2(1f, 0f);
-        tick.rectTransform.anchorMax = new Vector2(1f, 1f);
+        tick.rectTransform.anchorMax = new Vector2(1f, 0.32f);
         tick.rectTransform.sizeDelta = new Vector2(6, 0);
         tick.rectTransform.anchoredPosition = Vector2.Zero;
         line.gameObject.SetActive(false);
