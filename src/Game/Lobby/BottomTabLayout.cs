@@ -49,7 +49,7 @@ public static class BottomTabLayout
             look.caption.outlineWidth = 3;
             look.caption.rectTransform.PlaceBottom(8, width - 16, 52);
             lobby.bottomTabUiTexts.Add(look.caption.GetComponent<LocalizationText>()!);
-            tabs.objBottomReddots.Add(LobbyLayout.RedDotOn(rt, 46));
+            tabs.objBottomReddots.Add(LobbyLayout.RedDotOn(rt, 46, new Vector2(-44, -26)));
             var button = rt.gameObject.AddComponent<Button>();
             button.targetGraphic = hit;
             button.onClick.AddListener(() => lobby.ClickSwitchingPage(index));

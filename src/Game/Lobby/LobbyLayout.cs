@@ -12,6 +12,8 @@ public static class LobbyLayout
 
     static Sprite? dot;
     static Sprite DotSprite => dot ??= UiSprites.Circle("ui-red-dot", 48, RedDot, UiKit.Ink, 4);
+    static Sprite? ring;
+    static Sprite RingSprite => ring ??= UiSprites.Circle("ui-pointer-ring", 128, new Color(0, 0, 0, 0), Color.Hex("#FFC94A"), 9);
 
     /// <summary>Builds the lobby canvas and answers its controller.</summary>
     public static LobbyUI Build()
@@ -63,13 +65,16 @@ public static class LobbyLayout
     }
 
     /// <summary>A small red dot at the top-right corner of a widget; hidden until a check shows it.</summary>
-    public static GameObject RedDotOn(RectTransform parent, float size = 44)
+    public static GameObject RedDotOn(RectTransform parent, float size = 44) => RedDotOn(parent, size, new Vector2(-size * 0.3f, -size * 0.3f));
+
+    /// <summary>A red dot placed from the widget's top-right corner.</summary>
+    public static GameObject RedDotOn(RectTransform parent, float size, Vector2 offset)
     {
         var rt = UiKit.Node("Red Dot", parent);
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(size, size);
-        rt.anchoredPosition = new Vector2(-size * 0.3f, -size * 0.3f);
+        rt.anchoredPosition = offset;
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = DotSprite;
         img.raycastTarget = false;
@@ -171,8 +176,7 @@ public static class LobbyLayout
         pointer = UiKit.Node("Pointer", rt);
         pointer.sizeDelta = new Vector2(200, 200);
         var ring = pointer.gameObject.AddComponent<Image>();
-        ring.sprite = UiKit.CircleSprite;
-        ring.color = new Color(1f, 0.79f, 0.29f, 0.35f);
+        ring.sprite = RingSprite;
         ring.raycastTarget = false;
         var marker = UiKit.Label("Marker", pointer, "▼", 72, TextAnchor.MiddleCenter, Color.Hex("#FFC94A"), display: true);
         marker.rectTransform.PlaceTop(-110, 120, 100);

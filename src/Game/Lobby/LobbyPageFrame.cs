@@ -2,6 +2,8 @@
 public static class LobbyPageFrame
 {
     static Sprite? ribbon;
+    static Sprite? halo;
+    static Sprite HaloSprite => halo ??= UiSprites.Circle("ui-halo", 360, Color.Hex("#4A3C85"), Color.Hex("#2C2352"), 12);
     static Sprite RibbonSprite => ribbon ??= UiSprites.RoundedRect("ui-ribbon", 96, 40, Color.Hex("#FF7A45"), Color.Hex("#FFB38F"), UiKit.Ink, 4, 12);
 
     /// <summary>A page stretched over the pages area, with its title, hidden until the lobby shows it.</summary>
@@ -31,7 +33,8 @@ public static class LobbyPageFrame
 
         var card = UiKit.Panel("Empty State", rt);
         card.rectTransform.PlaceCenter(0, -40, 860, 980);
-        var (disc, _) = UiKit.Disc("Halo", card.rectTransform, Color.Hex("#2C2352"), Color.Hex("#4A3C85"), 10);
+        var disc = UiKit.Node("Halo", card.rectTransform).gameObject.AddComponent<Image>();
+        disc.sprite = HaloSprite;
         disc.rectTransform.PlaceTop(90, 360, 360);
         disc.raycastTarget = false;
         var image = LobbyLayout.Icon("Icon", disc.rectTransform, icon);

@@ -134,7 +134,8 @@ public sealed class MainPage : LobbyPage
         if (lastWaveText is not null) lastWaveText.text = WaveText(currentChapter, user.lastClearChapter, user.lastClearStage);
         // The chapter's name in the player's language (the table's first column would show Korean to everyone).
         if (bestChapterText is not null && chapterInfo is not null) bestChapterText.text = Helper.GetText(chapterInfo.name);
-        if (stageImage is not null && IngameDataManager.HasInstance) stageImage.sprite = IngameDataManager.Instance.GetMapData(currentChapter);
+        if (stageImage is not null)
+            stageImage.sprite = (IngameDataManager.HasInstance ? IngameDataManager.Instance.GetMapData(currentChapter) : null) ?? ChapterPicture.For(currentChapter);
     }
 
     static string ChapterKey(int chapter) => "chapter" + chapter.ToString(CultureInfo.InvariantCulture);

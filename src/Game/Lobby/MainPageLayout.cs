@@ -34,15 +34,12 @@ public static class MainPageLayout
         picture.Stretch(12, 12, 12, 12);
         page.stageImage = picture.gameObject.AddComponent<Image>();
         page.stageImage.raycastTarget = false;
-        var (sun, _) = UiKit.Disc("Sun", picture, new Color(1, 1, 1, 0.12f), new Color(1f, 0.95f, 0.7f, 0.35f), 14);
-        sun.rectTransform.PlaceCenter(150, 120, 150, 150);
-        sun.raycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
             var (ball, _) = UiKit.Disc("Ball " + i, picture, UiKit.Ink, Color.Hex(i switch { 0 => "#F25C54", 1 => "#FFB62E", _ => "#47B5FF" }), 5);
-            ball.rectTransform.PlaceCenter(-170 + i * 150, -40 + 60 * (i % 2), 90 + 20 * i, 90 + 20 * i);
+            ball.rectTransform.PlaceCenter(-170 + i * 150, -60 + 50 * (i % 2), 80 + 16 * i, 80 + 16 * i);
             ball.raycastTarget = false;
-            ball.rectTransform.TweenAnchorPos(new Vector2(-170 + i * 150, 20 + 60 * (i % 2)), 0.9f + 0.2f * i)
+            ball.rectTransform.TweenAnchorPos(new Vector2(-170 + i * 150, 10 + 50 * (i % 2)), 0.9f + 0.2f * i)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(ball.gameObject);
         }
 
