@@ -207,18 +207,22 @@ public sealed partial class LobbyUI : Behaviour
     // ---- forced update ----
 
     /// <summary>Opens the forced-update popup when the remote minimum version is above the application's.</summary>
-    public void VersionCheck()
+    public void VersionCheck() => VersionCheck(Core.REMOTECONFIG?.GetValueString(ForceUpdateKey) ?? "", Application.version);
+
+    /// <summary>The check against given version texts; true when the forced-update popup was asked for.</summary>
+    public bool VersionCheck(string remoteVersion, string appVersion)
     {
-        string remote = Core.REMOTECONFIG?.GetValueString(ForceUpdateKey) ?? "";
         bool required;
-        try { required = VersionNumber.IsUpdateRequired(remote, Application.version); }
+        try { required = VersionNumber.IsUpdateRequired(remoteVersion, appVersion); }
         catch (FormatException e)
         {
             Log.Error($"Lobby: the remote value {ForceUpdateKey} or the application version cannot be compared: {e.Message}");
-            return;
+            return false;
         }
-        if (required && !LobbyPopups.TryOpen(EPOPUP_TYPE.NEED_UPDATE_POPUP))
-            Log.Warning($"Lobby: version {Application.version} is below the required {remote}, but no forced-update popup is registered");
+        if (!required) return false;
+        if (!LobbyPopups.TryOpen(EPOPUP_TYPE.NEED_UPDATE_POPUP))
+            Log.Warning($"Lobby: version {appVersion} is below the required {remoteVersion}, but no forced-update popup is registered");
+        return true;
     }
 
     // ---- offers ----
