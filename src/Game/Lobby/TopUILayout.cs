@@ -52,14 +52,16 @@ public static class TopUILayout
 
         // Row 2: energy, gold, gems.
         var energy = Pill(bar, "Energy", "energy", 24, out top.energyText, top.ClickEnergyBtn);
-        var timer = UiKit.Node("Energy Timer", energy);
-        timer.anchorMin = timer.anchorMax = new Vector2(1, 0.5f);
-        timer.pivot = new Vector2(1, 0.5f);
-        timer.sizeDelta = new Vector2(120, 60);
-        timer.anchoredPosition = new Vector2(-58, 0);
+        // The countdown hangs under the energy pill as a small tag, clear of the value.
+        var timer = UiKit.Panel("Energy Timer", energy, UiKit.PillSprite);
+        timer.rectTransform.anchorMin = timer.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        timer.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        timer.rectTransform.sizeDelta = new Vector2(150, 44);
+        timer.rectTransform.anchoredPosition = new Vector2(-6, -6);
+        timer.raycastTarget = false;
         top.objEnergyTimer = timer.gameObject;
-        top.energyTimerText = UiKit.Label("Text", timer, "", 34, TextAnchor.MiddleRight, Cyan, display: true);
-        top.energyTimerText.rectTransform.Stretch();
+        top.energyTimerText = UiKit.Label("Text", timer.rectTransform, "", 32, TextAnchor.MiddleCenter, Cyan, display: true);
+        top.energyTimerText.rectTransform.Stretch(0, 2, 0, 0);
         top.energyTimerText.outlineWidth = 3;
         Pill(bar, "Gold", "gold", 24 + 344 + 0, out top.goldText, top.ClickGold);
         Pill(bar, "Gem", "gem", 24 + 688, out top.gemText, top.ClickGem);
@@ -109,7 +111,7 @@ public static class TopUILayout
     static RectTransform Pill(RectTransform bar, string name, string icon, float left, out Text? value, Action onClick)
     {
         var rt = UiKit.Node(name, bar);
-        Place(rt, left, 140, 320, 82);
+        Place(rt, left, 126, 320, 82);
         var plate = rt.gameObject.AddComponent<Image>();
         plate.sprite = UiKit.PillSprite;
         plate.type = ImageType.Sliced;
