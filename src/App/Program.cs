@@ -31,6 +31,7 @@ internal static class Program
         PresentationTestScene.Register();
         IconSheetScene.Register();
         FrameScreensScene.Register();
+        PopupTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

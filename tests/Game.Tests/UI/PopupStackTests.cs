@@ -170,4 +170,45 @@ public sealed class PopupStackTests
         Assert.NotSame(w.UI, second);
         Assert.Same(w.UI, GlobalUI.Ensure());
     }
+
+    [Fact]
+    public void Buttons_open_their_popups_with_the_form_they_were_made_for()
+    {
+        using var w = new PopupWorld(("win", EPOPUP_TYPE.SAMPLE_WIN), ("lose", EPOPUP_TYPE.SAMPLE_LOSE), ("pause", EPOPUP_TYPE.PAUSE), ("quest", EPOPUP_TYPE.QUEST));
+        SampleGameScene sample = null!;
+        OpenPopupButton open = null!;
+        w.Do(() =>
+        {
+            using (EngineObject.Construct())
+            {
+                var canvas = UiKit.NewCanvas("Screen").transform;
+                sample = canvas.gameObject.AddComponent<SampleGameScene>();
+                sample.btnWin = UiKit.Button("Win", canvas, "", null, () => { });
+                sample.btnLose = UiKit.Button("Lose", canvas, "", null, () => { });
+                sample.btnPause = UiKit.Button("Pause", canvas, "", null, () => { });
+                open = UiKit.Button("Quest", canvas, "", null, () => { }).gameObject.AddComponent<OpenPopupButton>();
+                open.openPopupType = EPOPUP_TYPE.QUEST;
+            }
+        });
+        w.Do(() =>
+        {
+            sample.btnWin!.onClick.Invoke();
+            sample.btnLose!.onClick.Invoke();
+            sample.btnPause!.onClick.Invoke();
+            open.btn!.onClick.Invoke();
+        });
+        Assert.Equal(new[] { "win.open(True)", "lose.open(False)", "pause.open", "quest.open" }, w.Journal);
+        Assert.Equal(new[] { "quest", "pause", "lose", "win" }, w.Stack());
+    }
+
+    [Fact]
+    public void A_popup_whose_open_fails_is_shown_but_not_stacked()
+    {
+        using var w = TwoPopups();
+        w["B"].failOpen = true;
+        w.Do(() => w.UI.OpenPopup(EPOPUP_TYPE.QUEST));
+        w.Host.Invoke(() => Assert.Throws<System.InvalidOperationException>(() => w.UI.OpenPopup(EPOPUP_TYPE.SETTING)));
+        Assert.True(w["B"].gameObject.activeSelf);
+        Assert.Equal(new[] { "A" }, w.Stack());
+    }
 }

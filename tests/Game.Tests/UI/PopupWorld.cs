@@ -9,10 +9,16 @@ public sealed class RecordingPopup : PopupPage
 {
     public List<string>? journal;
     public string label = "";
+    public bool failOpen;
 
     void Note(string what) => journal?.Add(label + "." + what);
 
-    public override void OpenPopup() { base.OpenPopup(); Note("open"); }
+    public override void OpenPopup()
+    {
+        if (failOpen) throw new System.InvalidOperationException(label + " cannot open");
+        base.OpenPopup();
+        Note("open");
+    }
     public override void OpenPopup(bool value) { base.OpenPopup(value); Note("open(" + value + ")"); }
     public override void OpenPopup(object obj, string key) => Note("open(obj," + key + ")");
     public override void OpenPopup(string gachaItemkey) => Note("open(" + gachaItemkey + ")");

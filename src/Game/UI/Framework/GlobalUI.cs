@@ -62,6 +62,14 @@ public sealed class GlobalUI : Behaviour
         pages[^1] = page;
         popupPages = pages;
         Enter(page);
+        KeepOverlaysOnTop();
+    }
+
+    // Later siblings draw on top: the tooltip stays over every popup, the toast over everything.
+    void KeepOverlaysOnTop()
+    {
+        if (dicPopupPages.TryGetValue(EPOPUP_TYPE.TOOLTIP, out var tip) && tip && tip.transform.parent == transform) tip.transform.SetAsLastSibling();
+        if (toastMsg is not null && toastMsg && toastMsg.transform.parent == transform) toastMsg.transform.SetAsLastSibling();
     }
 
     public void OpenPopup(EPOPUP_TYPE type) { var p = Show(type); p.OpenPopup(); popupStack.Push(p); }
@@ -137,8 +145,9 @@ public sealed class GlobalUI : Behaviour
     }
 
     /// <summary>
-    /// Builds a host: a screen canvas with the toast label, the tooltip popup, the debug popup, the popups
-    /// of <see cref="popupLayouts"/> and those of <paramref name="addPopups"/>, all registered at creation.
+    /// Builds a host: a screen canvas with the debug popup (development runs only), the popups of
+    /// <see cref="popupLayouts"/> and of <paramref name="addPopups"/>, the tooltip popup and the toast label,
+    /// all registered at creation.
     /// </summary>
     public static GlobalUI Build(Action<RectTransform>? addPopups = null)
     {
@@ -147,8 +156,11 @@ public sealed class GlobalUI : Behaviour
             var canvas = UiKit.NewCanvas("GlobalUI", SortOrder);
             var root = canvas.rectTransform;
             var host = canvas.gameObject.AddComponent<GlobalUI>();
+            if (UICheatPopUp.Available) UICheatPopUp.Build(root);
             foreach (var layout in popupLayouts) layout(root);
             addPopups?.Invoke(root);
+            // Later siblings draw on top: the tooltip over any popup, the toast over everything.
+            ToolTipPopup.Build(root);
             host.toastMsg = ToastMsg.Build(root);
             return host;
         }
