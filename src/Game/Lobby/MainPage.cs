@@ -26,6 +26,7 @@ public sealed class MainPage : LobbyPage
     public RectTransform? chapterCard;
     /// <summary>The "chapter cleared" banner shown during that animation.</summary>
     public GameObject? nextChapterAnim;
+    public Text? nextChapterTitle;
     public GameObject? nextChapterLoading;
     public bool isNextChapterLoadingState;
 
@@ -234,6 +235,8 @@ public sealed class MainPage : LobbyPage
     {
         AudioManager.Instance?.PlaySfx(Sfx.StageClear, 1f);
         if (nextChapterLoading is not null) nextChapterLoading.SetActive(true);
+        if (nextChapterTitle is not null)
+            nextChapterTitle.text = string.Format(CultureInfo.InvariantCulture, Helper.GetText("Ingame_WinInfo"), currentChapter);
         if (nextChapterAnim is not null)
         {
             nextChapterAnim.SetActive(true);

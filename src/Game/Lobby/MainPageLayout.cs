@@ -135,8 +135,12 @@ public static class MainPageLayout
         var banner = UiKit.Panel("Next Chapter Banner", page);
         banner.rectTransform.PlaceTop(60, 900, 200);
         banner.raycastTarget = false;
-        var title = LobbyLayout.Localized("Title", banner.rectTransform, "Lobby_ChapterCleared", 74, TextAnchor.MiddleCenter, Gold, display: true);
+        // Written when the banner shows, with the number of the chapter just cleared.
+        var title = UiKit.Label("Title", banner.rectTransform, "", 74, TextAnchor.MiddleCenter, Gold, display: true);
+        title.resizeTextForBestFit = true;
+        title.resizeTextMinSize = 40;
         title.outlineWidth = 5;
+        main.nextChapterTitle = title;
         title.rectTransform.Stretch(30, 10, 30, 10);
         banner.gameObject.SetActive(false);
         main.nextChapterAnim = banner.gameObject;

@@ -115,6 +115,16 @@ public sealed class TopUI : Behaviour
         MainPage.instance?.OpenPage();
     });
 
+    /// <summary>As a won battle of the chapter in progress would leave the record: the page plays the next-chapter animation.</summary>
+    public void ClickWinChapter() => Test(dm =>
+    {
+        dm.LastClearChaptertStepUp();
+        var user = dm.GetUserData();
+        user.lastClearStage = 0;
+        user.isClearNewChapter = true;
+        MainPage.instance?.OpenPage();
+    });
+
     public void RaiseClearChapter() => Test(dm =>
     {
         dm.GetUserData().lastClearChapter++;

@@ -157,7 +157,7 @@ public static class TopUILayout
         (string, Action)[] buttons =
         {
             ("+Gold", top.ClickAddGold), ("+Gem", top.ClickAddGem), ("+Energy", top.ClickAddEnergy), ("+Mat", top.ClickAddMaterial),
-            ("Lv+", top.ClickLevelUp), ("Lv-", top.ClickLevelDown), ("Chap+", top.ClickNextChapter), ("Cheat", top.ClickAbilityPopUp),
+            ("Lv+", top.ClickLevelUp), ("Lv-", top.ClickLevelDown), ("Chap+", top.ClickNextChapter), ("Win", top.ClickWinChapter), ("Cheat", top.ClickAbilityPopUp),
         };
         foreach (var (caption, action) in buttons)
             UiKit.Button(caption, strip, caption, UiKit.RedButtonSprite, action, 28);

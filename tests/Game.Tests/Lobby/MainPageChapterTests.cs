@@ -73,6 +73,8 @@ public class MainPageChapterTests
         Assert.True(Shown(main.nextChapterLoading));
         Assert.False(Shown(main.btnPrevioslyStage));
         Assert.False(w.User.isClearNewChapter);
+        Assert.Equal(string.Format(Helper.GetText("Ingame_WinInfo"), 3), main.nextChapterTitle!.text);
+        Assert.DoesNotContain("[Temp]", main.nextChapterTitle.text);
 
         // A start tapped during the animation spends nothing.
         int energy = w.User.energy;
