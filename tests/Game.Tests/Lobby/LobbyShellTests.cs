@@ -132,6 +132,47 @@ public class LobbyShellTests
     }
 
     [Fact]
+    public void TheEquipmentTutorialRunsOnceAndLetsTheTapThroughToTheTab()
+    {
+        using var w = new LobbyWorld(u => u.isFirstEquipmentTutorial = true);
+        var lobby = w.Lobby;
+        var overlay = lobby.equipmentTabTutorial!;
+        Assert.True(overlay.activeSelf);
+        Assert.False(w.User.isFirstEquipmentTutorial);
+        var mask = overlay.GetComponent<CutoutMask>()!;
+        var tab = lobby.equipmentTabButton!.GetComponent<RectTransform>()!.worldRect;
+        Assert.True(mask.hasHole);
+        Assert.False(mask.IsRaycastLocationValid(tab.center));
+        Assert.True(mask.IsRaycastLocationValid(new System.Numerics.Vector2(tab.center.X, tab.center.Y + 600)));
+
+        // The player's tap goes through the hole to the tab, which switches as ever and ends this step.
+        Assert.True(w.W.RunUntil(() => !lobby.loginScreen!.gameObject.activeSelf, 120), "the curtain stayed");
+        w.W.Host.Tap(tab.center);
+        w.W.Step(5);
+        Assert.False(overlay.activeSelf);
+        Assert.Same(lobby.pageList[LobbyUI.EquipmentTab], lobby.currentPage);
+        // Until the equipment page gives its slot button, the tutorial ends after the tab.
+        Assert.False(lobby.equipmentSlotTutorial!.activeSelf);
+        // Only the tab's own switching is left on its button.
+        Assert.Equal(1, lobby.equipmentTabButton.onClick.listenerCount);
+    }
+
+    [Fact]
+    public void TappingTheFreeBundleIconClearsItsRedDotForGood()
+    {
+        using var w = new LobbyWorld(u => u.purchaseList.Clear());
+        var icon = w.Lobby.freeBundleIcon!;
+        w.Do(() => PlayerPrefs.DeleteKey(FreeBundleLobbyIconChecker.OpenedPreference));
+        w.Do(icon.Refresh);
+        Assert.True(icon.objRedDot!.activeSelf);
+        w.Do(icon.GetComponent<Button>()!.onClick.Invoke);
+        Assert.False(icon.objRedDot.activeSelf);
+        Assert.Contains(LobbyPopups.NotReadyToast, ToastMessage.shown);
+        w.Do(icon.Refresh);
+        Assert.False(icon.objRedDot.activeSelf);
+    }
+
+    [Fact]
     public void AnOrdinaryStartLiftsTheCurtain()
     {
         using var w = new LobbyWorld();
