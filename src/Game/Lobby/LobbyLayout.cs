@@ -55,7 +55,7 @@ public static class LobbyLayout
     /// <summary>A label whose text follows the language: written now, and again on activation and language changes.</summary>
     public static Text Localized(string name, Transform parent, string key, float size, TextAnchor align, Color color, bool display = false)
     {
-        var label = UiKit.Label(name, parent, Helper.GetText(key), size, align, color, display);
+        var label = UiKit.Label(name, parent, FrameText.Get(key, ""), size, align, color, display);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = size * 0.55f;
         var text = label.gameObject.AddComponent<LocalizationText>();

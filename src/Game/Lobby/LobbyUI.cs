@@ -73,6 +73,13 @@ public sealed partial class LobbyUI : Behaviour
 
     void StartLobby()
     {
+        if (Core.DM is null)
+        {
+            // Entered without the start-up scene: there is no player to show, only the layout.
+            Log.Error("Lobby: the player data (DataManager) is not running; start the game from the Init scene");
+            if (loginScreen is not null) loginScreen.gameObject.SetActive(false);
+            return;
+        }
         var audio = AudioManager.Instance;
         if (audio is not null)
         {
