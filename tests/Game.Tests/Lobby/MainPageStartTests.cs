@@ -21,7 +21,15 @@ public class MainPageStartTests
         Assert.Equal(EGAME_FLOW_TYPE.GAME, Core.STATE.eCurrentFlowType);
         Assert.Equal("25/30", w.Top.energyText!.text);
         Assert.True(w.Top.objEnergyTimer.activeSelf);
-        Assert.True(w.W.RunUntil(() => w.W.ActiveScene == "InGameScene", 600), "the battle did not load");
+        Assert.True(w.W.RunUntil(() => w.W.ActiveScene == "InGameScene" && !Core.LOADING!.isLoading && GameManager.Instance is not null, 600), "the battle did not load");
+
+        // Back in a new lobby, the bar shows the record as the battle left it.
+        w.Do(() => Core.instance!.GoToScene(LobbySceneBuilder.Name));
+        Assert.True(w.W.RunUntil(() => w.W.ActiveScene == "Lobby" && !Core.LOADING!.isLoading && LobbyUI.instance is not null, 600), "the lobby did not come back");
+        w.W.Step(2);
+        Assert.Equal("25/30", LobbyUI.instance!.topUI!.energyText!.text);
+        Assert.Same(MainPage.instance, LobbyUI.instance.currentPage);
+        Assert.False(MainPage.instance!.isStarting);
     }
 
     [Fact]
