@@ -158,7 +158,8 @@ public sealed class GlobalUI : Behaviour
             var host = canvas.gameObject.AddComponent<GlobalUI>();
             if (UICheatPopUp.Available) UICheatPopUp.Build(root);
             foreach (var layout in popupLayouts) layout(root);
-            addPopups?.Invoke(root);
+            // A layout already registered is built once, or its popups would stand twice in the registry.
+            if (addPopups is not null && !popupLayouts.Contains(addPopups)) addPopups(root);
             // Later siblings draw on top: the tooltip over any popup, the toast over everything.
             ToolTipPopup.Build(root);
             host.toastMsg = ToastMsg.Build(root);

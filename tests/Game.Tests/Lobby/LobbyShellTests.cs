@@ -1,0 +1,189 @@
+using System.Collections.Generic;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The lobby shell: tab switching, the tab red dots, the language refresh, the automatic offers and the first-play cut scene.</summary>
+public class LobbyShellTests
+{
+    static int ShownPages(LobbyUI lobby, out int shown)
+    {
+        int count = 0;
+        shown = -1;
+        for (int i = 0; i < lobby.pageList.Count; i++)
+            if (lobby.pageList[i].gameObject.activeSelf) { count++; shown = i; }
+        return count;
+    }
+
+    static int SelectedTab(LobbyUI lobby)
+    {
+        int selected = -1;
+        for (int i = 0; i < lobby.bottomUI!.animBottomTabs.Count; i++)
+            if (lobby.bottomUI.animBottomTabs[i].isSelected) { Assert.Equal(-1, selected); selected = i; }
+        return selected;
+    }
+
+    [Fact]
+    public void EachTabShowsItsPageAloneAndMarksItsButton()
+    {
+        using var w = new LobbyWorld();
+        var lobby = w.Lobby;
+        Assert.Same(w.Main, lobby.currentPage);
+        Assert.Equal(LobbyUI.MainTab, SelectedTab(lobby));
+        foreach (int tab in new[] { LobbyUI.ShopTab, LobbyUI.EquipmentTab, LobbyUI.ChallengeTab, LobbyUI.UpgradeTab, LobbyUI.MainTab })
+        {
+            var button = lobby.bottomUI!.animBottomTabs[tab].GetComponent<Button>()!;
+            w.Do(button.onClick.Invoke);
+            Assert.Equal(1, ShownPages(lobby, out int shown));
+            Assert.Equal(tab, shown);
+            Assert.Same(lobby.pageList[tab], lobby.currentPage);
+            Assert.Equal(tab, SelectedTab(lobby));
+        }
+        // The currency buttons of the top bar lead to the shop.
+        w.Do(w.Top.ClickGold);
+        Assert.Same(lobby.pageList[LobbyUI.ShopTab], lobby.currentPage);
+    }
+
+    [Fact]
+    public void ATabThatCannotBeEnteredHidesEveryPageButKeepsTheCurrentOne()
+    {
+        using var w = new LobbyWorld();
+        var lobby = w.Lobby;
+        lobby.pageList[LobbyUI.ChallengeTab].isAcivate = false;
+        w.Do(() => lobby.ClickSwitchingPage(LobbyUI.ChallengeTab));
+        Assert.Equal(0, ShownPages(lobby, out _));
+        Assert.Same(w.Main, lobby.currentPage);
+        Assert.Equal(LobbyUI.ChallengeTab, SelectedTab(lobby));
+    }
+
+    [Fact]
+    public void TheEquipmentRedDotFollowsNewPieces()
+    {
+        using var w = new LobbyWorld();
+        var dot = w.Lobby.bottomUI!.objBottomReddots[LobbyUI.EquipmentTab];
+        w.Do(() => { foreach (var p in w.DM.GetInvenEquipmentList()) p.isNew = false; w.Lobby.PageReddotCheck(); });
+        Assert.False(dot.activeSelf);
+        EquipmentBase piece = null!;
+        w.Do(() => { piece = w.DM.AddNewEquipment("NormalGun", EEquipmentGrade.Rare); w.Lobby.PageReddotCheck(); });
+        Assert.True(dot.activeSelf);
+        w.Do(() => { piece.isNew = false; w.Lobby.PageReddotCheck(); });
+        Assert.False(dot.activeSelf);
+    }
+
+    [Fact]
+    public void ALanguageChangeRewritesTheTabCaptions()
+    {
+        using var w = new LobbyWorld();
+        var caption = w.Lobby.bottomUI!.animBottomTabs[LobbyUI.ShopTab].caption!;
+        w.Do(() => { w.DM.GetOptionData().language = (int)ELANGUAGE_TYPE.ENG; w.Lobby.UpdatePage(); });
+        Assert.Equal("Shop", caption.text);
+        w.Do(() => { w.DM.GetOptionData().language = (int)ELANGUAGE_TYPE.KOR; w.Lobby.UpdatePage(); });
+        Assert.Equal("상점", caption.text);
+    }
+
+    [Fact]
+    public void AutomaticOffersOpenOneAfterAnotherAndOnlyOnce()
+    {
+        static void Offer(UserData _, string key) => Core.DM!.AddTriggerProduct(Core.DM.CreateTriggerProductData(Core.RSS!.GetTriggerProductInfo(key)));
+        using var w = new LobbyWorld(u => { Offer(u, "1st_free_package"); Offer(u, "chapter_clear_trigger_1"); });
+        // Until their popups exist, the offers wait for a later lobby.
+        Assert.All(w.DM.GetPlayerActivatedTriggerProductList(), o => Assert.False(o.autoOpened));
+        w.StandIn(EPOPUP_TYPE.BUNDLE_1ST_FREE, "free");
+        w.StandIn(EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE, "package");
+
+        // The offers open in the order the record keeps them.
+        var order = new List<string>();
+        foreach (var o in w.DM.GetPlayerActivatedTriggerProductList()) order.Add(o.key == "1st_free_package" ? "free" : "package");
+        Assert.Equal(2, order.Count);
+        var types = new Dictionary<string, EPOPUP_TYPE> { ["free"] = EPOPUP_TYPE.BUNDLE_1ST_FREE, ["package"] = EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE };
+
+        w.Do(w.Lobby.PackageCheck, 3);
+        w.Do(w.Lobby.PackageCheck, 3); // a second run waits for the first
+        Assert.Equal(new[] { order[0] + ".open" }, w.Journal);
+
+        w.Do(() => GlobalUI.instance!.ClosePopup(types[order[0]]), 3);
+        Assert.Equal(new[] { order[0] + ".open", order[0] + ".close", order[1] + ".open" }, w.Journal);
+        w.Do(() => GlobalUI.instance!.ClosePopup(types[order[1]]), 3);
+
+        w.Do(w.Lobby.PackageCheck, 5);
+        Assert.Equal(new[] { order[0] + ".open", order[0] + ".close", order[1] + ".open", order[1] + ".close" }, w.Journal);
+        Assert.All(w.DM.GetPlayerActivatedTriggerProductList(), o => Assert.True(o.autoOpened));
+    }
+
+    [Fact]
+    public void TheFirstPlayHoldsTheCutSceneThenStartsChapterOne()
+    {
+        using var w = new LobbyWorld(u => u.isFirstPlay = true);
+        var lobby = w.Lobby;
+        Assert.True(lobby.cutScene!.activeSelf);
+        Assert.True(lobby.loginScreen!.gameObject.activeSelf);
+
+        // Before the hold ends a tap does nothing.
+        w.Do(lobby.cutSceneButton!.onClick.Invoke, 10);
+        Assert.True(lobby.cutScene.activeSelf);
+        Assert.True(lobby.loginScreen.gameObject.activeSelf);
+
+        w.W.Step((int)(LobbyUI.CutSceneHoldSeconds * 60) + 5);
+        w.Do(lobby.cutSceneButton.onClick.Invoke);
+        Assert.False(lobby.cutScene.activeSelf);
+        Assert.Equal(1, Core.STATE!.currentChapter);
+        Assert.True(w.W.RunUntil(() => w.W.ActiveScene == "InGameScene", 600), "chapter 1 did not start");
+    }
+
+    [Fact]
+    public void TheEquipmentTutorialRunsOnceAndLetsTheTapThroughToTheTab()
+    {
+        using var w = new LobbyWorld(u => u.isFirstEquipmentTutorial = true);
+        var lobby = w.Lobby;
+        var overlay = lobby.equipmentTabTutorial!;
+        Assert.True(overlay.activeSelf);
+        Assert.False(w.User.isFirstEquipmentTutorial);
+        var mask = overlay.GetComponent<CutoutMask>()!;
+        var tab = lobby.equipmentTabButton!.GetComponent<RectTransform>()!.worldRect;
+        Assert.True(mask.hasHole);
+        Assert.False(mask.IsRaycastLocationValid(tab.center));
+        Assert.True(mask.IsRaycastLocationValid(new System.Numerics.Vector2(tab.center.X, tab.center.Y + 600)));
+
+        // The player's tap goes through the hole to the tab, which switches as ever and ends this step.
+        Assert.True(w.W.RunUntil(() => !lobby.loginScreen!.gameObject.activeSelf, 120), "the curtain stayed");
+        w.W.Host.Tap(tab.center);
+        w.W.Step(5);
+        Assert.False(overlay.activeSelf);
+        Assert.Same(lobby.pageList[LobbyUI.EquipmentTab], lobby.currentPage);
+        // The next step points at the weapon slot, and the tap on it goes through as well.
+        var slot = lobby.equipmentSlotButton!;
+        Assert.Equal(slot.gameObject.activeInHierarchy, lobby.equipmentSlotTutorial!.activeSelf);
+        if (slot.gameObject.activeInHierarchy)
+        {
+            w.W.Host.Tap(slot.GetComponent<RectTransform>()!.worldRect.center);
+            w.W.Step(5);
+            Assert.False(lobby.equipmentSlotTutorial.activeSelf);
+        }
+        // Only the tab's own switching is left on its button.
+        Assert.Equal(1, lobby.equipmentTabButton.onClick.listenerCount);
+    }
+
+    [Fact]
+    public void TappingTheFreeBundleIconClearsItsRedDotForGood()
+    {
+        using var w = new LobbyWorld(u => u.purchaseList.Clear());
+        var icon = w.Lobby.freeBundleIcon!;
+        w.Do(() => PlayerPrefs.DeleteKey(FreeBundleLobbyIconChecker.OpenedPreference));
+        w.Do(icon.Refresh);
+        Assert.True(icon.objRedDot!.activeSelf);
+        w.Do(icon.GetComponent<Button>()!.onClick.Invoke);
+        Assert.False(icon.objRedDot.activeSelf);
+        Assert.Contains(LobbyPopups.NotReadyToast, ToastMessage.shown);
+        w.Do(icon.Refresh);
+        Assert.False(icon.objRedDot.activeSelf);
+    }
+
+    [Fact]
+    public void AnOrdinaryStartLiftsTheCurtain()
+    {
+        using var w = new LobbyWorld();
+        Assert.False(w.Lobby.cutScene!.activeSelf);
+        Assert.True(w.W.RunUntil(() => !w.Lobby.loginScreen!.gameObject.activeSelf, 120), "the curtain stayed");
+    }
+}

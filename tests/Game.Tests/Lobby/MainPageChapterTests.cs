@@ -1,0 +1,120 @@
+using System.Collections.Generic;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>Which chapter the main page shows, how the arrows step between the chapters reached, and the next-chapter animation.</summary>
+public class MainPageChapterTests
+{
+    static bool Shown(GameObject? o) => o is not null && o.activeSelf;
+
+    // cleared -1 stands for "every chapter".
+    [Theory]
+    [InlineData(0, 0, 1, false, false, "Wave -")]
+    [InlineData(2, 5, 3, true, false, "Wave 5")]
+    [InlineData(1, 0, 2, true, false, "Wave -")]
+    [InlineData(-1, 0, -1, true, false, "All Clear!")]
+    public void OpeningShowsTheChapterInProgress(int cleared, int stage, int shown, bool previous, bool next, string wave)
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = cleared < 0 ? IngameDataManager.Instance.chpaterCount : cleared; u.lastClearStage = stage; });
+        int expected = shown < 0 ? w.ChapterCount : shown;
+        Assert.Equal(expected, w.Main.currentChapter);
+        Assert.Equal(expected.ToString(), w.Main.currentChapterText!.text);
+        Assert.Equal(wave, w.Main.lastWaveText!.text);
+        Assert.Equal(previous, Shown(w.Main.btnPrevioslyStage));
+        Assert.Equal(next, Shown(w.Main.btnNextStage));
+        Assert.Equal(cleared != 0, Shown(w.Main.objBestChapter));
+    }
+
+    [Fact]
+    public void ArrowsStayBetweenTheFirstChapterAndTheOneInProgress()
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = 3; u.lastClearStage = 4; });
+        var main = w.Main;
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            w.Do(main.OnClickPreviouslyStage);
+            seen.Add(main.currentChapter + main.lastWaveText!.text);
+        }
+        Assert.Equal(new[] { "3All Clear!", "2All Clear!", "1All Clear!", "1All Clear!", "1All Clear!" }, seen);
+        Assert.False(Shown(main.btnPrevioslyStage));
+        Assert.True(Shown(main.btnNextStage));
+        Assert.Same(w.Main.chapterInfo, Core.RSS!.GetChapterInfo("chapter1"));
+
+        for (int i = 0; i < 5; i++) w.Do(main.OnClickNextStage);
+        Assert.Equal(4, main.currentChapter);
+        Assert.Equal("Wave 4", main.lastWaveText!.text);
+        Assert.False(Shown(main.btnNextStage));
+        Assert.True(Shown(main.btnPrevioslyStage));
+    }
+
+    [Fact]
+    public void WithEveryChapterClearedTheNextArrowNeverPassesTheLast()
+    {
+        using var w = new LobbyWorld(u => u.lastClearChapter = IngameDataManager.Instance.chpaterCount);
+        int last = w.ChapterCount;
+        w.Do(w.Main.OnClickPreviouslyStage);
+        w.Do(w.Main.OnClickNextStage);
+        w.Do(w.Main.OnClickNextStage);
+        Assert.Equal(last, w.Main.currentChapter);
+        Assert.False(Shown(w.Main.btnNextStage));
+        Assert.Equal("All Clear!", w.Main.lastWaveText!.text);
+    }
+
+    [Fact]
+    public void ReturningFromANewClearAnimatesToTheNextChapterOnce()
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = 3; u.lastClearStage = 0; u.isClearNewChapter = true; u.isFirstReview = true; });
+        var main = w.Main;
+        Assert.Equal(3, main.currentChapter);
+        Assert.True(main.isNextChapterLoadingState);
+        Assert.True(Shown(main.nextChapterLoading));
+        Assert.False(Shown(main.btnPrevioslyStage));
+        Assert.False(w.User.isClearNewChapter);
+        Assert.Equal(string.Format(Helper.GetText("Ingame_WinInfo"), 3), main.nextChapterTitle!.text);
+        Assert.DoesNotContain("[Temp]", main.nextChapterTitle.text);
+
+        // A start tapped during the animation spends nothing.
+        int energy = w.User.energy;
+        w.Do(main.ClickGameStart);
+        Assert.Equal(energy, w.User.energy);
+
+        Assert.True(w.W.RunUntil(() => !main.isNextChapterLoadingState, 60 * 8), "the animation did not end");
+        Assert.Equal(4, main.currentChapter);
+        Assert.Equal("Wave -", main.lastWaveText!.text);
+        Assert.True(Shown(main.btnPrevioslyStage));
+        Assert.False(Shown(main.nextChapterLoading));
+        Assert.False(Shown(main.nextChapterAnim));
+        Assert.False(w.User.isFirstReview);
+        Assert.True(w.W.Logged("Review_"));
+
+        // Shown again, the page stays on the chapter in progress without a second animation.
+        w.Do(main.OpenPage);
+        Assert.False(main.isNextChapterLoadingState);
+        Assert.Equal(4, main.currentChapter);
+    }
+
+    public static IEnumerable<object[]> RewardCases() => new[]
+    {
+        // chapter 2 in progress at wave 5 (progress 205): milestones 202 and 204 are reached
+        new object[] { 2, 1, 5, new[] { "102", "104", "106", "108", "110" }, true, false, false },
+        // the same with both reached milestones claimed: nothing to claim in the shown chapter
+        new object[] { 2, 1, 5, new[] { "102", "104", "106", "108", "110", "202", "204" }, false, false, false },
+        // wave 2 reached: the milestone of wave 2 is not below 202
+        new object[] { 2, 1, 2, new[] { "102", "104", "106", "108", "110" }, false, false, false },
+        // an earlier cleared chapter with an unclaimed key lights the previous arrow's badge
+        new object[] { 2, 1, 0, new[] { "102", "104", "106", "108" }, false, true, false },
+        // a cleared chapter shown with an unclaimed key, and a later cleared one unclaimed too
+        new object[] { 1, 2, 0, new[] { "102" }, true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardCases))]
+    public void ChapterRewardMarksFollowTheMilestonesReached(int shown, int cleared, int stage, string[] claimed, bool reward, bool previous, bool next)
+    {
+        var marks = MainPage.ChapterRewardMarks(shown, cleared, stage, new List<string>(claimed));
+        Assert.Equal((reward, previous, next), marks);
+    }
+}
