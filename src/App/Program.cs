@@ -36,6 +36,7 @@ internal static class Program
         PausePanelScene.Register();
         PopupTestScene.Register();
         ResultsTestScene.Register();
+        GachaQuestTestScene.Register();
         EquipmentTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
