@@ -28,12 +28,13 @@ public static class GachaArt
         {
             for (int i = 8; i >= 1; i--) c.FillCircle(c.center, 4f * i, new Color(1, 1, 1, 0.16f + (8 - i) * 0.1f));
         }, 64);
+        // A ray fades out towards its tip; its base (the sprite's bottom) is where it turns about.
         b.Add("ray", 32, 256, c =>
         {
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < 4; i++)
             {
-                float w = 32 - i * 4;
-                c.FillRoundedRect((32 - w) / 2, 0, w, 256, w / 2, new Color(1, 1, 1, 0.12f));
+                float w = 32 - i * 7;
+                c.FillRoundedRect((32 - w) / 2, 0, w, 256, w / 2, Paint.Vertical(0, new Color(1, 1, 1, 0), 256, new Color(1, 1, 1, 0.3f)));
             }
         }, 32);
         return b.Build();

@@ -37,25 +37,25 @@ public sealed partial class ShopProductItem
             {
                 case EGachaBoxKind.Normal:
                     item.productKeys.AddRange(new[] { "box_normal_key", "box_normal_gem", "box_normal_ad" });
-                    var keyBtn = BuyButton(item, rt, "Key Buy", 0, LobbyIcons.Get("key-normal"), "Gacha_Open1", UiKit.BlueButtonSprite, 460, 300);
-                    var gemBtn = BuyButton(item, rt, "Gem Buy", 1, LobbyIcons.Get("gem"), "Gacha_Open1", UiKit.GoldButtonSprite, 460, 300);
+                    var keyBtn = BuyButton(item, rt, "Key Buy", 0, LobbyIcons.Get("key-normal"), "Gacha_Open1", UiKit.BlueButtonSprite, 440, 300);
+                    var gemBtn = BuyButton(item, rt, "Gem Buy", 1, LobbyIcons.Get("gem"), "Gacha_Open1", UiKit.GoldButtonSprite, 440, 300);
                     item.objKeyBuyBtn = keyBtn.gameObject;
                     item.objBuyBtn = gemBtn.gameObject;
-                    AdButton(item, rt, 2, 740, 300);
+                    AdButton(item, rt, 2, 720, 300);
                     break;
                 case EGachaBoxKind.RareKey:
                     item.productKeys.AddRange(new[] { "box_rare_key", "box_rare_ad" });
-                    var rareBtn = BuyButton(item, rt, "Key Buy", 0, LobbyIcons.Get("key-rare"), "Gacha_Open1", UiKit.BlueButtonSprite, 460, 300);
+                    var rareBtn = BuyButton(item, rt, "Key Buy", 0, LobbyIcons.Get("key-rare"), "Gacha_Open1", UiKit.BlueButtonSprite, 440, 300);
                     item.objKeyBuyBtn = rareBtn.gameObject;
                     var dot = EquipmentUi.Picture("Red Dot", rareBtn.transform, EquipmentArt.RedDot);
                     dot.rectTransform.PlaceTopLeft(220, -14, 54, 54);
                     item.objKeyRedDot = dot.gameObject;
-                    AdButton(item, rt, 1, 740, 300);
+                    AdButton(item, rt, 1, 720, 300);
                     break;
                 default:
                     item.productKeys.AddRange(new[] { "box_rare_gem", "box_rare_gem_10" });
-                    BuyButton(item, rt, "Gem Buy", 0, LobbyIcons.Get("gem"), "Gacha_Open1", UiKit.GoldButtonSprite, 460, 300);
-                    BuyButton(item, rt, "Gem Buy 10", 1, LobbyIcons.Get("gem"), "Gacha_Open10", UiKit.GoldButtonSprite, 740, 300);
+                    BuyButton(item, rt, "Gem Buy", 0, LobbyIcons.Get("gem"), "Gacha_Open1", UiKit.GoldButtonSprite, 440, 300);
+                    BuyButton(item, rt, "Gem Buy 10", 1, LobbyIcons.Get("gem"), "Gacha_Open10", UiKit.GoldButtonSprite, 720, 300);
                     var line = UiKit.Label("Guarantee", rt, "", 38, TextAnchor.MiddleLeft, UiKit.Lilac);
                     line.rectTransform.PlaceTopLeft(440, 140, 530, 120);
                     item.proructTexts.Add(line);
@@ -112,8 +112,8 @@ public sealed partial class ShopProductItem
         while (item.priceTexts.Count < index) item.priceTexts.Add(caption);
         item.priceTexts.Add(caption);
 
-        var timer = UiKit.Label("Video Timer", card, "", 50, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
-        timer.rectTransform.PlaceTopLeft(x - 10, y + 50, 250, 100);
+        var timer = UiKit.Label("Video Timer", card, "", 42, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
+        timer.rectTransform.PlaceTopLeft(x - 20, y + 50, 270, 100);
         item.adTimerText = timer;
     }
 }

@@ -36,7 +36,7 @@ public sealed class GachaBurst : Behaviour
             {
                 rt.localRotation = angle + age * 12f;
                 float pulse = 0.75f + 0.25f * MathF.Sin(age * 3f + i);
-                img.color = new Color(startColor.r, startColor.g, startColor.b, 0.55f * pulse * MathF.Min(1, age * 3f));
+                img.color = new Color(startColor.r, startColor.g, startColor.b, 0.9f * pulse * MathF.Min(1, age * 3f));
                 continue;
             }
             float t = MathF.Min(age / lifetime, 1f);
@@ -65,7 +65,7 @@ public sealed class GachaBurst : Behaviour
             if (rays)
             {
                 prt.pivot = new Vector2(0.5f, 0);
-                prt.sizeDelta = new Vector2(90, 620);
+                prt.sizeDelta = new Vector2(70, 600);
             }
             else
             {

@@ -20,7 +20,7 @@ public sealed class GachaChest : Behaviour
         shakeStrength = special ? 18f : 8f;
         lidTime = 0;
         isOpen = false;
-        if (lid is not null) { lid.anchoredPosition = lidClosed; lid.localRotation = 0; }
+        if (lid is not null) { lid.anchoredPosition = lidClosed; lid.localRotation = 0; Fade(1); }
     }
 
     protected override void Update()
@@ -42,7 +42,14 @@ public sealed class GachaChest : Behaviour
         if (!isOpen || lid is null || lidTime >= 0.4f) return;
         lidTime = MathF.Min(lidTime + dt, 0.4f);
         float t = lidTime / 0.4f;
-        lid.anchoredPosition = lidClosed + new Vector2(-180 * t, 260 * t - 120 * t * t);
-        lid.localRotation = 35 * t;
+        // The lid springs up and away, fading as it goes.
+        lid.anchoredPosition = lidClosed + new Vector2(-40 * t, 420 * t);
+        lid.localRotation = 14 * t;
+        Fade(1 - t);
+    }
+
+    void Fade(float alpha)
+    {
+        if (lid?.GetComponent<Image>() is { } image) image.color = new Color(1, 1, 1, alpha);
     }
 }

@@ -53,8 +53,7 @@ public sealed class GachaResultPopup : PopupPage
             var card = row.GetComponentInChildren<HeroCard>(true)!;
             card.SetEquipment(pieces[i], null);
             card.isCanClick = false;
-            var label = row.GetComponentInChildren<Text>(true);
-            if (label is not null && label.gameObject.name == "Name") label.text = EquipmentUi.Text(pieces[i].equipmentData?.name ?? "Name_" + pieces[i].key);
+            if (row.transform.Find("Name")?.GetComponent<Text>() is { } label) label.text = EquipmentUi.Text(pieces[i].equipmentData?.name ?? "Name_" + pieces[i].key);
             scrollItems.Add(row);
             if (!forceQuit) yield return new WaitForSecondsRealtime(0.1f);
             AudioManager.Instance?.PlaySfx(Sfx.Gacha_Get, 1f);

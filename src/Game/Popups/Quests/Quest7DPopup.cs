@@ -143,7 +143,7 @@ public sealed class Quest7DPopup : PopupPage
         var points = new int[QuestLayout.StartBoxes.Length];
         for (int i = 0; i < points.Length; i++)
             points[i] = Core.RSS is { } rss && rss.dicChallengeRewardInfo.TryGetValue(QuestLayout.StartBoxes[i], out var r) ? r.point : (i + 1) * 100;
-        var (slider, total, _) = QuestLayout.PointBar(body, 0, QuestRewardBox.Beginner, QuestLayout.StartBoxes, points, all > 0 ? all : points[^1]);
+        var (slider, total, _) = QuestLayout.PointBar(body, 0, QuestRewardBox.Beginner, QuestLayout.StartBoxes, points, all > 0 ? all : points[^1], boxScale: 0.72f);
         popup.rewardSlider = slider;
         popup.currentPoint = total;
         var area = UiKit.Node("List Area", body);

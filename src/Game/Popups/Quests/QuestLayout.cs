@@ -5,7 +5,6 @@
 public static class QuestLayout
 {
     public const float Width = 1000;
-    static readonly Color TabOn = Color.Hex("#FFB62E"), TabOff = Color.Hex("#3B2F6B");
 
     /// <summary>A virtual list filling the rectangle, with a spacer template and a row template.</summary>
     public static (VirtualList list, RectTransform content) List(RectTransform area, string emptyName, string rowName, bool achievement)
@@ -34,7 +33,7 @@ public static class QuestLayout
     }
 
     /// <summary>The points panel: the total, a bar to 100 points (or the given maximum) and the boxes along it.</summary>
-    public static (Slider slider, Text total, List<QuestRewardBox> boxes) PointBar(RectTransform parent, float top, int questType, string[] boxKeys, int[] boxPoints, float maxPoint)
+    public static (Slider slider, Text total, List<QuestRewardBox> boxes) PointBar(RectTransform parent, float top, int questType, string[] boxKeys, int[] boxPoints, float maxPoint, float boxScale = 1)
     {
         var panel = UiKit.Panel("Points", parent, UiKit.DarkPanelSprite);
         panel.rectTransform.PlaceTop(top, 940, 330);
@@ -60,7 +59,9 @@ public static class QuestLayout
         {
             var box = QuestRewardBox.Build(prt, questType, boxKeys[i]);
             float x = 190 + 720 * Math.Clamp(boxPoints[i] / maxPoint, 0, 1);
-            box.GetComponent<RectTransform>()!.PlaceTopLeft(x - 120, 24, 150, 190);
+            var brt = box.GetComponent<RectTransform>()!;
+            brt.PlaceTopLeft(x - 75 - 45 * boxScale, 24 + 190 * (1 - boxScale), 150, 190);
+            brt.localScale = new Vector3(boxScale, boxScale, 1);
             boxes.Add(box);
         }
         return (slider, total, boxes);
@@ -72,9 +73,8 @@ public static class QuestLayout
         var rt = UiKit.Node("Tab " + key, parent);
         rt.PlaceTopLeft(x, 0, width, 110);
         var face = rt.gameObject.AddComponent<Image>();
-        face.sprite = UiKit.PanelSprite;
+        face.sprite = on ? UiKit.GoldButtonSprite : UiKit.PanelSprite;
         face.type = ImageType.Sliced;
-        face.color = on ? TabOn : TabOff;
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
         toggle.transition = SelectionTransition.None;
@@ -84,7 +84,7 @@ public static class QuestLayout
         label.rectTransform.Stretch(6, 8, 6, 0);
         toggle.onValueChanged.AddListener(v =>
         {
-            face.color = v ? TabOn : TabOff;
+            face.sprite = v ? UiKit.GoldButtonSprite : UiKit.PanelSprite;
             if (v) changed();
         });
         var dot = EquipmentUi.Picture("Red Dot", rt, EquipmentArt.RedDot);

@@ -106,11 +106,13 @@ public sealed class QuestRewardBox : Behaviour
 
     public void ClickBox()
     {
+        // Its own tooltip toggles from the state it had before every tooltip of the popup closed.
+        bool tipWasOpen = objToolTip is not null && objToolTip.activeSelf;
         questPopup?.CloseAllToolTip();
         AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
         if (!isCanClick)
         {
-            if (objToolTip is not null) objToolTip.SetActive(!objToolTip.activeSelf);
+            if (objToolTip is not null) objToolTip.SetActive(!tipWasOpen);
             return;
         }
         if (questType == Daily && DM.GetUserData().dailyRewardBoxes.Contains(rewardKey))
