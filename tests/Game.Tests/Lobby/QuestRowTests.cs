@@ -39,6 +39,22 @@ public class QuestRowTests
     }
 
     [Fact]
+    public void TheGradeQuestNamesTheGradeOfItsTarget()
+    {
+        using var w = new QuestWorld();
+        var info = w.RSS.GetStartQuestInfo("NewbieChallengeInfo_6");
+        ChallengeItem row = null!;
+        w.Do(() =>
+        {
+            row = ChallengeItem.Build("Row", w.Canvas);
+            row.SetItem(info, 0, null);
+        });
+        string grade = Helper.GetGradeText(w.RSS.dicHeroGradeInfo[info.count.ToString(System.Globalization.CultureInfo.InvariantCulture)].realGrade);
+        Assert.NotEqual("", grade);
+        Assert.Equal(string.Format(Helper.GetText(info.name), grade), row.titleText!.text);
+    }
+
+    [Fact]
     public void AClaimRecordsTheQuestOnceAndItsPointsCount()
     {
         using var w = new QuestWorld();

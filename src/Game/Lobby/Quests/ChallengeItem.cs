@@ -6,7 +6,8 @@
 public sealed class ChallengeItem : Behaviour
 {
     public const int Daily = 0, Weekly = 1, Beginner = 2;
-    const string GradeQuestKey = "Lobby_NewbieChallengeInfo_6";
+    // The beginner quest whose target is a grade: the older key and the one the quest table uses.
+    static readonly string[] GradeQuestKeys = { "Lobby_NewbieChallengeInfo_6", "NewbieChallengeInfo_6" };
 
     public Slider? countSlider;
     public Text? titleText, rewardCountText, procressText;
@@ -45,7 +46,7 @@ public sealed class ChallengeItem : Behaviour
         Begin(Beginner, info.key, index);
         quest7DPopup = pop;
         startChallengeInfo = info;
-        Fill(QuestRowKit.Title(info.name, () => info.key == GradeQuestKey ? GradeWord(info.count) : QuestRowKit.Num(info.count)), QuestHelper.GetNewbieQuest(info.key), info.pointValue);
+        Fill(QuestRowKit.Title(info.name, () => Array.IndexOf(GradeQuestKeys, info.key) >= 0 ? GradeWord(info.count) : QuestRowKit.Num(info.count)), QuestHelper.GetNewbieQuest(info.key), info.pointValue);
     }
 
     static string GradeWord(int gradeKey) =>

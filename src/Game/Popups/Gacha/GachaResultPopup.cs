@@ -13,6 +13,8 @@ public sealed class GachaResultPopup : PopupPage
     public float delayTime = 2f;
     public bool isCanClosePop, forceQuit, isCanForceClose;
     public Text? tapText;
+    /// <summary>The window, sized to the rows of each opening.</summary>
+    public RectTransform? panel;
 
     static List<EquipmentBase> Pieces => Core.STATE?.gachaEquipments ?? new List<EquipmentBase>();
 
@@ -27,6 +29,8 @@ public sealed class GachaResultPopup : PopupPage
         Invoke(nameof(WaitingEffect), 1f);
         foreach (var row in scrollItems) if (row) Destroy(row);
         scrollItems.Clear();
+        int rows = Math.Max(1, (Pieces.Count + Columns - 1) / Columns);
+        if (panel is not null) panel.sizeDelta = new Vector2(panel.sizeDelta.X, 330 + rows * (CellSize + CellGap + 50));
         StartCoroutine(AddRows());
         base.OpenPopup();
     }
@@ -92,6 +96,7 @@ public sealed class GachaResultPopup : PopupPage
         popup.transform.Find("Dim")!.gameObject.AddComponent<Button>().onClick.AddListener(popup.Press);
         panel.gameObject.AddComponent<Button>().onClick.AddListener(popup.Press);
 
+        popup.panel = panel;
         var list = UiKit.Node("List", panel);
         list.PlaceTop(140, 960, 1200);
         popup.objScrollParent = list;

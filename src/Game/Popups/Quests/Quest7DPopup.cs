@@ -128,7 +128,7 @@ public sealed class Quest7DPopup : PopupPage
             dayLabels[i] = label.localText;
             var shade = UiKit.Panel("Lock", toggle.transform, UiKit.DarkPanelSprite);
             shade.rectTransform.Stretch();
-            shade.color = new Color(0.1f, 0.08f, 0.2f, 0.8f);
+            shade.color = new Color(0.1f, 0.08f, 0.2f, 1f);
             var lockMark = EquipmentUi.Picture("Mark", shade.rectTransform, LobbyIcons.Get("slot-lock-grade-0"));
             lockMark.rectTransform.PlaceCenter(0, 0, 70, 70);
             toggles[i] = toggle;
