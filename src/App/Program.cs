@@ -37,6 +37,7 @@ internal static class Program
         LevelUpOfferScene.Register();
         PopupTestScene.Register();
         ResultsTestScene.Register();
+        GachaQuestTestScene.Register();
         EquipmentTestScene.Register();
         AbilityTestScene.Register();
         WeaponTestScene.Register();
