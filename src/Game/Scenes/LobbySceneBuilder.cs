@@ -11,6 +11,8 @@ public static class LobbySceneBuilder
         cam.backgroundColor = LobbyLayout.Night;
         // Every popup group registers its builders before the popup host is first built.
         EquipmentPopups.Register();
+        GachaPopups.Register();
+        QuestPopups.Register();
         GlobalUI.Ensure();
         LobbyLayout.Build();
         new GameObject("Lobby Stats", typeof(LobbyStatRebuild));
