@@ -81,8 +81,8 @@ internal static class UpgradeTestScene
             switch (variant)
             {
                 case "Price":
-                    if (page.GetPrevIndexInfo(4) is { objSpecial: { } _ } row) row.ClickSpecialBtn();
-                    else if (page.GetPrevIndexInfo(6) is { } other) other.ClickNormalBtn();
+                    // The row after the highest bought one: its normal upgrade can be bought now.
+                    page.GetPrevIndexInfo(10)?.ClickNormalBtn();
                     break;
                 case "Patrol": ui.OpenPopup(EPOPUP_TYPE.PATROL); break;
                 case "Quick": ui.OpenPopup(EPOPUP_TYPE.PATROL_QUICK); break;

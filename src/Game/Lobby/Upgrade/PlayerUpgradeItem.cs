@@ -44,8 +44,9 @@ public sealed class PlayerUpgradeItem : Behaviour
         Show(objFirstNormalUp, state.firstNormalUp);
         Show(objNormalUp, state.normalUp);
         Show(objNormalDown, state.normalDown);
-        Show(objSpecialUp, state.specialUp);
-        Show(objSpecialDown, state.specialDown);
+        // The special track's lit stretches only where the track is drawn.
+        Show(objSpecialUp, state.specialUp && index >= 8);
+        Show(objSpecialDown, state.specialDown && index >= 8);
         Gray(grayScaleUIs[0], state.normalGray);
         Gray(grayScaleUIs[1], state.specialGray);
         Gray(levelGrayScaleUI, state.levelGray);

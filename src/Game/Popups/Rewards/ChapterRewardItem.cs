@@ -200,9 +200,9 @@ public sealed class ChapterRewardItem : Behaviour
             claimed.PlaceAt(0, height / 2, 230, 110);
             PlaceRight(claimed, 36);
             var check = EquipmentUi.Picture("Check", claimed, RewardArt.Check);
-            check.rectTransform.PlaceCenter(-70, 0, 80, 80);
-            var claimedText = EquipmentUi.LocalLabel("Text", claimed, "Reward_Claimed", 38, TextAnchor.MiddleLeft, Color.Hex("#8CF0A8"));
-            claimedText.rectTransform.Stretch(100, 0, 0, 0);
+            check.rectTransform.PlaceCenter(-83, 0, 64, 64);
+            var claimedText = EquipmentUi.LocalLabel("Text", claimed, "Reward_Claimed", 36, TextAnchor.MiddleLeft, Color.Hex("#8CF0A8"));
+            claimedText.rectTransform.Stretch(66, 0, -14, 0);
             item.objRewards[k][ClaimedState] = claimed.gameObject;
 
             var ahead = UiKit.Node("Ahead", rr);

@@ -69,7 +69,8 @@ public sealed class ChapterSelectPopup : PopupPage
     {
         if (chapter == titleShown || titleText is null) return;
         titleShown = chapter;
-        if (chapterData.GetItemDataByIndex(chapter - 1) is { } record) titleText.text = EquipmentUi.Text(record.name);
+        // By key: the list of records is in key-text order, so "chapter10" comes before "chapter2".
+        titleText.text = EquipmentUi.Text(RSS.GetChapterInfo("chapter" + chapter.ToString(CultureInfo.InvariantCulture)).name);
     }
 
     /// <summary>Takes the chapter in the middle once the list rests, if the player may play it.</summary>

@@ -135,8 +135,7 @@ public sealed class PatrolPopup : PopupPage
         timeInfo.rectTransform.PlaceTop(280, 860, 50);
 
         // Hourly rates on a light plate.
-        var plate = UiKit.Panel("Rates", window, LobbyIcons.Get("frame-common"));
-        plate.color = UiKit.Cream;
+        var plate = UiKit.Panel("Rates", window, RewardArt.LightPlate);
         plate.rectTransform.PlaceTop(350, 860, 150);
         popup.amountGoldText = RateLine(plate.rectTransform, "Gold", EquipmentArt.Gold, 0);
         popup.amountMaterialText = RateLine(plate.rectTransform, "Exp", LobbyIcons.Get("exp"), 430);

@@ -160,11 +160,11 @@ public sealed class PatrolQuickPopup : PopupPage
         rt.PlaceBottom(180, 380, 140);
         rt.anchoredPosition = new Vector2(x, 180);
         var img = EquipmentUi.Picture("Icon", rt, icon);
-        img.rectTransform.PlaceCenter(-70, 6, 84, 84);
+        img.rectTransform.PlaceCenter(-50, 6, 84, 84);
         var caption = button.GetComponentInChildren<Text>(true)!;
         caption.text = price;
         caption.fontSize = 56;
-        caption.rectTransform.Stretch(150, 14, 20, 0);
+        caption.rectTransform.Stretch(200, 14, 10, 0);
         caption.alignment = TextAnchor.MiddleLeft;
         var left = UiKit.Label("Left", window, "", 38, TextAnchor.MiddleCenter, UiKit.Cream);
         left.rectTransform.PlaceBottom(110, 380, 56);

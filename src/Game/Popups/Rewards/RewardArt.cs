@@ -18,6 +18,7 @@ public static class RewardArt
     public static Sprite LevelBadge => Atlas["level-badge"];
     public static Sprite ChapterDisc => Atlas["chapter-disc"];
     public static Sprite Clock => Atlas["clock"];
+    public static Sprite LightPlate => Atlas["plate-light"];
 
     static SpriteAtlas Build()
     {
@@ -28,6 +29,7 @@ public static class RewardArt
         b.Add("level-badge", 192, 192, BadgeDraw, S);
         b.Add("chapter-disc", 192, 192, DiscDraw, S);
         b.Add("clock", 96, 96, ClockDraw, S);
+        b.Add("plate-light", 96, 96, c => { c.FillRoundedRect(2, 2, 92, 92, 26, Outline); c.FillRoundedRect(6, 6, 84, 84, 22, Paint.Vertical(6, Color.Hex("#FFF6E5"), 90, Color.Hex("#E8DCC8"))); }, S, border: new Vector4(30, 30, 30, 30));
         return b.Build();
     }
 
