@@ -209,7 +209,8 @@ public sealed class ChapterRewardItem : Behaviour
             PlaceRight(ahead, 36);
             item.objRewards[k][1] = ahead.gameObject;
 
-            var claim = EquipmentUi.KeyButton("Claim", rr, "Reward_Claim", UiKit.GoldButtonSprite, () => item.ClickGetReward(milestone), 42);
+            // The claim plays its own sound (once, also inside a claim-all).
+            var claim = RewardArt.Quiet(EquipmentUi.KeyButton("Claim", rr, "Reward_Claim", UiKit.GoldButtonSprite, () => { }, 42), () => item.ClickGetReward(milestone));
             PlaceRight(claim.GetComponent<RectTransform>()!, 36);
             item.objRewards[k][ClaimableState] = claim.gameObject;
 
