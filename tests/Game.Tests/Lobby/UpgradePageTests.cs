@@ -132,6 +132,22 @@ public class UpgradePageTests
         Assert.Equal(!normal.Split(',').Contains(Row(w, rowIndex).upgradeKey), s.normalGray);
     }
 
+    // The special track is lit down to the row that carries the highest bought special (1002 sits on the
+    // row of upgrade 10); the stretch from the row just above it is left to that row's own node.
+    [Theory]
+    [InlineData(7, true, true)]
+    [InlineData(8, true, false)]
+    [InlineData(9, false, false)]
+    [InlineData(12, false, false)]
+    public void TheSpecialTrackIsLitDownToTheHighestBoughtSpecial(int rowIndex, bool litFromPrevious, bool litToNext)
+    {
+        using var w = new RewardWorld();
+        w.Data.specialUpgradeItemList.AddRange(new[] { "1001", "1002" });
+        var s = UpgradeRowState.Compute(Row(w, rowIndex), rowIndex, w.DM, w.RSS);
+        Assert.Equal((litFromPrevious, litToNext), (s.specialDown, s.specialUp));
+        Assert.Equal(10, UpgradeRowState.SpecialTrackPosition(1002, w.RSS));
+    }
+
     [Theory]
     [InlineData(0, 0, null)]
     [InlineData(2, 0, null)]   // the second row lies within the first screen
