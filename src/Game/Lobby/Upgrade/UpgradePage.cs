@@ -43,6 +43,13 @@ public sealed class UpgradePage : LobbyPage
 
     public override void ClosePage() => ClickScrollBG();
 
+    /// <summary>A refresh (a language change, the shell's red-dot pass) also rewrites the rows that show.</summary>
+    public override void UpdatePage()
+    {
+        base.UpdatePage();
+        if (mLoopListView is { isInitialized: true } list) list.RefreshShownCells();
+    }
+
     /// <summary>The rows into the list: set up on the first run, re-counted and refreshed after.</summary>
     public void AddScrollItem()
     {
