@@ -41,6 +41,7 @@ internal static class Program
         EquipmentTestScene.Register();
         AbilityTestScene.Register();
         WeaponTestScene.Register();
+        UpgradeTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -38,7 +38,7 @@ public static class LobbyLayout
         var main = MainPageLayout.Build(pages);
         lobby.pageList.Add(main);
         lobby.pageList.Add(LobbyPageFrame.Build<ChallengePage>("Challenge Page", pages, "Lobby_Tab_Challenge", "Lobby_Empty_Challenge", "chapter-package-4"));
-        lobby.pageList.Add(LobbyPageFrame.Build<LobbyPlaceholderPage>("Upgrade Page", pages, "Lobby_Tab_Upgrade", "Lobby_Empty_Upgrade", "elixir"));
+        lobby.pageList.Add(UpgradePage.Build(pages));
 
         BuildOffers(lobby, main.GetComponent<RectTransform>()!);
         lobby.topUI = TopUILayout.Build(safe);

@@ -40,11 +40,32 @@ public sealed class MainPage : LobbyPage
     {
         base.Awake();
         if (instance is null || !instance) instance = this;
+        // The patrol, reward and chapter popups reach the main tab through these.
+        RewardLink.currentChapter = () => currentChapter;
+        RewardLink.chapterSelected = SelectChapter;
+        RewardLink.mainPageChanged = OpenPage;
+        RewardLink.patrolRedDotChanged = PatrolReddotCheck;
+        RewardLink.chapterRewardRedDotChanged = ChapterRewardReddotCheck;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+            RewardLink.Clear();
+        }
+    }
+
+    /// <summary>Shows a chapter chosen in the chapter list (1-based), kept within the chapters that are open.</summary>
+    public void SelectChapter(int chapter)
+    {
+        var user = Data.GetUserData();
+        int last = Math.Min(user.lastClearChapter + 1, ChapterCount);
+        currentChapter = Math.Clamp(chapter, 1, Math.Max(1, last));
+        SetArrow(btnPrevioslyStage, currentChapter > 1);
+        SetArrow(btnNextStage, currentChapter < last);
+        AfterStep();
     }
 
     static DataManager Data => Core.DM ?? throw new InvalidOperationException("The main page needs the player data (DataManager)");

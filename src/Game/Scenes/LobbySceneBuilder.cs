@@ -13,6 +13,7 @@ public static class LobbySceneBuilder
         EquipmentPopups.Register();
         GachaPopups.Register();
         QuestPopups.Register();
+        RewardPopups.Register();
         GlobalUI.Ensure();
         LobbyLayout.Build();
         new GameObject("Lobby Stats", typeof(LobbyStatRebuild));
