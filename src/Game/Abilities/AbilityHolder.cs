@@ -54,6 +54,18 @@ public sealed class AbilityHolder : Behaviour
             case "NormalGun_N": case "NormalGun_R": return new NormalGun(ability, normalGunPos);
             case "NormalGun_E": return new NormalGun_E(ability, normalGunPos);
             case "NormalGun_L": return new NormalGun_L(ability, normalGunPos);
+            // Thrown, mounted and sniping abilities.
+            case "BounceShot": return new BounceShot(ability, playerPos);
+            case "SpecialBounceShot": return new SpecialBounceShot(ability, playerPos);
+            case "ChainLightning": return new ChainLightning(ability, playerPos);
+            case "ElectricWire": return new ElectricWire(ability, playerPos);
+            case "HomingMissile": return new HomingMissile(ability, playerPos);
+            case "SubLaser": return new SubLaser(ability, playerPos);
+            case "LandMine": return new LandMine(ability, playerPos);
+            case "ThornTrap": return new ThornTrap(ability, playerPos);
+            case "PunchShot": return new PunchShot(ability, playerPos);
+            case "PullingShot": return new PullingShot(ability, playerPos);
+            case "Sniping": return new Sniping(ability, AbilityRig.Get()?.outOfScreenPos ?? outOfScreenPos);
             default:
                 Log.Warning("No ability class is built for the key \"" + ability.key + "\"");
                 return null;

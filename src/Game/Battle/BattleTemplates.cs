@@ -29,6 +29,7 @@ public static class BattleTemplates
         Templates.Register(Prefix + EvadeMessage.PoolTag, () => Message<EvadeMessage>(EvadeMessage.PoolTag, EvadeMessage.Tint));
         Templates.Register(Prefix + HealthUpMessage.PoolTag, () => Message<HealthUpMessage>(HealthUpMessage.PoolTag, HealthUpMessage.Tint));
         Templates.Register(Prefix + SuperArmorMessage.PoolTag, SuperArmorBadge);
+        AbilityShotTemplates.RegisterAll();
     }
 
     /// <summary>The battle scene's pools, with start sizes for the busiest waves.</summary>
@@ -48,6 +49,7 @@ public static class BattleTemplates
         list.Add(new ObjectPooler.Pool(DamageText.PoolTag, Prefix + DamageText.PoolTag, 30));
         foreach (var tag in MessageTags) list.Add(new ObjectPooler.Pool(tag, Prefix + tag, 3));
         list.AddRange(EffectTemplates.Pools(3));
+        list.AddRange(AbilityShotTemplates.Pools());
         return list.ToArray();
     }
 
