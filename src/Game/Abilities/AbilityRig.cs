@@ -53,7 +53,7 @@ public sealed class AbilityRig : Behaviour
         chainLightningMachine = Machine("Chain Lightning Machine", root, machineAt, "coil", out var pose0);
         chainLightningMachine_UltA = Machine("Chain Lightning Machine UltA", root, machineAt, "coilUltA", out var poseA);
         chainLightningMachine_UltB = Machine("Chain Lightning Machine UltB", root, machineAt, "coilUltB", out var poseB);
-        var orb = machineAt + new Vector3(0f, 1.85f, 0f);
+        var orb = machineAt + new Vector3(0f, 2.15f, 0f);
         var bolt = Sprite("Charge Bolt", chainLightningMachine_UltA.transform, "chargeBolt", 0.5f, 46);
         bolt.transform.position = orb;
         chaingLightning_UltA_ChargeBolt = bolt;
@@ -96,10 +96,10 @@ public sealed class AbilityRig : Behaviour
         var go = new GameObject(name);
         go.transform.SetParent(root, false);
         go.transform.position = at;
-        var look = Sprite("Look", go.transform, sprite, 1.4f, 44);
-        look.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        var look = Sprite("Look", go.transform, sprite, 1.8f, 44);
+        look.transform.localPosition = new Vector3(0f, 0.55f, 0f);
         var glow = Sprite("Glow", go.transform, "chargeBolt", 0.8f, 45);
-        glow.transform.localPosition = new Vector3(0f, 1.85f, 0f);
+        glow.transform.localPosition = new Vector3(0f, 2.15f, 0f);
         glow.color = new Color(0.8f, 0.6f, 1f, 0.8f);
         glow.gameObject.SetActive(false);
         pose = go.AddComponent<AbilityPose>();
@@ -124,7 +124,7 @@ public sealed class AbilityRig : Behaviour
             line.sprite = frames[0];
             line.positionCount = 2;
             line.startWidth = line.endWidth = 1.5f;
-            line.widthMultiplier = 0.3f;
+            line.widthMultiplier = 0.45f;
             line.sortingOrder = 47;
             var lc = beam.AddComponent<LineController>();
             lc.textures = frames;
@@ -169,7 +169,7 @@ public sealed class AbilityRig : Behaviour
         go.SetActive(false);
         go.transform.SetParent(root, false);
         go.transform.position = at;
-        Sprite("Look", go.transform, "launcher", 0.8f, 44);
+        Sprite("Look", go.transform, "launcher", 1f, 44);
         for (int i = 0; i < 2; i++)
         {
             var p = new GameObject("Launch Point " + i);

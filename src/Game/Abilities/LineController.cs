@@ -14,6 +14,8 @@ public sealed class LineController : Behaviour
     public float tmp_ultA_damage, tmp_ultA_coolTime, tmp_ultA_totalTime;
     /// <summary>The glowing sprite at the machine's tip that shows the level-4-A charge.</summary>
     public SpriteRenderer? chargeBolt;
+    /// <summary>The monster the beam was last tied to; the line follows it between ticks.</summary>
+    public GameObject? tied;
 
     protected override void Awake()
     {
@@ -37,6 +39,8 @@ public sealed class LineController : Behaviour
 
     protected override void Update()
     {
+        if (tied is { } held && held && held.activeInHierarchy && lineRenderer is { positionCount: 2 } follow)
+            follow.SetPosition(1, held.transform.position);
         fpsCounter += Time.deltaTime;
         if (fpsCounter >= 1f / fps && textures.Length > 0)
         {
@@ -77,6 +81,7 @@ public sealed class LineController : Behaviour
             gameObject.SetActive(false);
             return;
         }
+        tied = monster;
         AbilityQueries.Damage(monster, damage);
     }
 
@@ -92,6 +97,7 @@ public sealed class LineController : Behaviour
             if (lineRenderer is { } l) { l.startColor = l.endColor = Color.white; l.startWidth = 1.5f; }
             return;
         }
+        tied = monster;
         AbilityQueries.Damage(monster, (1f + tmp_ultA_damage) * damage);
         isUltA_Attack = true;
     }
