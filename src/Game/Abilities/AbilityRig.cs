@@ -190,19 +190,19 @@ public sealed class AbilityRig : Behaviour
         // The hierarchy puts the muzzles second and seventh, where the drone looks for them.
         var m0 = new GameObject("Muzzle 0");
         m0.transform.SetParent(go.transform, false);
-        m0.transform.localPosition = new Vector3(-0.6f, 0.1f, 0f);
-        var look = Sprite("Look", go.transform, "laserDrone", 1f, 44);
+        m0.transform.localPosition = new Vector3(-0.78f, 0.1f, 0f);
+        var look = Sprite("Look", go.transform, "laserDrone", 1.3f, 44);
         var flashes = new List<ParticleSystem?>();
         for (int i = 0; i < 3; i++)
         {
             var fx = new GameObject("Flash " + i);
             fx.transform.SetParent(go.transform, false);
-            fx.transform.localPosition = new Vector3(i == 0 ? -0.6f : i == 1 ? 0.6f : 0f, 0.1f, 0f);
+            fx.transform.localPosition = new Vector3(i == 0 ? -0.78f : i == 1 ? 0.78f : 0f, 0.1f, 0f);
             flashes.Add(Flash(fx));
         }
         var m1 = new GameObject("Muzzle 1");
         m1.transform.SetParent(go.transform, false);
-        m1.transform.localPosition = new Vector3(0.6f, 0.1f, 0f);
+        m1.transform.localPosition = new Vector3(0.78f, 0.1f, 0f);
         var drone = go.AddComponent<SubLaserMachine>();
         drone.attackParticle = flashes.ToArray();
         _ = look;
@@ -237,15 +237,15 @@ public sealed class AbilityRig : Behaviour
         go.SetActive(false);
         go.transform.SetParent(hero.transform, false);
         go.transform.localPosition = new Vector3(-1.05f, -0.7f, 0f);
-        var baseLook = Sprite("Mount", go.transform, "fistMount", 0.9f, 52);
+        var baseLook = Sprite("Mount", go.transform, "fistMount", 1.2f, 52);
         baseLook.transform.localPosition = new Vector3(0f, -0.1f, 0f);
         var fist = new GameObject("Fist") { layer = LayerMask.Layer(BattleLayers.Projectile) };
         fist.transform.SetParent(go.transform, false);
-        Sprite("Look", fist.transform, "fist", 0.9f, 53);
+        Sprite("Look", fist.transform, "fist", 1.25f, 53);
         var rb = fist.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
         var col = fist.AddComponent<BoxCollider2D>();
-        col.size = new Vector2(0.75f, 0.9f);
+        col.size = new Vector2(1f, 1.2f);
         col.isTrigger = true;
         fist.AddComponent<Projectile_Punch>();
         go.AddComponent<Projectile_PunchShot>();

@@ -16,13 +16,15 @@ public static class AbilityShotTemplates
     };
 
     public const int HoldPoints = 6;
+    // The balls fall a little, so they bounce low over the floor where the monsters are; the mini shots fly straight.
+    const float BallGravity = 0.6f;
 
     public static void RegisterAll()
     {
-        Templates.Register(BattleTemplates.Prefix + BounceShot.PoolTag, () => Ball(BounceShot.PoolTag, "orb", false));
-        Templates.Register(BattleTemplates.Prefix + BounceShot.PoolTagUltA, () => Ball(BounceShot.PoolTagUltA, "orbUltA", false));
-        Templates.Register(BattleTemplates.Prefix + BounceShot.PoolTagUltB, () => Ball(BounceShot.PoolTagUltB, "orbUltB", true));
-        Templates.Register(BattleTemplates.Prefix + Projectile_BounceShot.MiniShotTag, () => Ball(Projectile_BounceShot.MiniShotTag, "orbMini", false));
+        Templates.Register(BattleTemplates.Prefix + BounceShot.PoolTag, () => Ball(BounceShot.PoolTag, "orb", false, BallGravity));
+        Templates.Register(BattleTemplates.Prefix + BounceShot.PoolTagUltA, () => Ball(BounceShot.PoolTagUltA, "orbUltA", false, BallGravity));
+        Templates.Register(BattleTemplates.Prefix + BounceShot.PoolTagUltB, () => Ball(BounceShot.PoolTagUltB, "orbUltB", true, BallGravity));
+        Templates.Register(BattleTemplates.Prefix + Projectile_BounceShot.MiniShotTag, () => Ball(Projectile_BounceShot.MiniShotTag, "orbMini", false, 0f));
         Templates.Register(BattleTemplates.Prefix + BombShot.PoolTag, Bomb);
         Templates.Register(BattleTemplates.Prefix + HomingMissile.PoolTag, () => Missile(HomingMissile.PoolTag, new Color(1f, 0.75f, 0.4f, 0.8f)));
         Templates.Register(BattleTemplates.Prefix + HomingMissile.PoolTagUltA, () => Missile(HomingMissile.PoolTagUltA, new Color(0.45f, 0.9f, 1f, 0.8f)));
@@ -92,11 +94,11 @@ public static class AbilityShotTemplates
         return t;
     }
 
-    static GameObject Ball(string tag, string sprite, bool growing)
+    static GameObject Ball(string tag, string sprite, bool growing, float gravity)
     {
         var go = Root(tag);
         Sprite("Look", go.transform, sprite, 1f, 37);
-        Body(go);
+        Body(go, gravity);
         Circle(go, 0.25f);
         var ball = go.AddComponent<Projectile_BounceShot>();
         ball.trail = Trail(go, 0.12f, 0.3f, new Color(0.6f, 1f, 0.85f, 0.6f), 36);
@@ -123,18 +125,18 @@ public static class AbilityShotTemplates
     static GameObject Missile(string tag, Color flame)
     {
         var go = Root(tag);
-        Sprite("Look", go.transform, "missile", 0.9f, 38);
+        Sprite("Look", go.transform, "missile", 1.3f, 38);
         Body(go, 0f, freezeRotation: false);
         Circle(go, 0.2f);
         var m = go.AddComponent<Projectile_HomingMissile>();
-        m.trail = Trail(go, 0.25f, 0.22f, flame, 37);
+        m.trail = Trail(go, 0.3f, 0.3f, flame, 37);
         return go;
     }
 
     static GameObject Laser()
     {
         var go = Root(SubLaser.PoolTag);
-        Sprite("Look", go.transform, "laserBolt", 0.8f, 38);
+        Sprite("Look", go.transform, "laserBolt", 1.1f, 38);
         Body(go, 0f, freezeRotation: false);
         Circle(go, 0.15f);
         Trail(go, 0.1f, 0.14f, new Color(1f, 0.45f, 0.85f, 0.7f), 37);
@@ -145,7 +147,7 @@ public static class AbilityShotTemplates
     static GameObject Mine(string tag, bool withArea)
     {
         var go = Root(tag, LandMine.ObjectTag);
-        Sprite("Look", go.transform, "mine", 1f, 33);
+        Sprite("Look", go.transform, "mine", 1.4f, 54);
         Body(go, 1f);
         Circle(go, 0.3f);
         var mine = go.AddComponent<Projectile_LandMine>();

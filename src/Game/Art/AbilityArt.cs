@@ -228,7 +228,7 @@ public static class AbilityArt
             Glow(c, m, 46f, violet.WithAlpha(0.45f));
             for (int i = 0; i < 3; i++) c.Arc(m, 36f - 9f * i, 4f, i * 120f, i * 120f + 230f, Color.Lerp(violet, Color.white, 0.3f * i));
             Ball(c, m, 10f, Color.Hex("#E0CCFF"));
-        }, Ppu);
+        }, 40f);
         b.Add("hook", 32, 32, c =>
         {
             c.Arc(c.center, 10f, 5f, 20f, 300f, Outline);
