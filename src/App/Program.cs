@@ -42,6 +42,7 @@ internal static class Program
         AbilityTestScene.Register();
         WeaponTestScene.Register();
         UpgradeTestScene.Register();
+        AbilityTestCScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -85,6 +85,18 @@ public sealed class AbilityHolder : Behaviour
             case "LaserGun_N": case "LaserGun_R": return new LaserGun(ability, laserBeam);
             case "LaserGun_L": return new LaserGun_L(ability, laserBeam);
             case "BladeAura": return new BladeAura(ability, bladeAuraPos);
+            // Thrown, mounted and sniping abilities.
+            case "BounceShot": return new BounceShot(ability, playerPos);
+            case "SpecialBounceShot": return new SpecialBounceShot(ability, playerPos);
+            case "ChainLightning": return new ChainLightning(ability, playerPos);
+            case "ElectricWire": return new ElectricWire(ability, playerPos);
+            case "HomingMissile": return new HomingMissile(ability, playerPos);
+            case "SubLaser": return new SubLaser(ability, playerPos);
+            case "LandMine": return new LandMine(ability, playerPos);
+            case "ThornTrap": return new ThornTrap(ability, playerPos);
+            case "PunchShot": return new PunchShot(ability, playerPos);
+            case "PullingShot": return new PullingShot(ability, playerPos);
+            case "Sniping": return new Sniping(ability, AbilityRig.Get()?.outOfScreenPos ?? outOfScreenPos);
             default:
                 Log.Warning("No ability class is built for the key \"" + ability.key + "\"");
                 return null;

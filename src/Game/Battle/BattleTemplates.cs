@@ -31,6 +31,7 @@ public static class BattleTemplates
         Templates.Register(Prefix + SuperArmorMessage.PoolTag, SuperArmorBadge);
         AbilityTemplates.RegisterAll();
         WeaponTemplates.RegisterAll();
+        AbilityShotTemplates.RegisterAll();
     }
 
     /// <summary>The battle scene's pools, with start sizes for the busiest waves.</summary>
@@ -52,6 +53,7 @@ public static class BattleTemplates
         list.AddRange(WeaponTemplates.Pools());
         list.AddRange(EffectTemplates.Pools(3));
         list.AddRange(AbilityTemplates.Pools());
+        list.AddRange(AbilityShotTemplates.Pools());
         return list.ToArray();
     }
 
