@@ -35,6 +35,8 @@ internal sealed class MonsterTestDirector : Behaviour
         gm.isSpawnStart = false;
         SpawnManager.Instance?.DisableAllMonster();
         gm.totalMonsterScore = 0;
+        // The hero outlasts every blast here, so the kinds can be watched for as long as the scene runs.
+        if (gm.player is { } hero) hero.curHealth = hero.maxHealth = 100_000f;
         for (int i = 0; i < Kinds.Length; i++) shown.Add(Show(Kinds[i], Cell(i)));
         heldShot = Hazards();
         yield return new WaitForSeconds(holdSeconds);
