@@ -114,7 +114,7 @@ public static class BattleTemplates
             EMonsterType.Armor => go.AddComponent<ArmorMonster>(),
             EMonsterType.Leader => go.AddComponent<LeaderMonster>(),
             EMonsterType.LeaderChild => go.AddComponent<LeaderMonsterChild>(),
-            _ => go.AddComponent<UniqueMonster>(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "BattleTemplates: no monster class for this kind"),
         };
         m.mLevel = dummy ? 0 : k;
         // A template carries its kind's definition: a split ball taken fresh from the pool is never handed

@@ -271,4 +271,18 @@ public class SpecialMonsterTests
         foreach (var v in xs) Assert.InRange(MathF.Abs(v - MathF.Round(v / 4f) * 4f), 0f, 0.31f);
         Assert.False(b.Get(() => m.isAttack));
     }
+
+    [Fact]
+    public void ADefinitionWithoutItsSkillRecordIsReportedOnceAndTheSkillStaysIdle()
+    {
+        using var b = new BattleWorld().Quiet().Steady();
+        var m = Spawn<ArmorMonster>(b, EMonsterType.Armor, new Vector3(0f, 6f, 0f));
+        Hover(b, m);
+        b.Do(() => { m.mSkill = null; m.mSpecialSkill = Skill(cool: 999f); });
+        b.Seconds(1f);
+        Assert.False(b.Get(() => m.isSkillCasting));
+        var errors = b.World.Logs.FindAll(l => l.level == LogLevel.Error && l.text.Contains("Monster12 normal"));
+        var error = Assert.Single(errors);
+        Assert.Contains("\"Armor\"", error.text);
+    }
 }

@@ -54,6 +54,7 @@ public sealed class Barricade : Behaviour
         if (!go.CompareTag("Player")) return;
         if (isAttack && go.GetComponent<IDamageable>() is { } hero) hero.TakeDamage(mDamage, null);
         bool left = go.transform.position.X < transform.position.X;
+        Log.Info(left ? "barricade: hero pushed left" : "barricade: hero pushed right");
         var push = new Vector2(left ? -2f : 2f, 0f);
         if (go.GetComponent<IngamePlayer>() is { } player) player.Push(push);
         else go.GetComponent<Rigidbody2D>()?.AddForce(push, ForceMode2D.Impulse);

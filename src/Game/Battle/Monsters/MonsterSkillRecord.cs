@@ -4,15 +4,17 @@
 /// </summary>
 public static class MonsterSkillRecord
 {
-    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    static readonly HashSet<(int kind, string which)> reported = new();
+    static IngameDataManager? reportedFor;
 
     /// <summary>True when the record is there; otherwise logs it (once) and returns false.</summary>
     public static bool Has(MonsterBase monster, MonsterSkill? record, string which)
     {
         if (record is not null) return true;
-        string what = "Monster" + monster.mLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + which;
-        if (reported.Add(what))
-            Log.Error($"{what}: the definition \"{monster.monsterData?.key ?? "(none)"}\" has no {which} skill record (MonsterData, MonsterSkill tables)");
+        // Checked every frame: the text is made only the first time for the tables loaded now.
+        if (!ReferenceEquals(reportedFor, IngameDataManager.instance)) { reported.Clear(); reportedFor = IngameDataManager.instance; }
+        if (reported.Add((monster.mLevel, which)))
+            Log.Error($"Monster{monster.mLevel} {which}: the definition \"{monster.monsterData?.key ?? "(none)"}\" has no {which} skill record (MonsterData, MonsterSkill tables)");
         return false;
     }
 }

@@ -15,10 +15,14 @@ public sealed class StompMonster : MonsterBase
     public SpriteRenderer? gauge;
     MidAirHold hold = null!;
     float charge;
+    int playerMask, floorMask;
 
     protected override void Awake()
     {
         base.Awake();
+        // Masks are looked up once: the per-frame casts allocate nothing.
+        playerMask = LayerMask.GetMask(BattleLayers.Player);
+        floorMask = LayerMask.GetMask(BattleLayers.Floor);
         originalRotation = transform.rotation;
         hold = new MidAirHold(this);
     }
@@ -63,7 +67,7 @@ public sealed class StompMonster : MonsterBase
         var down = new Vector2(0f, -1f);
         if (!isStomp && !isShowing && !isFreeze)
         {
-            var hit = Physics2D.BoxCast(from, CastBox, 0f, down, Screen.height, LayerMask.GetMask(BattleLayers.Player));
+            var hit = Physics2D.BoxCast(from, CastBox, 0f, down, Screen.height, playerMask);
             if (hit && hit.distance >= mSkill!.valueB && gameObject.activeInHierarchy)
             {
                 Log.Info("stomp: hero " + hit.distance.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " below");
@@ -72,7 +76,7 @@ public sealed class StompMonster : MonsterBase
         }
         if (isStomp)
         {
-            var floor = Physics2D.BoxCast(from, CastBox, 0f, down, Screen.height, LayerMask.GetMask(BattleLayers.Floor));
+            var floor = Physics2D.BoxCast(from, CastBox, 0f, down, Screen.height, floorMask);
             if (floor && floor.distance <= (circleCollider?.radius ?? 0.5f) + 0.1f) isStompAttack = false;
         }
     }
