@@ -157,11 +157,11 @@ public static class BattleTemplates
                 armor.plates.SetActive(false);
                 break;
             case ShieldMonster shield:
-                var arc = Mark("Shield", seam, "shieldArc", radius, order + 3);
+                var arc = Mark("Shield", seam, "shieldArc", 1f, order + 3);   // the seam already carries the ball's scale
                 // The arc's collider stops the hero's shots; on its own layer it meets nothing else.
                 var guard = new GameObject("Shield Guard") { tag = "MonsterShield", layer = LayerMask.Layer(BattleLayers.MonsterShield) };
                 guard.transform.SetParent(arc.transform, false);
-                guard.transform.localPosition = new Vector3(0f, -1.25f, 0f);
+                guard.transform.localPosition = new Vector3(0f, -1.25f, 0f);   // on the arc: 80 of the ball's 64 pixels out
                 var box = guard.AddComponent<BoxCollider2D>();
                 box.size = new Vector2(1.5f, 0.35f);
                 box.isTrigger = true;
@@ -188,13 +188,13 @@ public static class BattleTemplates
                 Mark("Cannon", look, "cannon", radius * 1.1f, order - 1, new Vector3(0f, radius * 0.7f, 0f));
                 break;
             case SlowMonster:
-                Mark("Clock", seam, "frostClock", radius, order + 2);
+                Mark("Clock", seam, "frostClock", 1f, order + 2);
                 break;
             case BlowMonster blow:
-                Mark("Swirl", seam, "windSwirl", radius, order + 2);
+                Mark("Swirl", seam, "windSwirl", 1f, order + 2);
                 blow.wind = new GameObject("Wind");
                 blow.wind.transform.SetParent(look, false);
-                Mark("Streaks", blow.wind.transform, "windStreaks", radius * 1.3f, order - 1, new Vector3(-radius * 1.3f, 0f, 0f));
+                Mark("Streaks", blow.wind.transform, "windStreaks", radius * 1.3f, order - 1, new Vector3(-radius * 0.8f, 0f, 0f));
                 blow.wind.SetActive(false);
                 break;
         }

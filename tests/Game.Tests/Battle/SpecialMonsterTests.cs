@@ -285,4 +285,23 @@ public class SpecialMonsterTests
         var error = Assert.Single(errors);
         Assert.Contains("\"Armor\"", error.text);
     }
+
+    [Theory]
+    // bullet x under the shield monster, hurts the monster
+    [InlineData(0f, false)]     // straight into the shield arc below it
+    [InlineData(1.25f, true)]   // past the arc's end, into the ball's side
+    public void TheShieldArcStopsTheHerosShots(float x, bool hurt)
+    {
+        using var b = new BattleWorld().Quiet().Steady();
+        var m = Spawn<ShieldMonster>(b, EMonsterType.Shield, new Vector3(0f, 3f, 0f), fall: false, hp: 100, special: Skill(cool: 999f));
+        Projectile_NormalGun shot = null!;
+        b.Do(() =>
+        {
+            shot = ObjectPooler.SpawnFromPool<Projectile_NormalGun>(Projectile_NormalGun.PoolTag, new Vector3(x, -2f, 0f), 0f);
+            shot.SetInfo(10f, 20f, 0f);
+            shot.rigid!.velocity = new Vector2(0f, 20f);
+        });
+        Assert.True(b.Within(1f, () => !shot.gameObject.activeSelf), "the shot flew on");
+        Assert.Equal(hurt, b.Get(() => m.curHealth) < 100f);
+    }
 }
