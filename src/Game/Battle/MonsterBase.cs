@@ -37,6 +37,8 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     protected bool spinning;
     Vector3 baseScale = Vector3.One;
     float flash, pulse;
+    // The body's own colour, which the hit flash starts from and returns to (a special kind keeps its hue).
+    Color restColor = Color.white;
     // The hit pulse: 0.06 s up by 0.18, 0.06 s back, in-quad; replayed from the start by every hit.
     const float PulseSeconds = 0.12f;
     int shownHealth = int.MinValue;
@@ -52,6 +54,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         rigid = GetComponent<Rigidbody2D>();
         circleCollider = GetComponent<CircleCollider2D>();
         monsterBody = gameObject.GetComponentInChildren<SpriteRenderer>(true);
+        if (monsterBody is { } body) restColor = body.color;
         textHealth = gameObject.GetComponentInChildren<TextMesh>(true);
         maxNum = GameManager.Instance?.stageMaxNum ?? 1;
         baseScale = Pulsed.localScale;
@@ -154,7 +157,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         if (flash > 0f)
         {
             flash -= Time.deltaTime;
-            if (monsterBody is { } b) b.color = Color.Lerp(b.color, Color.white, Mathf.Clamp01(flash / 0.08f) * 0.7f);
+            if (monsterBody is { } b) b.color = Color.Lerp(restColor, Color.white, Mathf.Clamp01(flash / 0.08f) * 0.7f);
         }
     }
 

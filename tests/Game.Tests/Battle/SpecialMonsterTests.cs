@@ -304,4 +304,19 @@ public class SpecialMonsterTests
         Assert.True(b.Within(1f, () => !shot.gameObject.activeSelf), "the shot flew on");
         Assert.Equal(hurt, b.Get(() => m.curHealth) < 100f);
     }
+
+    [Fact]
+    public void AKindKeepsItsColourThroughAStreamOfHits()
+    {
+        using var b = new BattleWorld().Quiet().Steady();
+        var m = Spawn<ProjectileMonster>(b, EMonsterType.Projectile, new Vector3(0f, 6f, 0f), fall: false);
+        for (int i = 0; i < 20; i++)
+        {
+            b.Do(() => ((IDamageable)m).TakeDamage(1f, null));
+            b.Host.Step();
+        }
+        Assert.NotEqual(MonsterArt.BodyColor(EMonsterType.Projectile), b.Get(() => m.monsterBody!.color));   // flashing
+        b.Seconds(0.2f);
+        Assert.Equal(MonsterArt.BodyColor(EMonsterType.Projectile), b.Get(() => m.monsterBody!.color));
+    }
 }
