@@ -33,6 +33,7 @@ internal static class Program
         EquipmentIconSheetScene.Register();
         FrameScreensScene.Register();
         TestStageScene.Register();
+        MonsterTestScene.Register();
         PausePanelScene.Register();
         LevelUpOfferScene.Register();
         PopupTestScene.Register();

@@ -1,6 +1,7 @@
 /// <summary>
 /// The battle's object templates built in code and registered as "Battle/" + pool tag: a monster per kind,
-/// the test dummy, the parachute, the pickups, the gun's bullet and drop area, and the floating numbers.
+/// the test dummy, the parachute, the pickups, the monsters' hazards, the gun's bullet and drop area, and
+/// the floating numbers.
 /// </summary>
 public static class BattleTemplates
 {
@@ -23,6 +24,13 @@ public static class BattleTemplates
             var t = tag;
             Templates.Register(Prefix + t, () => Pickup(t));
         }
+        Templates.Register(Prefix + ArmorMonster.SpearTag, Spear);
+        Templates.Register(Prefix + ShieldMonster.PickTag, () => BarricadeLook(ShieldMonster.PickTag, "barricadePick"));
+        Templates.Register(Prefix + ShieldMonster.ShovelTag, () => BarricadeLook(ShieldMonster.ShovelTag, "barricadeShovel"));
+        Templates.Register(Prefix + ProjectileMonster.ShotTag, FireShot);
+        Templates.Register(Prefix + PoisonMonster.MushroomTag, Mushroom);
+        Templates.Register(Prefix + SlowMonster.AreaTag, SlowField);
+        Templates.Register(Prefix + ShockRing.PoolTag, Shock);
         Templates.Register(Prefix + Projectile_NormalGun.PoolTag, Bullet);
         Templates.Register(Prefix + Projectile_NormalGun_UltB.PoolTag, DropArea);
         Templates.Register(Prefix + DamageText.PoolTag, Number);
@@ -46,6 +54,8 @@ public static class BattleTemplates
         list.Add(new ObjectPooler.Pool(BattlePoolTags.TestMonster, Prefix + BattlePoolTags.TestMonster, 1));
         list.Add(new ObjectPooler.Pool(BattlePoolTags.Parachute, Prefix + BattlePoolTags.Parachute, 2));
         foreach (var tag in BattlePoolTags.Pickups) list.Add(new ObjectPooler.Pool(tag, Prefix + tag, tag is "Exp_1" or "Coin" ? 30 : 4));
+        foreach (var tag in BattlePoolTags.Hazards) list.Add(new ObjectPooler.Pool(tag, Prefix + tag, tag is "FireShoot" or "PoisonMushroom" or "SlowArea" ? 8 : 4));
+        list.Add(new ObjectPooler.Pool(ShockRing.PoolTag, Prefix + ShockRing.PoolTag, 2));
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun.PoolTag, Prefix + Projectile_NormalGun.PoolTag, 60));
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun_UltB.PoolTag, Prefix + Projectile_NormalGun_UltB.PoolTag, 6));
         list.Add(new ObjectPooler.Pool(DamageText.PoolTag, Prefix + DamageText.PoolTag, 30));
@@ -100,19 +110,183 @@ public static class BattleTemplates
         {
             EMonsterType.Random => go.AddComponent<RandomMonster>(),
             >= EMonsterType.NormalLv1 and <= EMonsterType.NormalLv4 => go.AddComponent<NormalMonster>(),
-            _ => go.AddComponent<UniqueMonster>(),
+            EMonsterType.Stomp => go.AddComponent<StompMonster>(),
+            EMonsterType.Slow => go.AddComponent<SlowMonster>(),
+            EMonsterType.Projectile => go.AddComponent<ProjectileMonster>(),
+            EMonsterType.Bomb => go.AddComponent<BombMonster>(),
+            EMonsterType.Poison => go.AddComponent<PoisonMonster>(),
+            EMonsterType.Shield => go.AddComponent<ShieldMonster>(),
+            EMonsterType.Blow => go.AddComponent<BlowMonster>(),
+            EMonsterType.Armor => go.AddComponent<ArmorMonster>(),
+            EMonsterType.Leader => go.AddComponent<LeaderMonster>(),
+            EMonsterType.LeaderChild => go.AddComponent<LeaderMonsterChild>(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "BattleTemplates: no monster class for this kind"),
         };
         m.mLevel = dummy ? 0 : k;
         // A template carries its kind's definition: a split ball taken fresh from the pool is never handed
         // one by a pattern, and without it would neither move sideways nor bounce.
         if (!dummy && IngameDataManager.instance is { } data) m.monsterData = IngameDataManager.FirstOfKind(data.allMonsterDatas, kind);
         if (dummy) go.name = BattlePoolTags.TestMonster;
-        m.monsterScore = k is >= 1 and <= 4 ? 1 << (k - 1) : 1;
+        // A landed bomb is no kill and leaves the wave's score alone, so it must not hold its wave open.
+        m.monsterScore = k is >= 1 and <= 4 ? 1 << (k - 1) : kind == EMonsterType.Bomb ? 0 : 1;
         m.spinPart = seam.transform;
         m.look = look;
         m.shadowEffect = shadow.gameObject;
         if (kind == EMonsterType.Random) body.color = Color.Hex("#C9A2FF");
-        else if (k > 4) body.color = Color.Hex("#8C8FA8");
+        else if (k > 4) body.color = MonsterArt.BodyColor(kind);
+        // A leader's children are thrown out and never lowered in, so they fall under their template's own gravity.
+        if (kind == EMonsterType.LeaderChild) rb.gravityScale = 1.5f;
+        if (!dummy) Decorate(m, look, seam.transform, radius, 10 + k);
+        return go;
+    }
+
+    static SpriteRenderer Mark(string name, Transform parent, string sprite, float scale, int order, Vector3 at = default)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = new Vector3(scale, scale, 1f);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = MonsterArt.Get(sprite);
+        r.sortingOrder = order;
+        return r;
+    }
+
+    /// <summary>The marks of a special kind on its plain ball, and the parts its class drives.</summary>
+    static void Decorate(MonsterBase m, Transform look, Transform seam, float radius, int order)
+    {
+        switch (m)
+        {
+            case ArmorMonster armor:
+                Mark("Rivets", look, "armorRivets", radius, order + 2);
+                armor.plates = Mark("Plates", look, "armorPlates", radius, order + 3).gameObject;
+                armor.plates.SetActive(false);
+                break;
+            case ShieldMonster shield:
+                var arc = Mark("Shield", seam, "shieldArc", 1f, order + 3);   // the seam already carries the ball's scale
+                // The arc's collider stops the hero's shots; on its own layer it meets nothing else.
+                var guard = new GameObject("Shield Guard") { tag = "MonsterShield", layer = LayerMask.Layer(BattleLayers.MonsterShield) };
+                guard.transform.SetParent(arc.transform, false);
+                guard.transform.localPosition = new Vector3(0f, -1.25f, 0f);   // on the arc: 80 of the ball's 64 pixels out
+                var box = guard.AddComponent<BoxCollider2D>();
+                box.size = new Vector2(1.5f, 0.35f);
+                box.isTrigger = true;
+                shield.monsterShield = arc.gameObject;
+                break;
+            case LeaderMonster:
+                Mark("Crown", look, "crown", radius * 1.1f, order + 3, new Vector3(0f, radius * 0.82f, 0f));
+                break;
+            case LeaderMonsterChild:
+                Mark("Tiara", look, "tiara", radius * 1.2f, order + 3, new Vector3(0f, radius * 0.8f, 0f));
+                break;
+            case StompMonster stomp:
+                Mark("Base", look, "stompBase", radius, order + 2);
+                stomp.gauge = Mark("Gauge", look, "shockRing", radius * 1.2f, order - 1, new Vector3(0f, -radius * 1.05f, 0f));
+                break;
+            case BombMonster bomb:
+                Mark("Fuse", look, "bombFuse", radius * 0.9f, order - 1, new Vector3(0.2f * radius, radius * 0.8f, 0f));
+                bomb.spark = Mark("Spark", look, "spark", radius * 0.9f, order + 3, new Vector3(0.25f * radius, radius * 1.65f, 0f)).transform;
+                break;
+            case PoisonMonster:
+                Mark("Drips", look, "poisonDrips", radius, order + 2);
+                break;
+            case ProjectileMonster:
+                Mark("Cannon", look, "cannon", radius * 1.1f, order - 1, new Vector3(0f, radius * 0.7f, 0f));
+                break;
+            case SlowMonster:
+                Mark("Clock", seam, "frostClock", 1f, order + 2);
+                break;
+            case BlowMonster blow:
+                Mark("Swirl", seam, "windSwirl", 1f, order + 2);
+                blow.wind = new GameObject("Wind");
+                blow.wind.transform.SetParent(look, false);
+                Mark("Streaks", blow.wind.transform, "windStreaks", radius * 1.3f, order - 1, new Vector3(-radius * 0.8f, 0f, 0f));
+                blow.wind.SetActive(false);
+                break;
+        }
+    }
+
+    static GameObject Hazard(string tag, bool dynamicFall = false)
+    {
+        var go = new GameObject(tag) { layer = LayerMask.Layer(BattleLayers.MonsterAttack) };
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = 1f;
+        rb.gravityScale = dynamicFall ? 1f : 0f;
+        rb.freezeRotation = true;
+        return go;
+    }
+
+    static GameObject Spear()
+    {
+        var go = Hazard(ArmorMonster.SpearTag);
+        Mark("Look", go.transform, "spear", 1f, 38);
+        var col = go.AddComponent<BoxCollider2D>();
+        col.size = new Vector2(0.25f, 1.6f);
+        col.isTrigger = true;
+        go.AddComponent<ArmorSpear>();
+        return go;
+    }
+
+    static GameObject BarricadeLook(string tag, string sprite)
+    {
+        var go = Hazard(tag);
+        // Solid and fixed in place: the hero bumps into it, nothing moves it.
+        go.GetComponent<Rigidbody2D>()!.constraints = RigidbodyConstraints2D.FreezeAll;
+        var look = Mark("Look", go.transform, sprite, 0.8f, 37);
+        go.AddComponent<BoxCollider2D>().size = new Vector2(1.45f, 1.1f);
+        go.AddComponent<Barricade>().look = look.transform;
+        return go;
+    }
+
+    static GameObject FireShot()
+    {
+        var go = Hazard(ProjectileMonster.ShotTag, dynamicFall: true);
+        Mark("Look", go.transform, "fireball", 1.1f, 38);
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = 0.3f;
+        col.isTrigger = true;
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = 0.12f;
+        trail.startWidth = 0.3f;
+        trail.startColor = new Color(1f, 0.6f, 0.2f, 0.7f);
+        trail.endColor = new Color(1f, 0.2f, 0.1f, 0f);
+        trail.sprite = BattleArt.Get("pixel");
+        trail.sortingOrder = 37;
+        go.AddComponent<FireShoot>();
+        return go;
+    }
+
+    static GameObject Mushroom()
+    {
+        var go = Hazard(PoisonMonster.MushroomTag);
+        go.GetComponent<Rigidbody2D>()!.constraints = RigidbodyConstraints2D.FreezeAll;
+        Mark("Look", go.transform, "mushroom", 0.85f, 33);
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = 0.4f;
+        col.offset = new Vector2(0f, 0.55f);
+        col.isTrigger = true;
+        go.AddComponent<PoisonMushroom>();
+        return go;
+    }
+
+    static GameObject SlowField()
+    {
+        var go = Hazard(SlowMonster.AreaTag);
+        go.GetComponent<Rigidbody2D>()!.constraints = RigidbodyConstraints2D.FreezeAll;
+        Mark("Look", go.transform, "slowField", 1f, 32);
+        var col = go.AddComponent<BoxCollider2D>();
+        col.size = new Vector2(3.6f, 1.2f);
+        col.offset = new Vector2(0f, 0.6f);
+        col.isTrigger = true;
+        go.AddComponent<SlowArea>();
+        return go;
+    }
+
+    static GameObject Shock()
+    {
+        var go = new GameObject(ShockRing.PoolTag);
+        Mark("Ring", go.transform, "shockRing", 1f, 31);
+        go.AddComponent<ShockRing>();
         return go;
     }
 

@@ -11,7 +11,9 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
     public Vector3 moveVec;
     public float hAxis;
     public Vector2 checkSize;
-    public float speed = 12f;
+    /// <summary>The hero's pace: 12 normally; a slow area sets it to 1.5 while the hero stands in it.</summary>
+    public float speed = NormalSpeed;
+    public const float NormalSpeed = 12f;
     public float curHealth, maxHealth;
     public Vector2 targetPosition;
     public bool isMoving, isWalking;
@@ -131,12 +133,13 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         var gm = GameManager.Instance;
         bool won = gm is { isSpawnEnd: true };
         var pos = r.position;
+        float pace = Pace;
         if (isTestMoving)
         {
             if (isDeath) { isWalking = false; r.velocity = Vector2.Zero; return; }
             if (won) return;
             moveVec = hAxis == 0f ? Vector3.Zero : new Vector3(MathF.Sign(hAxis), 0f, 0f);
-            r.MovePosition(Clamp(new Vector2(pos.X + moveVec.X * 12f * Time.fixedDeltaTime, pos.Y)));
+            r.MovePosition(Clamp(new Vector2(pos.X + moveVec.X * NormalSpeed * pace * Time.fixedDeltaTime, pos.Y)));
             isWalking = moveVec != Vector3.Zero;
         }
         else if (isMoving && !isDeath && !won)
@@ -145,10 +148,32 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
             else
             {
                 isWalking = true;
-                r.MovePosition(Clamp(pos + (new Vector2(targetPosition.X, pos.Y) - pos) * 0.3f));
+                r.MovePosition(Clamp(pos + (new Vector2(targetPosition.X, pos.Y) - pos) * (0.3f * pace)));
             }
         }
         else if (isDeath) { isWalking = false; r.velocity = Vector2.Zero; }
+    }
+
+    /// <summary>
+    /// The share of the normal movement a slowed hero keeps (speed / 12). A speed of 0 or above normal moves
+    /// at the normal pace: leaving a slow area writes the stat move speed, which the tables leave at 0.
+    /// </summary>
+    public float Pace => speed > 0f && speed < NormalSpeed ? speed / NormalSpeed : 1f;
+
+    /// <summary>
+    /// A shove away from an obstacle (a barricade). The hero is kinematic and ignores impulses, so the
+    /// impulse becomes a step of impulse × 0.25 units; the drag's offset moves with it, so the finger has to
+    /// travel that far again to walk back.
+    /// </summary>
+    public void Push(Vector2 impulse)
+    {
+        if (isDeath) return;
+        float step = impulse.X * 0.25f;
+        var p = transform.position;
+        var to = Clamp(new Vector2(p.X + step, p.Y));
+        transform.position = new Vector3(to.X, p.Y, p.Z);
+        targetPosition = new Vector2(targetPosition.X + step, targetPosition.Y);
+        deltaX -= step;
     }
 
     // The hero stays between the walls (its half width inside them).

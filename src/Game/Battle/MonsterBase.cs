@@ -37,6 +37,8 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     protected bool spinning;
     Vector3 baseScale = Vector3.One;
     float flash, pulse;
+    // The body's own colour, which the hit flash starts from and returns to (a special kind keeps its hue).
+    Color restColor = Color.white;
     // The hit pulse: 0.06 s up by 0.18, 0.06 s back, in-quad; replayed from the start by every hit.
     const float PulseSeconds = 0.12f;
     int shownHealth = int.MinValue;
@@ -52,6 +54,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         rigid = GetComponent<Rigidbody2D>();
         circleCollider = GetComponent<CircleCollider2D>();
         monsterBody = gameObject.GetComponentInChildren<SpriteRenderer>(true);
+        if (monsterBody is { } body) restColor = body.color;
         textHealth = gameObject.GetComponentInChildren<TextMesh>(true);
         maxNum = GameManager.Instance?.stageMaxNum ?? 1;
         baseScale = Pulsed.localScale;
@@ -154,7 +157,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         if (flash > 0f)
         {
             flash -= Time.deltaTime;
-            if (monsterBody is { } b) b.color = Color.Lerp(b.color, Color.white, Mathf.Clamp01(flash / 0.08f) * 0.7f);
+            if (monsterBody is { } b) b.color = Color.Lerp(restColor, Color.white, Mathf.Clamp01(flash / 0.08f) * 0.7f);
         }
     }
 
@@ -313,7 +316,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         }
     }
 
-    public void Freeze(float freezeDuration)
+    public virtual void Freeze(float freezeDuration)
     {
         if (isFreeze || isShowing || !gameObject.activeInHierarchy) return;
         freezeRoutine = StartCoroutine(FreezeRoutine(freezeDuration));
@@ -368,26 +371,56 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     /// <summary>Whether touching the hero deals the contact damage.</summary>
     protected virtual bool HurtsHero => true;
 
+    /// <summary>The contact damage to the hero (a rushing blow monster hits harder).</summary>
+    protected virtual float HeroContactDamage => normalAtk;
+
+    /// <summary>The factor on the floor's jump impulse (a rushing blow monster jumps higher).</summary>
+    protected virtual float FloorJumpScale => 1f;
+
+    /// <summary>After a floor bounce: the kinds that leave something on the floor or fire from the bounce.</summary>
+    protected virtual void OnFloorBounce() { }
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.gameObject;
-        if (rigid is not { } r) return;
+        if (rigid is null) return;
         if (go.CompareTag("Floor"))
         {
-            r.velocity = new Vector2(r.velocity.X, 0f);
-            r.AddForce(new Vector2(0f, MathF.Sqrt(difficulty) * jumpForce), ForceMode2D.Impulse);
+            FloorJump(FloorJumpScale);
             var (shake, dust, volume) = FloorFeedback;
-            if (shake > 0f) CameraShake.main?.Shake(new ShakePreset(0.2f, shake, 25f));
-            if (dust > 0f) EffectManager.Instance?.DustEffect(new Vector3(transform.position.X, FloorY, 0f), dust);
-            if (volume > 0f) AudioManager.Instance?.PlaySfx(Sfx.MonsterBounce, volume);
+            BounceFeedback(shake, dust, volume);
+            OnFloorBounce();
         }
         if (go.CompareTag("Wall"))
         {
             if (isShowing || isFreeze) return;
-            float speed = MathF.Abs(r.velocity.X);
-            r.velocity = new Vector2(transform.position.X > 0f ? -speed : speed, r.velocity.Y);
+            WallTurn();
             return;
         }
-        if (HurtsHero && go.CompareTag("Player") && go.GetComponent<IDamageable>() is { } hero) hero.TakeDamage(normalAtk, this);
+        if (HurtsHero && go.CompareTag("Player") && go.GetComponent<IDamageable>() is { } hero) hero.TakeDamage(HeroContactDamage, this);
+    }
+
+    /// <summary>The floor's bounce: the fall speed is dropped before the impulse, so every bounce rises as high.</summary>
+    protected void FloorJump(float scale)
+    {
+        if (rigid is not { } r) return;
+        r.velocity = new Vector2(r.velocity.X, 0f);
+        r.AddForce(new Vector2(0f, MathF.Sqrt(difficulty) * jumpForce * scale), ForceMode2D.Impulse);
+    }
+
+    /// <summary>The shake, the dust at the floor line and the bounce sound; a zero leaves its part out.</summary>
+    protected void BounceFeedback(float shake, float dust, float volume)
+    {
+        if (shake > 0f) CameraShake.main?.Shake(new ShakePreset(0.2f, shake, 25f));
+        if (dust > 0f) EffectManager.Instance?.DustEffect(new Vector3(transform.position.X, FloorY, 0f), dust);
+        if (volume > 0f) AudioManager.Instance?.PlaySfx(Sfx.MonsterBounce, volume);
+    }
+
+    /// <summary>The wall rule: the horizontal speed turns back towards the middle.</summary>
+    protected void WallTurn()
+    {
+        if (rigid is not { } r) return;
+        float speed = MathF.Abs(r.velocity.X);
+        r.velocity = new Vector2(transform.position.X > 0f ? -speed : speed, r.velocity.Y);
     }
 }
