@@ -218,6 +218,7 @@ public class SpecialMonsterTests
             m.rigid!.velocity = Vector2.Zero;
             m.dropItem = new List<DropItem> { new() { key = "Coin", dropCount = 1, dropRate = 100f } };
             b.Gm.totalMonsterScore = 3;
+            b.Gm.killCount = 4;
         });
         int kills0 = b.Get(() => b.Gm.killCount);
         Assert.True(b.Within(3f, () => !m.gameObject.activeSelf), "the bomb never blew up");
@@ -318,5 +319,15 @@ public class SpecialMonsterTests
         Assert.NotEqual(MonsterArt.BodyColor(EMonsterType.Projectile), b.Get(() => m.monsterBody!.color));   // flashing
         b.Seconds(0.2f);
         Assert.Equal(MonsterArt.BodyColor(EMonsterType.Projectile), b.Get(() => m.monsterBody!.color));
+    }
+
+    [Fact]
+    public void ALandedBombNeverTakesTheKillCountBelowNone()
+    {
+        using var b = new BattleWorld().Quiet().Steady();
+        var m = Spawn<BombMonster>(b, EMonsterType.Bomb, new Vector3(6f, -1f, 0f));
+        b.Do(() => { m.rigid!.velocity = Vector2.Zero; b.Gm.killCount = 0; });
+        Assert.True(b.Within(3f, () => !m.gameObject.activeSelf), "the bomb never blew up");
+        Assert.Equal(0, b.Get(() => b.Gm.killCount));
     }
 }

@@ -60,7 +60,8 @@ public sealed class BombMonster : MonsterBase
         }
         if (GameManager.Instance is { } gm)
         {
-            gm.killCount--;
+            // A landed bomb costs a kill, but the count never goes below none: it feeds the quests' totals.
+            if (gm.killCount > 0) gm.killCount--;
             gm.uiKillText?.CountUp();
         }
         gameObject.SetActive(false);
