@@ -37,6 +37,7 @@ internal static class Program
         PopupTestScene.Register();
         ResultsTestScene.Register();
         EquipmentTestScene.Register();
+        ShopTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -226,10 +226,7 @@ public sealed class DailyShopItem : Behaviour
         if (priceText is not null) priceText.text = text;
     }
 
-    void ShowPriceIcon(bool on)
-    {
-        if (priceImage?.transform.parent is { } parent) ShopUi.Show(parent.gameObject, on);
-    }
+    void ShowPriceIcon(bool on) => ShopUi.ShowPriceIcon(priceImage, priceText, on);
 
     void SetInteractable(bool on)
     {

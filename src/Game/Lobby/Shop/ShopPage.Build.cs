@@ -138,10 +138,6 @@ public sealed partial class ShopPage
         item.productKey = productKey;
         item.parentPage = page;
         item.purchaseCheck = page.purchaseCheck;
-        var banner = EquipmentUi.Picture("Banner", rt, ImageManager.Instance?.GetShopPackageSprite("ChapterBundle_0") ?? LobbyIcons.Get("chapter-package-0"));
-        banner.preserveAspect = false;
-        banner.color = new Color(1, 1, 1, 0.35f);
-        banner.rectTransform.Stretch(8, 8, 8, 8);
         item.titleText = UiKit.Label("Title", rt, "", 52, TextAnchor.MiddleCenter, ShopUi.Gold, display: true);
         item.titleText.rectTransform.PlaceTop(18, 900, 70);
         const int slots = 7;

@@ -93,7 +93,7 @@ public static class ShopUi
         var fr = freeMark.rectTransform;
         fr.anchorMin = fr.anchorMax = fr.pivot = new Vector2(0, 1);
         fr.sizeDelta = new Vector2(150, 56);
-        fr.anchoredPosition = new Vector2(-10, 12);
+        fr.anchoredPosition = new Vector2(-8, -70);
         var freeText = EquipmentUi.LocalLabel("Text", fr, "Shop_FreeMark", 32, TextAnchor.MiddleCenter, Color.white, display: true);
         freeText.outlineWidth = 2;
         freeText.rectTransform.Stretch(4, 4, 4, 0);
@@ -139,6 +139,13 @@ public static class ShopUi
         h.childForceExpandWidth = false;
         h.childForceExpandHeight = false;
         return row;
+    }
+
+    /// <summary>Shows or hides a price icon's parent; the price text moves to the plate's centre without it.</summary>
+    public static void ShowPriceIcon(Image? icon, Text? price, bool on)
+    {
+        if (icon?.transform.parent is { } parent) Show(parent.gameObject, on);
+        if (price is not null) price.rectTransform.offsetMin = new Vector2(on ? 70 : 12, price.rectTransform.offsetMin.Y);
     }
 
     public static void Show(GameObject? go, bool on)

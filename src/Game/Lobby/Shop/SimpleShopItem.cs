@@ -59,6 +59,8 @@ public sealed class SimpleShopItem : Behaviour
         if (titleText is not null && titleText.text.Length == 0) titleText.text = ShopPurchase.ProductTitle(product.itemKey1);
         if (iconImage is not null && iconImage.sprite is null) iconImage.sprite = ImageManager.Instance?.GetShopItemSprite(product.itemKey1);
         if (iconImage?.transform.parent?.GetComponent<Image>() is { } frame && ImageManager.Instance?.GetShopItemBackSprite(product.itemKey1) is { } back) frame.sprite = back;
+        if (countText is not null && countText.text.Length == 0 && product.shopType != ShopTypeChapterPackage)
+            countText.text = CountLabel(product.itemValue1);
     }
 
     public void SetFixedItem()
@@ -109,7 +111,12 @@ public sealed class SimpleShopItem : Behaviour
             if (product.itemKey1.Contains("patrol", StringComparison.Ordinal)) countText.text = CountLabel(ShopPurchase.Count(product.itemKey1, product.itemValue1));
             else if (product.shopType != ShopTypeNoCount) countText.text = CountLabel(product.itemValue1);
         }
-        SetPrice(product.buyPrice.ToString(CultureInfo.InvariantCulture));
+        if (product.buyType == ShopPurchase.BuyMoney)
+        {
+            SetPrice(product.dollar.Length > 0 ? product.dollar : ShopUi.Text("Shop_Buy", "Buy"));
+            ShowPriceIcon(false);
+        }
+        else SetPrice(product.buyPrice.ToString(CultureInfo.InvariantCulture));
         if (product.buyType == ShopPurchase.BuyGold && Data.gold < product.buyPrice) isCanClick = false;
         if (product.buyType == ShopPurchase.BuyGem)
         {
@@ -316,10 +323,7 @@ public sealed class SimpleShopItem : Behaviour
         if (priceText is not null) priceText.text = text;
     }
 
-    void ShowPriceIcon(bool on)
-    {
-        if (priceImage?.transform.parent is { } parent) ShopUi.Show(parent.gameObject, on);
-    }
+    void ShowPriceIcon(bool on) => ShopUi.ShowPriceIcon(priceImage, priceText, on);
 
     /// <summary>An ordinary product card: icon, count and price, keyed to one product.</summary>
     public static SimpleShopItem Build(Transform parent, string name, float width, float height, UIPurchaseCheck? check, string product)
