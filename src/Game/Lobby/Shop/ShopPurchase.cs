@@ -14,7 +14,7 @@ public static class ShopPurchase
     /// <summary>The shop events sent last (name, parameters), kept for tests and tools.</summary>
     public static readonly List<(string name, Dictionary<string, object> param)> sentEvents = new();
 
-    static void DefaultVideo(string placement, Action onEarned)
+    public static void DefaultVideo(string placement, Action onEarned)
     {
         if (Core.AD is { } ad) ad.ShowRewardVideo(placement, onEarned);
         else ToastMessage.Message("Common_LoadingAd");
