@@ -41,7 +41,10 @@ public sealed class UIPurchaseCheck : Behaviour
             okbtn.onClick.RemoveAllListeners();
             okbtn.onClick.AddListener(() =>
             {
-                clickAct?.Invoke(info);
+                // Taken before it runs: a second OK (a double tap) buys nothing more.
+                var act = clickAct;
+                clickAct = null;
+                act?.Invoke(info);
                 AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
                 gameObject.SetActive(false);
             });
