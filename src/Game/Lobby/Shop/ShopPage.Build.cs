@@ -166,7 +166,7 @@ public sealed partial class ShopPage
         button.targetGraphic = img;
         button.onClick.AddListener(() => item.ClickGetItem());
         item.button = button;
-        item.priceText = PopupKit.Localized(UiKit.Label("Text", buy.rectTransform, "", 46, TextAnchor.MiddleCenter, UiKit.Ink), "Shop_Buy", "Buy");
+        item.priceText = UiKit.Label("Text", buy.rectTransform, "", 46, TextAnchor.MiddleCenter, UiKit.Ink);
         item.priceText.font = Font.Display;
         item.priceText.rectTransform.Stretch(0, 12, 0, 0);
         var sold = UiKit.Panel("Sold Out", rt, ShopUi.SoldSprite);

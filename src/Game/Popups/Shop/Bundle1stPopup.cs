@@ -33,7 +33,8 @@ public sealed class Bundle1stPopup : PopupPage
         }
         else
         {
-            ClickClosePopup();
+            ShopLink.PackageCheck();
+            PopupSelfClose.Deferred(this);
             return;
         }
         base.UpdatePopup();
@@ -50,7 +51,7 @@ public sealed class Bundle1stPopup : PopupPage
     {
         OpenPopup();
         base.UpdatePopup();
-        if (Data.purchaseList.Contains(ProductKey) && gameObject.activeSelf) ClickClosePopup();
+        if (Data.purchaseList.Contains(ProductKey) && gameObject.activeSelf) PopupSelfClose.Deferred(this);
     }
 
     public void CreateItemSlot(string itemId, int value)

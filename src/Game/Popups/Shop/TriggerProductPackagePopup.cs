@@ -26,7 +26,8 @@ public sealed class TriggerProductPackagePopup : PopupPage
         if (!ShopPurchase.DM.TryGetActivatedTriggerProduct(triggerKey, out var data) || data is null)
         {
             _productData = null;
-            ClickClosePopup();
+            ShopLink.PackageCheck();
+            PopupSelfClose.Deferred(this);
             return;
         }
         PackageSlots.Clear(listItemSlot);

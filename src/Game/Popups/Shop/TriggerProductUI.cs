@@ -21,7 +21,7 @@ public sealed class TriggerProductUI : Behaviour
     protected override void Awake()
     {
         btnClick ??= GetComponent<Button>();
-        if (openPopupType != EPOPUP_TYPE.None) btnClick?.onClick.AddListener(OnClickButton);
+        btnClick?.onClick.AddListener(OnClickButton);
     }
 
     protected override void Start() => Bind();
