@@ -144,6 +144,8 @@ public static class ShopUi
     /// <summary>Shows or hides a price icon's parent; the price text moves to the plate's centre without it.</summary>
     public static void ShowPriceIcon(Image? icon, Text? price, bool on)
     {
+        // An icon without a sprite would draw as a white square.
+        on = on && icon?.sprite is not null;
         if (icon?.transform.parent is { } parent) Show(parent.gameObject, on);
         if (price is not null) price.rectTransform.offsetMin = new Vector2(on ? 70 : 12, price.rectTransform.offsetMin.Y);
     }

@@ -123,12 +123,15 @@ public sealed class SimpleShopItem : Behaviour
             if (priceImage is not null) priceImage.sprite = ImageManager.Instance?.GetPriceSprite(ShopPurchase.BuyGem);
             if (Data.gem < product.buyPrice) isCanClick = false;
         }
+        if (product.buyType is ShopPurchase.BuyGold or ShopPurchase.BuyGem) ShowPriceIcon(true);
         if (product.shopType == ShopTypeChapterPackage) SetChapterPackage(product);
         string lower = productKey.ToLowerInvariant();
         bool exhausted = false;
         if (lower == "energy_ad")
         {
             SetPrice(ShopUi.Text("Shop_PriceAd", "AD"));
+            if (priceImage is not null) priceImage.sprite = ImageManager.Instance?.GetShopItemSprite("item_ad");
+            ShowPriceIcon(true);
             exhausted = Data.dalilyEnergyChargeCountWithAd <= 0;
         }
         else if (lower == "energy_dia") exhausted = Data.dalilyEnergyChargeCount <= 0;

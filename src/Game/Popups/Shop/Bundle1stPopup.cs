@@ -134,10 +134,10 @@ public sealed class Bundle1stPopup : PopupPage
     }
 
     /// <summary>A centred row for the item slots of a package popup.</summary>
-    public static RectTransform PackageContent(RectTransform window, float top, float height)
+    public static RectTransform PackageContent(RectTransform window, float top, float height, float width = 840)
     {
         var back = UiKit.Panel("Contents Back", window, UiKit.DarkPanelSprite);
-        back.rectTransform.PlaceTop(top, 840, height);
+        back.rectTransform.PlaceTop(top, width, height);
         var row = UiKit.Node("Content", back.rectTransform);
         row.Stretch(10, 10, 10, 10);
         var h = row.gameObject.AddComponent<GridLayoutGroup>();
@@ -145,7 +145,7 @@ public sealed class Bundle1stPopup : PopupPage
         h.spacing = new Vector2(22, 16);
         h.childAlignment = TextAnchor.MiddleCenter;
         h.constraint = GridConstraint.FixedColumnCount;
-        h.constraintCount = 4;
+        h.constraintCount = width < 800 ? 3 : 4;
         return row;
     }
 }

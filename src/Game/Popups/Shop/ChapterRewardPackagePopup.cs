@@ -185,10 +185,11 @@ public sealed class ChapterRewardPackagePopup : PopupPage
         var b = UiKit.Button(name, window, side < 0 ? "<" : ">", UiKit.BlueButtonSprite, () => { }, 60);
         b.onClick.RemoveAllListeners();
         var rt = b.GetComponent<RectTransform>()!;
-        rt.anchorMin = rt.anchorMax = new Vector2(side < 0 ? 0 : 1, 0.5f);
+        // Beside the buy button, clear of the contents.
+        rt.anchorMin = rt.anchorMax = new Vector2(side < 0 ? 0 : 1, 0);
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(100, 140);
-        rt.anchoredPosition = new Vector2(side * -10, 60);
+        rt.sizeDelta = new Vector2(130, 130);
+        rt.anchoredPosition = new Vector2(side * -130, 130);
         return b;
     }
 }

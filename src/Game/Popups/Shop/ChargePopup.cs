@@ -30,7 +30,7 @@ public sealed class ChargePopup : PopupPage
         var popup = PopupKit.Root<ChargePopup>("ChargePopup", root, EPOPUP_TYPE.CHARGE);
         var window = PopupKit.Window(popup.GetComponent<RectTransform>()!, "Shop_ChargeTitle", "Energy", 900, 1000, popup.ClickClosePopup);
         var wr = window.rectTransform;
-        var info = EquipmentUi.LocalLabel("Info", wr, "Shop_ChargeInfo", 38, TextAnchor.MiddleCenter, UiKit.Lilac);
+        var info = EquipmentUi.LocalLabel("Info", wr, "Shop_ChargeInfo", 34, TextAnchor.MiddleCenter, UiKit.Lilac);
         info.rectTransform.PlaceTop(150, 800, 90);
         var row = UiKit.Node("Cards", wr);
         row.PlaceTop(260, 820, 460);

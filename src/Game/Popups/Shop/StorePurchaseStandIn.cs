@@ -35,7 +35,7 @@ public sealed class StorePurchaseStandIn : Behaviour
         }
         panel.pending = product;
         panel.after = onPurchased;
-        if (panel.productName is not null) panel.productName.text = ShopPurchase.ProductTitle(product.key);
+        if (panel.productName is not null) panel.productName.text = ShopPurchase.ProductTitle(product.key) + (product.dollar.Length > 0 ? "  " + product.dollar : "");
         if (panel.contents is not null) panel.contents.text = ContentsLine(product);
         panel.transform.SetAsLastSibling();
         panel.gameObject.SetActive(true);
@@ -126,7 +126,7 @@ public sealed class StorePurchaseStandIn : Behaviour
         panel.productName = UiKit.Label("Product", wr, "", 54, TextAnchor.MiddleCenter, ShopUi.Gold, display: true);
         panel.productName.rectTransform.PlaceTop(160, 760, 80);
         var list = UiKit.Panel("Contents", wr, UiKit.DarkPanelSprite);
-        list.rectTransform.PlaceTop(260, 740, 470);
+        list.rectTransform.PlaceTop(270, 740, 440);
         panel.contents = UiKit.Label("Text", list.rectTransform, "", 40, TextAnchor.MiddleCenter, UiKit.Cream);
         panel.contents.lineSpacing = 1.15f;
         panel.contents.rectTransform.Stretch(24, 16, 24, 16);

@@ -17,8 +17,9 @@ public sealed class UINeedToBuy : PopupPage
     public static UINeedToBuy Build(RectTransform root)
     {
         var popup = PopupKit.Root<UINeedToBuy>("UINeedToBuy", root, EPOPUP_TYPE.NEEDTOBUY);
-        var window = PopupKit.Window(popup.GetComponent<RectTransform>()!, "Shop_NeedEnergyTitle", "Not enough energy", 820, 720, popup.ClickClosePopup);
+        var window = PopupKit.Window(popup.GetComponent<RectTransform>()!, "Shop_NeedEnergyTitle", "Not enough energy", 900, 720, popup.ClickClosePopup);
         var wr = window.rectTransform;
+        if (wr.Find("Title")?.GetComponent<Text>() is { } title) title.fontSize = 54;
         var icon = EquipmentUi.Picture("Energy", wr, LobbyIcons.Get("energy"));
         icon.rectTransform.PlaceTop(160, 200, 200);
         popup.text_info = EquipmentUi.LocalLabel("Info", wr, "Shop_NeedEnergyInfo", 40, TextAnchor.MiddleCenter, UiKit.Cream);
