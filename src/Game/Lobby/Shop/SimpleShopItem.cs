@@ -299,6 +299,16 @@ public sealed class SimpleShopItem : Behaviour
         DM.SaveUserData();
     }
 
+    /// <summary>Ad test hook: a video, then the card refreshed and the pending rewards shown again.</summary>
+    public void OnClickADTest() =>
+        ShopPurchase.showRewardVideo("ad_reward", () => Helper.CallOnNextFrame(() =>
+        {
+            SetItem();
+            ShopPurchase.OpenReward();
+            DM.SaveUserData();
+            Log.Info("<color=yellow> Advertice Complite , to Reward </color>");
+        }, default));
+
     // The end every purchase shares; the event, when there is one, follows the save.
     void Tail(RewardItemInfo reward, ShopProductList product, int? costType)
     {

@@ -24,6 +24,21 @@ public sealed class StorePurchaseStandIn : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    Func<bool>? back;
+
+    // Escape closes this dialog before anything under it.
+    protected override void OnEnable()
+    {
+        back ??= () => { Cancel(); return true; };
+        BackButton.Push(back);
+    }
+
+    protected override void OnDisable()
+    {
+        if (back is not null) BackButton.Remove(back);
+    }
+
+
     /// <summary>Asks for the confirm; with no stand-in panel on the host the purchase completes at once.</summary>
     public static void Open(ShopProductList product, Action<ShopProductList>? onPurchased)
     {

@@ -12,6 +12,20 @@ public sealed class UIPurchaseCheck : Behaviour
     public Text? itemName, itemCount, itemPrice;
     public Image? itemPriceImage;
 
+    Func<bool>? back;
+
+    // Escape closes this dialog before anything under it.
+    protected override void OnEnable()
+    {
+        back ??= () => { ClosePopUp(); return true; };
+        BackButton.Push(back);
+    }
+
+    protected override void OnDisable()
+    {
+        if (back is not null) BackButton.Remove(back);
+    }
+
     /// <summary>Fills the dialog from the shop card when given, else from the daily card, and binds OK to this opening.</summary>
     public void Init(RewardItemInfo info, SimpleShopItem? simpleItem, DailyShopItem? dailyItem)
     {
@@ -35,6 +49,13 @@ public sealed class UIPurchaseCheck : Behaviour
                 if (itemPriceImage is not null) itemPriceImage.sprite = Reward(images, 3);
                 if (itemPrice is not null) itemPrice.text = Price(product.buyPrice, data.gold);
             }
+            else if (product.buyType == ShopPurchase.BuyFree)
+            {
+                // A free claim shows no price rather than the previous opening's.
+                if (itemPriceImage is not null) itemPriceImage.sprite = null;
+                if (itemPrice is not null) itemPrice.text = ShopUi.Text("Shop_PriceFree", "FREE");
+            }
+            if (itemPriceImage is not null) itemPriceImage.enabled = itemPriceImage.sprite is not null;
         }
         if (okbtn is not null)
         {
