@@ -10,6 +10,8 @@ public class ShopDailyTests
     public void TheDayDrawsOneProductPerSlotKeepsItAndDrawsAgainAfterTheRollOver()
     {
         using var w = new ShopWorld();
+        Assert.Equal("normal_shop", w.State.eventLogParamShopPlacement);
+        Assert.Equal("normal_shop", w.Events("shop_imp").Single().param["shop_placement"]);
         var cards = w.Page.dailyShopItems;
         Assert.True(cards[0].isFixedItem);
         var keys = w.Data.dailyShopKeys.ToList();
