@@ -44,6 +44,7 @@ internal static class Program
         WeaponTestScene.Register();
         UpgradeTestScene.Register();
         AbilityTestCScene.Register();
+        ShopTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

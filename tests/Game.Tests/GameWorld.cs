@@ -34,7 +34,8 @@ public sealed class GameWorld : IDisposable
     public TimeSpan ServerOffset = TimeSpan.Zero;
     public Func<ServerTimeDeployment, string?>? ReplyOverride;
 
-    public GameWorld(int width = 1080, int height = 2252, int seed = 1, AdConsentGeography geography = AdConsentGeography.Other)
+    /// <param name="adInitializeDelayMs">How long the ad SDK stand-in takes to initialise; a test of the wait for it holds it back.</param>
+    public GameWorld(int width = 1080, int height = 2252, int seed = 1, AdConsentGeography geography = AdConsentGeography.Other, int adInitializeDelayMs = 10)
     {
         Log.WriteToConsole = false;
         capture = (level, text) => { lock (Logs) Logs.Add((level, text)); };
@@ -52,7 +53,7 @@ public sealed class GameWorld : IDisposable
         StartupErrorScreen.message = null;
         ProductAnalytics.Clear();
         AdManager.ResetForTests();
-        AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = 10, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed }, Presenter);
+        AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = adInitializeDelayMs, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed }, Presenter);
         PlatformWiring.Connect(new ServiceEndpoints(Services.BaseUrl), Reachability, AdSdk, new LocalInstallAttribution());
         PlatformBridge.UtcNow = () => Now;
         Host.Invoke(() => PlatformWiring.InitializeAds(AdSdk, "test-sdk-key"));

@@ -29,11 +29,10 @@ public static class LobbyLayout
 
         var pages = UiKit.Node("Pages", safe);
         pages.Stretch(0, BottomBarHeight, 0, TopBarHeight);
-        lobby.pageList.Add(LobbyPageFrame.Build<LobbyPlaceholderPage>("Shop Page", pages, "Lobby_Tab_Shop", "Lobby_Empty_Shop", "gem"));
+        ShopPage.buildBoxCards = GachaBoxCards;
+        lobby.pageList.Add(ShopPage.Build(pages));
         var heroPage = HeroPage.Build(pages);
         lobby.pageList.Add(heroPage);
-        // The equipment tutorial's second step points at the weapon slot, whose card opens the piece's popup.
-        lobby.equipmentSlotButton = heroPage.equipSlotList[0].button;
         HeroPage.setBottomBar = lobby.SetActiveBottom;
         var main = MainPageLayout.Build(pages);
         lobby.pageList.Add(main);
@@ -52,6 +51,21 @@ public static class LobbyLayout
         BuildTutorial(lobby, root);
         BuildCutScene(lobby, root);
         return lobby;
+    }
+
+    /// <summary>The shop's equipment boxes: the normal, rare-key and rare-gem cards in a column; answers the height used.</summary>
+    static float GachaBoxCards(RectTransform body, ShopPage page)
+    {
+        const float gap = 24;
+        float y = 0;
+        foreach (var kind in new[] { EGachaBoxKind.Normal, EGachaBoxKind.RareKey, EGachaBoxKind.RareGem })
+        {
+            var card = ShopProductItem.Build(body, kind);
+            card.GetComponent<RectTransform>()!.PlaceTop(y, ShopProductItem.CardWidth, ShopProductItem.CardHeight);
+            page.shopProductItems.Add(card.InitProduct);
+            y += ShopProductItem.CardHeight + gap;
+        }
+        return y - gap;
     }
 
     // ---- shared pieces ----

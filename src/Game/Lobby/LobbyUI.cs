@@ -52,6 +52,16 @@ public sealed partial class LobbyUI : Behaviour
         LobbyLink.redDotsChanged = redDotHandler;
         LobbyLink.isAnyPopupShown ??= anyPopupHandler;
         LobbyLink.openLevelUpReward ??= levelUpRewardHandler;
+        ShopLink.packageCheck = PackageCheck;
+        ShopLink.switchingPage = SwitchingPage;
+        RewardLink.rewardPopupClosed = RewardPopupClosed;
+    }
+
+    /// <summary>After a reward popup: the shop re-reads what it sells when it is the page showing, then the offers are checked.</summary>
+    void RewardPopupClosed()
+    {
+        if (currentPage is ShopPage shop && shop) shop.OpenPage();
+        PackageCheck();
     }
 
     protected override void OnDestroy()
@@ -60,7 +70,12 @@ public sealed partial class LobbyUI : Behaviour
         if (ReferenceEquals(LobbyLink.redDotsChanged, redDotHandler)) LobbyLink.redDotsChanged = null;
         if (ReferenceEquals(LobbyLink.isAnyPopupShown, anyPopupHandler)) LobbyLink.isAnyPopupShown = null;
         if (ReferenceEquals(LobbyLink.openLevelUpReward, levelUpRewardHandler)) LobbyLink.openLevelUpReward = null;
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+            ShopLink.Clear();
+            RewardLink.rewardPopupClosed = null;
+        }
     }
 
     // The start runs on the first frame, when every page below has been created and found its texts.
@@ -263,11 +278,18 @@ public sealed partial class LobbyUI : Behaviour
             if (!info.autoOpen || record.autoOpened || popup == EPOPUP_TYPE.None) continue;
             // An offer whose popup has not come yet keeps its chance to open itself later.
             if (!LobbyPopups.IsRegistered(popup)) continue;
+            // An offer never covers the equipment tutorial: it waits until the player has been shown round.
+            await Awaitable.WaitUntilAsync(() => !IsTutorialShowing, cancel);
             record.autoOpened = true;
             GlobalUI.instance!.OpenPopup(popup);
             await Awaitable.WaitUntilAsync(() => !LobbyPopups.IsOpen(popup), cancel);
         }
     }
+
+    /// <summary>One of the equipment tutorial's overlays is up.</summary>
+    public bool IsTutorialShowing =>
+        equipmentTabTutorial is { activeSelf: true } || equipmentSlotTutorial is { activeSelf: true }
+        || (equipmentLevelUpTutorial is not null && equipmentLevelUpTutorial && equipmentLevelUpTutorial.gameObject.activeSelf);
 
     void OpenLevelUpReward() => LobbyPopups.TryOpen(EPOPUP_TYPE.GET_LEVELUPREWARD);
 

@@ -14,6 +14,7 @@ public static class LobbySceneBuilder
         GachaPopups.Register();
         QuestPopups.Register();
         RewardPopups.Register();
+        ShopPopups.Register();
         GlobalUI.Ensure();
         LobbyLayout.Build();
         new GameObject("Lobby Stats", typeof(LobbyStatRebuild));

@@ -130,13 +130,15 @@ public class StartupTests
     [Fact]
     public void InTheConsentRegionTheLobbyWaitsForTheAdSdk()
     {
-        using var w = new GameWorld();
+        // The SDK stand-in never finishes by itself here: only the test's own signal ends the wait.
+        using var w = new GameWorld(adInitializeDelayMs: 600_000);
         bool sdkReady = false;
         PlatformBridge.AdConsentGeography = () => ConsentGeography.Gdpr;
         PlatformBridge.IsAdSdkInitialized = () => Volatile.Read(ref sdkReady);
         Core core = null!;
         w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(); });
-        Assert.True(w.RunUntil(() => core.isCoreReady && InitScene.instance!.isSplashEnd));
+        // Start-up talks to the services host on other threads: frames need real time between them.
+        Assert.True(w.RunPaced(() => core.isCoreReady && InitScene.instance!.isSplashEnd));
         w.Step(120);
         Assert.NotEqual("Lobby", w.ActiveScene);
         var t = new Thread(PlatformBridge.RaiseAdSdkInitialized);

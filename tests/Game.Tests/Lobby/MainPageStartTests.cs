@@ -51,10 +51,11 @@ public class MainPageStartTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ShortOfEnergyAsksToBuyAndChangesNothing(bool popupRegistered)
+    public void ShortOfEnergyAsksToBuyAndChangesNothing(bool standIn)
     {
         using var w = new LobbyWorld(u => u.energy = 4);
-        var popup = popupRegistered ? w.StandIn(EPOPUP_TYPE.NEEDTOBUY, "needToBuy") : null;
+        // The lobby's own need-to-buy popup, or a stand-in registered over it that records its opening.
+        var popup = standIn ? w.StandIn(EPOPUP_TYPE.NEEDTOBUY, "needToBuy") : null;
         int plays = w.User.totalChapterPlayCount;
         w.Do(w.Main.ClickGameStart, 30);
 
@@ -62,12 +63,12 @@ public class MainPageStartTests
         Assert.Equal(plays, w.User.totalChapterPlayCount);
         Assert.False(w.Main.isStarting);
         Assert.Equal("Lobby", w.W.ActiveScene);
-        if (popupRegistered)
+        Assert.True(GlobalUI.instance!.isOpenPopUp(EPOPUP_TYPE.NEEDTOBUY));
+        if (standIn)
         {
             Assert.Equal(new[] { "needToBuy.open" }, w.Journal);
             Assert.True(popup!.gameObject.activeSelf);
-            Assert.DoesNotContain(MainPage.NotEnoughEnergyToast, ToastMessage.shown);
         }
-        else Assert.Contains(MainPage.NotEnoughEnergyToast, ToastMessage.shown);
+        Assert.DoesNotContain(MainPage.NotEnoughEnergyToast, ToastMessage.shown);
     }
 }

@@ -20,9 +20,24 @@ public sealed class GlobalUI : Behaviour
 
     /// <summary>
     /// Builders of the popups that every host carries, registered by the screens' modules at start-up;
-    /// <see cref="Build"/> runs them in order under the new host.
+    /// <see cref="Build"/> runs them in order under the new host. They belong to one engine loop: a new
+    /// loop (a restart, a test world) starts with none, so each registers what it uses.
     /// </summary>
-    public static readonly List<Action<RectTransform>> popupLayouts = new();
+    public static List<Action<RectTransform>> popupLayouts
+    {
+        get
+        {
+            if (!ReferenceEquals(layoutsLoop, EngineLoop.Current))
+            {
+                layouts.Clear();
+                layoutsLoop = EngineLoop.Current;
+            }
+            return layouts;
+        }
+    }
+
+    static readonly List<Action<RectTransform>> layouts = new();
+    static EngineLoop? layoutsLoop;
 
     readonly List<PopupPage> reopenScratch = new();
     Func<bool>? backHandler;
