@@ -11,6 +11,8 @@ public sealed partial class GameManager
     public GameObject? uiNewRecord;
     /// <summary>The glow around the hero during a special attack.</summary>
     public GameObject? specialAuraEffect;
+    /// <summary>The first battle's drag hint, shown for a moment at the opening.</summary>
+    public GameObject? dragTutorial;
 
     /// <summary>The number of waves of the stage (0 on a practice stage).</summary>
     public int WaveCount => Waves.Count;

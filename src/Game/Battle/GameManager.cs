@@ -164,7 +164,9 @@ public sealed partial class GameManager : Behaviour
     public IEnumerator TutorialMissionStart()
     {
         yield return new WaitForSeconds(1f);
+        dragTutorial?.SetActive(true);
         yield return new WaitForSeconds(4f);
+        dragTutorial?.SetActive(false);
         yield return new WaitForSeconds(0.5f);
         hud?.ShowMissionStart(true);
         yield return new WaitForSeconds(1.5f);

@@ -14,6 +14,9 @@ public class TutorialOpeningTests
         b.Do(() =>
         {
             IngameDataManager.instance!.patternInfos.Clear();
+            // The scene's own hint screens are swapped for a recorder, or taken away.
+            var hints = EngineObject.FindObjectOfType<TutorialHints>(true)!;
+            b.Gm.TutorialHintRequested -= hints.ShowAttackHint;
             if (withHandler) b.Gm.TutorialHintRequested += (_, m) => hinted?.Add(m);
             b.Gm.StartCoroutine(b.Gm.TutorialMissionStart());
         });
@@ -59,5 +62,32 @@ public class TutorialOpeningTests
         b.Monster(EMonsterType.NormalLv2, 50, new Vector3(-2f, 6f, 0f), fall: false);
         Assert.True(b.Host.RunUntil(() => Time.timeScale == 0f, 60 * 12));
         Assert.True(b.Host.RunUntil(() => Time.timeScale == 1f, 60 * 4), "the battle stayed frozen");
+    }
+
+    [Fact]
+    public void TheHintScreenDimsAroundTheHaltedBallAndATapResumes()
+    {
+        using var b = new BattleWorld().Quiet();
+        TutorialHints hints = null!;
+        b.Do(() =>
+        {
+            IngameDataManager.instance!.patternInfos.Clear();
+            hints = EngineObject.FindObjectOfType<TutorialHints>(true)!;
+            b.Gm.StartCoroutine(b.Gm.TutorialMissionStart());
+        });
+        Assert.True(b.Host.RunUntil(() => hints.dragTutorial!.activeInHierarchy, 120), "the drag hint did not show");
+        var m = b.Monster(EMonsterType.NormalLv2, 50, new Vector3(2f, 6f, 0f), fall: false);
+        Assert.True(b.Host.RunUntil(() => hints.tutorialBg!.gameObject.activeSelf, 60 * 14), "the attack hint did not show");
+        Assert.False(hints.dragTutorial!.activeSelf);
+        Assert.True(hints.attackTutorial!.activeSelf);
+        var ball = b.Get(() => Camera.main!.WorldToScreenPoint(m.transform.position));
+        var spot = new Vector2(ball.X, ball.Y);
+        Assert.False(hints.tutorialBg!.IsRaycastLocationValid(spot)); // the ball shows through the hole
+        var beside = spot + new Vector2(0f, -250f);
+        Assert.True(hints.tutorialBg.IsRaycastLocationValid(beside));
+        b.Host.Tap(beside);
+        Assert.True(b.Host.RunUntil(() => Time.timeScale == 1f, 30), "the tap did not resume the battle");
+        Assert.False(hints.tutorialBg.gameObject.activeSelf);
+        Assert.False(hints.attackTutorial.activeSelf);
     }
 }
