@@ -13,6 +13,8 @@ public sealed partial class GameManager
     public GameObject? specialAuraEffect;
     /// <summary>The first battle's drag hint, shown for a moment at the opening.</summary>
     public GameObject? dragTutorial;
+    /// <summary>The dimmed screen and the attack hint over the halted ball; the tap that hides them resumes the battle.</summary>
+    public GameObject? tutorialBg, attackTutorial;
 
     /// <summary>The number of waves of the stage (0 on a practice stage).</summary>
     public int WaveCount => Waves.Count;

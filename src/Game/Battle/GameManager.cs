@@ -214,7 +214,12 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>The player tapped the dimmed background: the hint ends and the battle resumes.</summary>
-    public void TutorialBgOff() => tutorialBgHidden = true;
+    public void TutorialBgOff()
+    {
+        tutorialBg?.SetActive(false);
+        attackTutorial?.SetActive(false);
+        tutorialBgHidden = true;
+    }
 
     static void SetLayerWithChildren(GameObject go, string layer)
     {

@@ -19,7 +19,12 @@ public class MainRoadTests
         Assert.True(w.RunUntil(() => w.ActiveScene == "InGameScene" && GameManager.Instance is not null, 600));
         var gm = GameManager.Instance!;
         Assert.Contains(Platform.ProductAnalytics.Events, e => e.Name == "match_start");
-        Assert.True(w.RunUntil(() => gm.killCount > 0, 60 * 60), "the hero killed nothing in a minute");
+        // A first battle halts over a ball for the attack hint: the test taps it away like a player.
+        Assert.True(w.RunUntil(() =>
+        {
+            if (gm.tutorialBg is { activeSelf: true }) gm.TutorialBgOff();
+            return gm.killCount > 0;
+        }, 60 * 60), "the hero killed nothing in a minute");
         Assert.True(AbilityHolder.Instance!.abilityComponents.Count > 0);
         Assert.False(gm.player!.isDeath);
 

@@ -41,7 +41,7 @@ public sealed class TutorialHints : Behaviour
         var tap = bg.gameObject.AddComponent<Button>();
         tap.targetGraphic = bg;
         tap.transition = SelectionTransition.None;
-        tap.onClick.AddListener(hints.OnTap);
+        tap.onClick.AddListener(gm.TutorialBgOff);
         hints.tutorialBg = bg;
         hints.spotlight = UiKit.Node("Spotlight", root);
         hints.spotlight.anchorMin = hints.spotlight.anchorMax = Vector2.Zero;
@@ -60,6 +60,8 @@ public sealed class TutorialHints : Behaviour
         bg.gameObject.SetActive(false);
 
         gm.dragTutorial = hints.dragTutorial;
+        gm.tutorialBg = bg.gameObject;
+        gm.attackTutorial = hints.attackTutorial;
         gm.TutorialHintRequested += hints.ShowAttackHint;
         return hints;
     }
@@ -83,13 +85,6 @@ public sealed class TutorialHints : Behaviour
         bg.gameObject.SetActive(true);
         bg.FitHoleTo(spotlight);
         attackTutorial?.SetActive(true);
-    }
-
-    void OnTap()
-    {
-        tutorialBg?.gameObject.SetActive(false);
-        attackTutorial?.SetActive(false);
-        gm?.TutorialBgOff();
     }
 
     protected override void OnDestroy()
