@@ -48,7 +48,7 @@ public sealed class TutorialHints : Behaviour
         hints.spotlight.sizeDelta = new Vector2(SpotSide, SpotSide);
 
         var attack = UiKit.Node("Attack Hint", root);
-        attack.PlaceBottom(620, 940, 260);
+        attack.PlaceCenter(0, 260, 940, 260);
         var attackText = UiKit.Label("Text", attack, FrameText.Get("Battle_TutorialAttack", "Your hero fires by itself. Stay out from under the balls!"), 56, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
         attackText.rectTransform.PlaceTop(0, 940, 170);
         attackText.resizeTextForBestFit = true;
@@ -84,7 +84,14 @@ public sealed class TutorialHints : Behaviour
         spotlight.sizeDelta = new Vector2(side, side);
         bg.gameObject.SetActive(true);
         bg.FitHoleTo(spotlight);
-        attackTutorial?.SetActive(true);
+        if (attackTutorial?.transform is RectTransform hint)
+        {
+            // The hint sits beside the spotlight, below it for a ball high up and above it for a low one.
+            float gap = (side * 0.5f + hint.rect.height * 0.6f) * hint.lossyScale.Y;
+            float y = screen.Y > Screen.height * 0.5f ? screen.Y - gap : screen.Y + gap;
+            hint.position = new Vector3(Screen.width * 0.5f, y, 0f);
+            hint.gameObject.SetActive(true);
+        }
     }
 
     protected override void OnDestroy()
