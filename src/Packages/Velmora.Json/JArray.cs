@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velmora.Scripting.Json;
 
@@ -29,6 +30,7 @@ public sealed class JArray : JToken
 
     public override int Count => items.Count;
 
+    [AllowNull]
     public override JToken this[int index]
     {
         get => items[index];

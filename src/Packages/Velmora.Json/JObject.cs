@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velmora.Scripting.Json;
 
@@ -32,6 +33,7 @@ public sealed class JObject : JToken
 
     public override int Count => properties.Count;
 
+    [AllowNull]
     public override JToken this[string key]
     {
         get

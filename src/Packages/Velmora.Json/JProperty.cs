@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velmora.Scripting.Json;
 
 /// <summary>One key and value of an object; a token of its own kind, neither a value nor a container.</summary>
@@ -16,6 +18,7 @@ public sealed class JProperty : JToken
 
     public override string? PropertyKey => _propertyKey;
 
+    [AllowNull]
     public override JToken PropertyValue
     {
         get => _propertyValue;

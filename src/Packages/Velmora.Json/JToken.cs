@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velmora.Scripting.Json;
 
@@ -25,12 +26,14 @@ public abstract class JToken : IReadOnlyList<JToken>
 
     public virtual int Count => 0;
 
+    [AllowNull]
     public virtual JToken this[int index]
     {
         get => throw new NotImplementedException();
         set => throw new NotImplementedException();
     }
 
+    [AllowNull]
     public virtual JToken this[string key]
     {
         get => throw new NotImplementedException();
@@ -39,6 +42,7 @@ public abstract class JToken : IReadOnlyList<JToken>
 
     public virtual string? PropertyKey => throw new NotImplementedException();
 
+    [AllowNull]
     public virtual JToken PropertyValue
     {
         get => throw new NotImplementedException();
