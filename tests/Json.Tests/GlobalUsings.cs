@@ -1,0 +1,2 @@
+global using Velmora.Scripting.Json;
+global using Xunit;
