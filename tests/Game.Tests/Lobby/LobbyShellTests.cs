@@ -86,23 +86,18 @@ public class LobbyShellTests
     public void AutomaticOffersOpenOneAfterAnotherAndOnlyOnce()
     {
         static void Offer(UserData _, string key) => Core.DM!.AddTriggerProduct(Core.DM.CreateTriggerProductData(Core.RSS!.GetTriggerProductInfo(key)));
-        using var w = new LobbyWorld(u => { Offer(u, "1st_free_package"); Offer(u, "chapter_clear_trigger_1"); });
-        var types = new List<EPOPUP_TYPE>();
-        foreach (var o in w.DM.GetPlayerActivatedTriggerProductList())
-            types.Add(o.key == "1st_free_package" ? EPOPUP_TYPE.BUNDLE_1ST_FREE : EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE);
-        Assert.Equal(2, types.Count);
-        bool Open(int i) => GlobalUI.instance!.isOpenPopUp(types[i]);
+        // The chapter-clear offer comes first but has no chapter package to show: it closes itself unseen,
+        // and the free bundle after it opens.
+        using var w = new LobbyWorld(u => { Offer(u, "chapter_clear_trigger_1"); Offer(u, "1st_free_package"); });
+        bool Open(EPOPUP_TYPE t) => GlobalUI.instance!.isOpenPopUp(t);
+        Assert.True(w.W.RunUntil(() => Open(EPOPUP_TYPE.BUNDLE_1ST_FREE), 180), "the free bundle did not open");
+        Assert.False(Open(EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE));
+        Assert.False(GlobalUI.instance!.dicPopupPages[EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE].activeSelf);
 
-        // The offers open in the order the record keeps them, each once the one before has closed.
-        Assert.True(w.W.RunUntil(() => Open(0), 120), "the first offer did not open");
         w.Do(w.Lobby.PackageCheck, 3); // a second run waits for the first
-        Assert.False(Open(1));
-        w.Do(() => GlobalUI.instance!.ClosePopup(types[0]), 3);
-        Assert.True(w.W.RunUntil(() => Open(1), 30), "the second offer did not follow");
-        w.Do(() => GlobalUI.instance!.ClosePopup(types[1]), 3);
-
-        w.Do(w.Lobby.PackageCheck, 5);
-        Assert.False(Open(0) || Open(1));
+        w.Do(() => GlobalUI.instance!.ClosePopup(EPOPUP_TYPE.BUNDLE_1ST_FREE), 3);
+        w.Do(w.Lobby.PackageCheck, 10);
+        Assert.False(Open(EPOPUP_TYPE.BUNDLE_1ST_FREE) || Open(EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE));
         Assert.All(w.DM.GetPlayerActivatedTriggerProductList(), o => Assert.True(o.autoOpened));
     }
 

@@ -55,6 +55,12 @@ public sealed class ChapterRewardPackagePopup : PopupPage
         if (srcItemSlot is not null) srcItemSlot.SetActive(false);
         base.OpenPopup();
         listCanPurchaseChapterIndex = Helper.GetChapterRewardPackageIndexList(ShopPurchase.DM.GetPlayerActivatedTriggerProductList());
+        if (listCanPurchaseChapterIndex.Count == 0)
+        {
+            // No chapter package is on offer: an empty window is never shown.
+            PopupSelfClose.Deferred(this);
+            return;
+        }
         currentIndicatorIndex = listCanPurchaseChapterIndex.Count - 1;
         if (currentIndicatorIndex >= 0) SettingUI(listCanPurchaseChapterIndex[currentIndicatorIndex]);
         RefreshUiArrowBtn();
