@@ -28,12 +28,15 @@ public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
     int isFlushing;
     Task flushLoop = Task.CompletedTask;
 
-    /// <param name="baseUrl">The services host; by default the process's endpoints, when they are set.</param>
-    public CloudFunctionEventLogger(string region = EventKeys.DefaultRegion, string triggerName = EventKeys.DefaultTriggerName, string? baseUrl = null)
+    /// <summary>Over the process's services endpoints; without them the logger is never set up and every record goes to the cache.</summary>
+    public CloudFunctionEventLogger(string region, string triggerName)
+        : this(region, triggerName, ServiceEndpoints.IsSet ? ServiceEndpoints.Current.BaseUrl : null) { }
+
+    /// <param name="baseUrl">The services host; null leaves the logger unable to send.</param>
+    public CloudFunctionEventLogger(string region, string triggerName, string? baseUrl)
     {
         this.region = region;
         this.triggerName = triggerName;
-        baseUrl ??= ServiceEndpoints.IsSet ? ServiceEndpoints.Current.BaseUrl : null;
         if (baseUrl is null)
         {
             Log.Warning($"CloudFunctionEventLogger::the services endpoints are not set, so the function \"{triggerName}\" in {region} cannot be called");
