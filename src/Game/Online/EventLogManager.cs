@@ -52,6 +52,8 @@ public sealed class EventLogManager : ManagerBase
     public Task InitSetting()
     {
         LoadUserId();
+        // The local cloud services have no dependencies to resolve, so product analytics is always available here.
+        Platform.ProductAnalytics.CollectionEnabled = true;
         var config = new EventLogClientConfig(EventLogEnv.prod, GameId, DeviceCountry(), LoggerOptions.CloudFunction);
         EventLoggerManager.Initialize(Loggers(), config, setupFactory?.Invoke());
         EventLoggerManager.SetUserId(userId);
