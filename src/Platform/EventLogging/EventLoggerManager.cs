@@ -14,7 +14,7 @@ public static class EventLoggerManager
     /// <summary>The current client, for the game's shutdown and tests.</summary>
     public static EventLoggerManagerImpl Instance => ValidateInitialization();
 
-    /// <summary>Builds a new client and makes it current. The replaced client keeps its connectivity check; the cache's semaphore keeps the two apart.</summary>
+    /// <summary>Builds a new client and makes it current; the replaced client stops its connectivity check and resend trigger.</summary>
     public static EventLoggerManagerImpl Initialize(IEnumerable<IEventLogger> eventLoggers, EventLogClientConfig clientConfig, EventLoggingSetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(eventLoggers);
@@ -24,7 +24,9 @@ public static class EventLoggerManager
         var time = setup.TimeProvider ?? new SystemTimeProvider();
         var serializer = new GameEventDataSerializer();
         var storage = new EventLogStorage(time, serializer, setup.PersistentDataPath ?? Application.persistentDataPath, setup.MaxFileCount);
-        var impl = new EventLoggerManagerImpl(eventLoggers, clientConfig, connectivity, time, storage, new SequenceStorage(time));
+        var impl = new EventLoggerManagerImpl(eventLoggers, clientConfig, connectivity, time, storage, new SequenceStorage(time),
+            ownsConnectivity: setup.Connectivity is null);
+        instance?.Shutdown();
         instance = impl;
         return impl;
     }
@@ -32,6 +34,7 @@ public static class EventLoggerManager
     /// <summary>Forgets the current client (a new engine loop, a test); nothing is sent until the next Initialize.</summary>
     public static void Reset()
     {
+        instance?.Shutdown();
         instance = null;
         EventSendingFailHandler.SetOnEventSendingFail(null);
     }

@@ -21,12 +21,14 @@ public sealed class EventLoggerManagerImpl
     readonly EventLogStorage eventLogStorage;
     readonly ITimeProvider timeProvider;
     readonly SequenceStorage sequenceStorage;
+    readonly bool ownsConnectivity;
     int isRunningLoadAndSendLoop;
     Task resendLoop = Task.CompletedTask;
 
     public EventLoggerManagerImpl(IEnumerable<IEventLogger> loggers, EventLogClientConfig config, IInternetConnectivity connectivity,
-        ITimeProvider timeProvider, EventLogStorage storage, SequenceStorage sequenceStorage)
+        ITimeProvider timeProvider, EventLogStorage storage, SequenceStorage sequenceStorage, bool ownsConnectivity = false)
     {
+        this.ownsConnectivity = ownsConnectivity;
         eventLoggers = new List<IEventLogger>(loggers);
         eventLogConfig = config.EventLogConfig;
         eventLogUserProperty = config.EventLogUserProperty;
@@ -45,6 +47,16 @@ public sealed class EventLoggerManagerImpl
     public IReadOnlyList<IEventLogger> Loggers => eventLoggers;
     /// <summary>Completes when the resend loop running now (if any) has ended.</summary>
     public Task ResendTask => Volatile.Read(ref resendLoop);
+
+    /// <summary>
+    /// Lets go of the connectivity check when a newer client replaces this one, so the process keeps one check and one
+    /// resend trigger; a resend run already under way finishes, serialised with the newer client's by the cache's semaphore.
+    /// </summary>
+    public void Shutdown()
+    {
+        internetConnectivity.ConnectedEvent -= HandleInternetConnected;
+        if (ownsConnectivity && internetConnectivity is IDisposable d) d.Dispose();
+    }
 
     public void SetUserId(string userId)
     {

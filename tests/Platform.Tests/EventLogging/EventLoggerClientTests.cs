@@ -74,6 +74,24 @@ public class EventLoggerClientTests
     }
 
     [Fact]
+    public void ASecondSetUpTakesEverySendAndTheFirstNoLongerResendsOnReconnect()
+    {
+        using var w = new EventLoggingWorld();
+        var first = new Recorder(LoggerOptions.CloudFunction);
+        var second = new Recorder(LoggerOptions.CloudFunction);
+        var old = w.Init(new[] { first });
+        var current = w.Init(new[] { second });
+        w.Online.Set(false);
+        EventLoggerManager.SendGameEvent("match_start", Params());
+        Settle(current);
+        w.Online.Set(true);
+        Settle(current);
+        Settle(old);
+        Assert.Empty(first.Records);
+        Assert.Equal("match_start", Assert.Single(second.Records).EventName);
+    }
+
+    [Fact]
     public void AFailingLoggerDoesNotKeepTheNextOneFromTheRecord()
     {
         using var w = new EventLoggingWorld();
