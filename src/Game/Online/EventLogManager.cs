@@ -1,24 +1,139 @@
+using System.Globalization;
+using System.Threading.Tasks;
+using Platform.EventLogging;
+
 /// <summary>
-/// Stand-in of the analytics manager: sends an event to product analytics with the four common
-/// parameters. The online services bring the event-log service.
+/// The game's analytics manager: sets up the event-logging client and sends each game event to product analytics
+/// with the four common parameters, and to the event-logging client with those four and the caller's own.
 /// </summary>
 public sealed class EventLogManager : ManagerBase
 {
     public const int GameId = 1019;
-    static readonly string[] CommonKeys = { "user_id", "game_id", "time", "version" };
+    public const string FallbackCountry = "KR";
+
+    /// <summary>Tests set this to build clients over their own connectivity, clock and folder; null uses the process's.</summary>
+    internal static Func<EventLoggingSetup>? setupFactory;
+    /// <summary>Tests set this to choose the loggers a client gets; null gives the console and cloud-function loggers.</summary>
+    internal static Func<IEnumerable<IEventLogger>>? loggersFactory;
+
+    public string userId = "";
+    public bool isInitialized;
+    bool isStart;
+
+    /// <summary>The first client set-up, before any manager starts: development environment, country "KR", console and cloud loggers.</summary>
+    public static void InitializeEventLoggerManager()
+    {
+        var config = new EventLogClientConfig(EventLogEnv.dev, GameId, FallbackCountry, LoggerOptions.Console | LoggerOptions.CloudFunction);
+        EventLoggerManager.Initialize(Loggers(), config, setupFactory?.Invoke());
+    }
+
+    static IEnumerable<IEventLogger> Loggers() =>
+        loggersFactory?.Invoke() ?? new IEventLogger[] { new ConsoleEventLogger(), new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName) };
+
+    // Each start of the game builds this manager once, so its first client is the one that game's events go to,
+    // never a client left over from an earlier engine loop of the process.
+    protected override void Awake() => InitializeEventLoggerManager();
+
+    public override IEnumerator ManagerInitProcessing()
+    {
+        yield return InitManager();
+        yield return BaseInitStep();
+    }
+
+    public override IEnumerator InitManager()
+    {
+        yield return base.InitManager();
+        InitSetting().ContinueWith(static t => Log.Error("EventLogManager: the event-logging set-up failed: " + t.Exception!.GetBaseException().Message),
+            TaskContinuationOptions.OnlyOnFaulted);
+        yield return null;
+    }
+
+    /// <summary>The second client set-up: production environment, the device's region, the user id; it replaces the first client.</summary>
+    public Task InitSetting()
+    {
+        LoadUserId();
+        // The local cloud services have no dependencies to resolve, so product analytics is always available here.
+        Platform.ProductAnalytics.CollectionEnabled = true;
+        var config = new EventLogClientConfig(EventLogEnv.prod, GameId, DeviceCountry(), LoggerOptions.CloudFunction);
+        EventLoggerManager.Initialize(Loggers(), config, setupFactory?.Invoke());
+        EventLoggerManager.SetUserId(userId);
+        Log.Info("Is initialized");
+        isInitialized = true;
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The stored "USER_ID" is read but the device id always wins, as the game never writes that key.</summary>
+    public void LoadUserId()
+    {
+        _ = PlayerPrefs.GetString("USER_ID", "");
+        userId = SystemInfo.deviceUniqueIdentifier;
+    }
+
+    /// <summary>The two-letter region of the current culture (US for en-US); a culture without a region gives the fallback.</summary>
+    public static string DeviceCountry()
+    {
+        try
+        {
+            string name = CultureInfo.CurrentCulture.Name;
+            return name.Length == 0 ? FallbackCountry : new RegionInfo(name).TwoLetterISORegionName;
+        }
+        catch (ArgumentException) { return FallbackCountry; }
+    }
 
     public void SendEvent(string eventName, Dictionary<string, object>? dicParam = null)
     {
+        var map = CommonClientParameters();
         if (dicParam is not null)
-            foreach (var k in CommonKeys)
-                if (dicParam.ContainsKey(k)) throw new ArgumentException($"Event \"{eventName}\" repeats the common parameter \"{k}\"");
-        var common = new List<KeyValuePair<string, object>>
-        {
-            new("user_id", SystemInfo.deviceUniqueIdentifier),
-            new("game_id", GameId),
-            new("time", Time.realtimeSinceStartup),
-            new("version", Application.version),
-        };
-        PlatformBridge.LogProductAnalytics(eventName, common);
+            foreach (var kv in dicParam) map.Add(kv.Key, kv.Value);
+        PlatformBridge.LogProductAnalytics(eventName, CommonAnalyticsParameters());
+        SendToClient(eventName, map);
+    }
+
+    /// <summary>With product-analytics parameters beside the client's map: the client first, then product analytics.</summary>
+    public void SendEvent(string eventName, List<KeyValuePair<string, object>> parameters, Dictionary<string, object> dictParameters)
+    {
+        var map = CommonClientParameters();
+        foreach (var kv in dictParameters) map.Add(kv.Key, kv.Value);
+        SendToClient(eventName, map);
+        var list = CommonAnalyticsParameters();
+        list.AddRange(parameters);
+        PlatformBridge.LogProductAnalytics(eventName, list);
+    }
+
+    public void LogShopImpression(string placement) => SendEvent("shop_imp", new Dictionary<string, object> { ["placement"] = placement });
+
+    public void SendEventSessionStart()
+    {
+        if (isStart) return;
+        isStart = true;
+        SendEvent("session_appstart");
+        SendEvent("session_start");
+    }
+
+    public void SendEventAd(string eventName, string tier, string placement, string ad_type) =>
+        SendEvent(eventName,
+            new List<KeyValuePair<string, object>> { new("tier", tier), new("placement", placement), new("ad_type", ad_type) },
+            new Dictionary<string, object> { ["tier"] = tier, ["placement"] = placement, ["ad_type"] = ad_type });
+
+    List<KeyValuePair<string, object>> CommonAnalyticsParameters() => new()
+    {
+        new("user_id", userId),
+        new("game_id", GameId),
+        new("time", (double)Time.realtimeSinceStartup),
+        new("version", Application.version),
+    };
+
+    Dictionary<string, object?> CommonClientParameters() => new()
+    {
+        ["user_id"] = userId,
+        ["game_id"] = GameId,
+        ["time"] = Time.realtimeSinceStartup,
+        ["version"] = Application.version,
+    };
+
+    static void SendToClient(string eventName, Dictionary<string, object?> map)
+    {
+        if (!EventLoggerManager.IsInitialized) InitializeEventLoggerManager();
+        EventLoggerManager.SendGameEvent(eventName, map);
     }
 }

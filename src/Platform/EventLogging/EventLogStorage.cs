@@ -1,0 +1,96 @@
+using System;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Platform.EventLogging;
+
+/// <summary>The offline store: records queue for saving without blocking the sender, and come back one at a time.</summary>
+public sealed class EventLogStorage
+{
+    public const int MaxFileCount = 8192;
+
+    readonly ITimeProvider timeProvider;
+    readonly GameEventDataSerializer serializer;
+    readonly ConcurrentQueue<GameEventLogData> gameEventsQueue = new();
+    readonly LocalStorage localStorage;
+    readonly System.Random random = new();
+    int isRunningSaveLoop;
+    Task saveLoop = Task.CompletedTask;
+
+    public event Action<GameEventLogData>? SavedEventLogEvent;
+
+    public EventLogStorage(ITimeProvider timeProvider, GameEventDataSerializer serializer, string persistentDataPath, int maxFileCount = MaxFileCount)
+    {
+        this.timeProvider = timeProvider;
+        this.serializer = serializer;
+        localStorage = new LocalStorage(persistentDataPath, maxFileCount);
+    }
+
+    public bool HasReadableLogFile => localStorage.CurrentFileCount > 0;
+    public int LogFileCount => localStorage.CurrentFileCount;
+    public string FolderPath => localStorage.FolderPath;
+
+    /// <summary>Completes when the save loop that runs now (if any) has ended; for shutdown and tests.</summary>
+    public Task SaveLoopTask => Volatile.Read(ref saveLoop);
+
+    public void ScheduleEventLogSave(GameEventLogData record)
+    {
+        gameEventsQueue.Enqueue(record);
+        RunSaveLoopAsync().Forget();
+    }
+
+    public Task RunSaveLoopAsync()
+    {
+        if (Interlocked.Exchange(ref isRunningSaveLoop, 1) != 0)
+        {
+            EventLoggingDebugger.LogDebug("Already running");
+            return Task.CompletedTask;
+        }
+        var t = SaveLoop();
+        Volatile.Write(ref saveLoop, t);
+        return t;
+    }
+
+    async Task SaveLoop()
+    {
+        try
+        {
+            EventLoggingDebugger.LogInfo("Start loop");
+            while (gameEventsQueue.TryDequeue(out var record)) await SaveEventLogAsync(record).ConfigureAwait(false);
+        }
+        catch (Exception e) { EventLoggingDebugger.LogWarning(e.ToString()); }
+        finally
+        {
+            Volatile.Write(ref isRunningSaveLoop, 0);
+            EventLoggingDebugger.LogInfo("Finish loop");
+        }
+    }
+
+    public async Task SaveEventLogAsync(GameEventLogData record)
+    {
+        EventLoggingDebugger.LogDebug("");
+        string key = GenerateEventLogSaveKey();
+        byte[] bytes = await serializer.Serialize(record).ConfigureAwait(false);
+        await localStorage.SaveAsync(key, bytes).ConfigureAwait(false);
+        SavedEventLogEvent?.Invoke(record);
+    }
+
+    public async Task<GameEventLogData> LoadEventLogAsync()
+    {
+        EventLoggingDebugger.LogDebug("");
+        byte[] bytes = await localStorage.DequeueAsync().ConfigureAwait(false);
+        return await serializer.Deserialize(bytes).ConfigureAwait(false);
+    }
+
+    public Task ClearAllAsync() => localStorage.ClearAll();
+
+    /// <summary>The UTC time to the tenth of a microsecond, then six random digits, as in 2026-03-01T08:15:30.1234567Z004217.</summary>
+    public string GenerateEventLogSaveKey()
+    {
+        int n;
+        lock (random) n = random.Next(0, 999999);
+        return string.Format(CultureInfo.InvariantCulture, "{0:O}{1:D6}", DateTime.SpecifyKind(timeProvider.UtcNow, DateTimeKind.Utc), n);
+    }
+}

@@ -1,0 +1,58 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+
+namespace Platform.EventLogging;
+
+/// <summary>The one way into the event-logging client: set it up, name the user, send events.</summary>
+public static class EventLoggerManager
+{
+    static volatile EventLoggerManagerImpl? instance;
+
+    public static bool IsInitialized => instance is not null;
+
+    /// <summary>The current client, for the game's shutdown and tests.</summary>
+    public static EventLoggerManagerImpl Instance => ValidateInitialization();
+
+    /// <summary>Builds a new client and makes it current; the replaced client stops its connectivity check and resend trigger.</summary>
+    public static EventLoggerManagerImpl Initialize(IEnumerable<IEventLogger> eventLoggers, EventLogClientConfig clientConfig, EventLoggingSetup? setup = null)
+    {
+        ArgumentNullException.ThrowIfNull(eventLoggers);
+        ArgumentNullException.ThrowIfNull(clientConfig);
+        setup ??= new EventLoggingSetup();
+        var connectivity = setup.Connectivity ?? new InternetConnectivity(setup.IsReachable ?? DefaultReachable);
+        var time = setup.TimeProvider ?? new SystemTimeProvider();
+        var serializer = new GameEventDataSerializer();
+        var storage = new EventLogStorage(time, serializer, setup.PersistentDataPath ?? Application.persistentDataPath, setup.MaxFileCount);
+        var impl = new EventLoggerManagerImpl(eventLoggers, clientConfig, connectivity, time, storage, new SequenceStorage(time),
+            ownsConnectivity: setup.Connectivity is null);
+        instance?.Shutdown();
+        instance = impl;
+        return impl;
+    }
+
+    /// <summary>Forgets the current client (a new engine loop, a test); nothing is sent until the next Initialize.</summary>
+    public static void Reset()
+    {
+        instance?.Shutdown();
+        instance = null;
+        EventSendingFailHandler.SetOnEventSendingFail(null);
+    }
+
+    public static void SetUserId(string userId) => ValidateInitialization().SetUserId(userId);
+
+    public static void SendGameEvent(string eventName, IEnumerable<KeyValuePair<string, object?>> parameters, LoggerOptions loggerOptions = LoggerOptions.Default) =>
+        ValidateInitialization().SendGameEvent(eventName, parameters, null, loggerOptions);
+
+    public static void SendItemTraceEvent(IEnumerable<KeyValuePair<string, object?>> parameters, EventLogItemTrace[]? itemTraceList, LoggerOptions loggerOptions = LoggerOptions.Default) =>
+        ValidateInitialization().SendGameEvent(EventKeys.ItemTraceEvent, parameters, itemTraceList ?? Array.Empty<EventLogItemTrace>(), loggerOptions);
+
+    static EventLoggerManagerImpl ValidateInitialization() =>
+        instance ?? throw new InvalidOperationException("EventLoggerManager is not initialized. Please call EventLoggerManager.Initialize at first.");
+
+    static bool DefaultReachable()
+    {
+        try { return PlatformSdks.Reachability.IsReachable; }
+        catch (InvalidOperationException) { return true; } // no reachability source set: only the cloud call can tell
+    }
+}
