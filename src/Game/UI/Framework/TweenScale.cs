@@ -1,0 +1,34 @@
+namespace UiTweens;
+
+/// <summary>Tweens the target's local scale; each activation of its object starts it at the from scale.</summary>
+public sealed class TweenScale : TweenGenericVector3
+{
+    bool initialised;
+
+    public override void Init()
+    {
+        base.Init();
+        initialised = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!enablingForPlay && initialised) SetValue(_from);
+    }
+
+    public override void SetValue(Vector3 value) => TargetTransform.localScale = value;
+    public override Vector3 GetValue() => TargetTransform.localScale;
+
+    public object? GetTarget() => _target;
+    public void SetTarget(object target) => _target = target;
+
+    /// <summary>An absolute scale press: from and to as given, over seconds, played by its owner only.</summary>
+    public void Configure(Vector3 from, Vector3 to, float seconds)
+    {
+        _from = from;
+        _to = to;
+        _totalTime = seconds;
+        _isAbsolute = true;
+        _isPlayOnStart = false;
+    }
+}
