@@ -139,11 +139,14 @@ public abstract class Tween : Behaviour
     {
         _bPlayReservation = false;
         running = true;
+        // The first pass applies the time the run starts at: the frame that passed before it belongs to no run.
+        bool first = true;
         while (running)
         {
             if (!_isPaused)
             {
-                _playTime += Time.unscaledDeltaTime;
+                if (!first) _playTime += Time.unscaledDeltaTime;
+                first = false;
                 ListenUpdate(GetFactor(ref running));
             }
             if (running) yield return null;
