@@ -61,6 +61,7 @@ public sealed class SettingLanguagePopup : PopupPage
             var click = clicks[i];
             var b = UiKit.Button("Language" + i, wr, Names[i], UiKit.PillSprite, () => click(index), 46);
             b.GetComponent<RectTransform>()!.PlaceTop(190 + i * 180, 720, 150);
+            if (b.GetComponentInChildren<Text>(true) is { } caption) caption.color = UiKit.Cream;
             var mark = UiKit.Panel("Selected", b.transform, UiKit.GoldButtonSprite);
             mark.rectTransform.PlaceTopLeft(30, 45, 60, 60);
             popup.selectLanguages[i] = mark.gameObject;

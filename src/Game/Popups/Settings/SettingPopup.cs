@@ -22,7 +22,7 @@ public sealed class SettingPopup : PopupPage
     public override void OpenPopup()
     {
         if (versionText is not null) versionText.text = Application.version;
-        if (pidText is not null && Core.DM is { } dm) pidText.text = dm.GetUserPID();
+        if (pidText is not null && Core.DM is { } dm) pidText.text = string.IsNullOrEmpty(dm.GetUserPID()) ? "-" : dm.GetUserPID();
         if (languageText is not null) languageText.text = Helper.GetText("Common_Language");
         if (Options is { } o)
         {
@@ -83,7 +83,12 @@ public sealed class SettingPopup : PopupPage
         if (Options is not { } o) return;
         bool[] states = { o.isBgmOn, o.isSfxOn, o.isNoticeOn, o.isVibrateOn };
         for (int i = 0; i < toggleImage.Length; i++)
-            if (toggleImage[i] is { } image && image) image.sprite = states[i] ? onSprites[i] : offSprites[i];
+        {
+            if (toggleImage[i] is not { } image || !image) continue;
+            image.sprite = states[i] ? onSprites[i] : offSprites[i];
+            // The off plate is dark: its caption turns light to stay readable.
+            if (image.GetComponentInChildren<Text>(true) is { } caption) caption.color = states[i] ? UiKit.Ink : UiKit.Lilac;
+        }
     }
 
     public void ClickSelectLanguage()
@@ -108,7 +113,7 @@ public sealed class SettingPopup : PopupPage
     public static SettingPopup Build(RectTransform root)
     {
         var popup = PopupKit.Root<SettingPopup>("SettingPopup", root, EPOPUP_TYPE.SETTING);
-        var window = PopupKit.Window(popup.GetComponent<RectTransform>()!, "Setting_Title", "Settings", 920, 1640, popup.ClickClosePopup);
+        var window = PopupKit.Window(popup.GetComponent<RectTransform>()!, "Setting_Title", "Settings", 920, 1500, popup.ClickClosePopup);
         var wr = window.rectTransform;
 
         var info = UiKit.Panel("Info", wr, UiKit.DarkPanelSprite);
