@@ -143,4 +143,49 @@ public class SettingsTweenTests
         Assert.False(feedback.IsPointerDown);
         Near(Vector3.One, t.localScale);
     }
+
+    [Fact]
+    public void AButtonTintsItsGraphicsGreyWhileOffAndBackWhenOn()
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        Button button = null!;
+        host.Invoke(() =>
+        {
+            var canvas = UiKit.NewCanvas("Canvas");
+            button = UiKit.Button("Tinted", canvas.transform, "Go", UiKit.GoldButtonSprite, () => { });
+            var tint = button.gameObject.AddComponent<UI_ButtonChangeColorByInteractable>();
+            tint._isAllChild = true;
+            tint._withoutSelf = true;
+        });
+        host.Step(Frame);
+        var caption = button.GetComponentInChildren<Text>(true)!;
+        var plate = button.GetComponent<Image>()!;
+        Color plateColor = plate.color;
+        Assert.Equal(Color.white, caption.color);
+        button.interactable = false;
+        host.Step(Frame);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1), caption.color);
+        Assert.Equal(plateColor, plate.color);
+        button.interactable = true;
+        host.Step(Frame);
+        Assert.Equal(Color.white, caption.color);
+    }
+
+    [Fact]
+    public void EachActivationReplaysTheTweensFromTheirStart()
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        var go = new GameObject("Popper");
+        var tween = go.AddComponent<TweenScale>();
+        tween.Configure(new Vector3(0.2f, 0.2f, 1), Vector3.One, 0.3f);
+        go.AddComponent<PlayTweenOnEnable>();
+        host.Run(6, Frame);
+        Near(Vector3.One, go.transform.localScale);
+        go.SetActive(false);
+        go.SetActive(true);
+        Near(new Vector3(0.2f, 0.2f, 1), go.transform.localScale);
+        Assert.True(tween.isPlaying);
+        host.Run(6, Frame);
+        Near(Vector3.One, go.transform.localScale);
+    }
 }

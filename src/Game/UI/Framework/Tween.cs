@@ -30,6 +30,8 @@ public abstract class Tween : Behaviour
     bool running;
     // Set while Invoke enables the component, so activation hooks can tell a play from an activation.
     protected bool enablingForPlay;
+    /// <summary>Set by the first set-up, so a tween set up and played before its first frame is not set up twice.</summary>
+    protected bool isSetUp;
 
     public bool isAbsolute => _isAbsolute;
     public bool isForward => _bForward;
@@ -44,7 +46,7 @@ public abstract class Tween : Behaviour
     // Builders set the fields after adding the component, so the set-up waits for the first frame.
     protected override void Start()
     {
-        Init();
+        if (!isSetUp) Init();
         if (_isPlayOnStart) Invoke(0, null);
         else if (_update is null) enabled = false;
     }

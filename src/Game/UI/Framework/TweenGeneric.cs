@@ -23,6 +23,7 @@ public abstract class TweenGeneric<T> : Tween
         }
         _by = Subtraction(_to, _from);
         SetValue(_bForward ? _from : _to);
+        isSetUp = true;
     }
 
     public override void ListenUpdate(float factor) => SetValue(Sum(_from, Multiply(_by, factor)));

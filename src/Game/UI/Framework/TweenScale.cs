@@ -3,17 +3,9 @@ namespace UiTweens;
 /// <summary>Tweens the target's local scale; each activation of its object starts it at the from scale.</summary>
 public sealed class TweenScale : TweenGenericVector3
 {
-    bool initialised;
-
-    public override void Init()
-    {
-        base.Init();
-        initialised = true;
-    }
-
     protected override void OnEnable()
     {
-        if (!enablingForPlay && initialised) SetValue(_from);
+        if (!enablingForPlay && isSetUp) SetValue(_from);
     }
 
     public override void SetValue(Vector3 value) => TargetTransform.localScale = value;
