@@ -1,12 +1,13 @@
-/// <summary>The settings, language and forced-update popups on the popup host.</summary>
+/// <summary>The settings, language, forced-update and agreement popups on the popup host.</summary>
 public static class SettingsPopups
 {
-    /// <summary>Builds the three popups under the host's root (a GlobalUI.Build layout).</summary>
+    /// <summary>Builds the four popups under the host's root (a GlobalUI.Build layout).</summary>
     public static void Layout(RectTransform root)
     {
         SettingPopup.Build(root);
         SettingLanguagePopup.Build(root);
         UINeedUpdate.Build(root);
+        Popup_UserAgree.Build(root);
     }
 
     /// <summary>Adds the layout to the popups every host carries (once).</summary>
