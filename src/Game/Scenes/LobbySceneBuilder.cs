@@ -15,6 +15,7 @@ public static class LobbySceneBuilder
         QuestPopups.Register();
         RewardPopups.Register();
         ShopPopups.Register();
+        SettingsPopups.Register();
         GlobalUI.Ensure();
         LobbyLayout.Build();
         new GameObject("Lobby Stats", typeof(LobbyStatRebuild));

@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace App;
+
+/// <summary>
+/// The settings popups over a plain backdrop: the managers the popups need start here, then one popup
+/// opens. Variants: "" settings, "Off" settings with music and vibration off, "Language", "Update",
+/// "Japanese" settings in Japanese, "Agree" the agreement note.
+/// </summary>
+internal static class SettingsTestScene
+{
+    public const string Name = "SettingsTest";
+
+    static readonly string[] Variants = { "", "Off", "Language", "Update", "Japanese", "Agree" };
+
+    public static void Register()
+    {
+        foreach (var v in Variants)
+        {
+            string variant = v;
+            SceneManager.Register(Name + variant, _ => Build(variant));
+        }
+    }
+
+    static readonly System.Type[] Managers =
+    {
+        typeof(ResourceManager), typeof(EventLogManager), typeof(StateManager), typeof(SceneLoadingManager),
+        typeof(SoundManager), typeof(InputManager), typeof(DataManager), typeof(LocalDateTimeManager),
+    };
+
+    static void Build(string variant)
+    {
+        new GameObject("Camera").AddComponent<Camera>().backgroundColor = Color.Hex("#141834");
+        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
+        engine.AddComponent<GameEngine>();
+        var core = engine.AddComponent<Core>();
+        core.baseScreenRaio = new Vector2(2252, 1080);
+        foreach (var type in Managers)
+        {
+            var go = new GameObject(type.Name);
+            go.transform.SetParent(engine.transform, false);
+            core.managerList.Add((ManagerBase)go.AddComponent(type));
+        }
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        audio.bgmClip.AddRange(SoundLibrary.Music);
+        audio.sfxClips.AddRange(SoundLibrary.Effects);
+        LobbyIcons.Fill(new GameObject("ImageManager").AddComponent<ImageManager>());
+        new GameObject("IngameDataManager", typeof(IngameDataManager));
+        new GameObject("Settings Test").AddComponent<Boot>().variant = variant;
+    }
+
+    sealed class Boot : Behaviour
+    {
+        public string variant = "";
+
+        protected override void Start() => StartCoroutine(Run());
+
+        IEnumerator Run()
+        {
+            while (Core.instance is not { isCoreReady: true } || !IngameDataManager.Instance.isLoaded) yield return null;
+            FireBaseManager.check = true;
+            var options = Core.DM!.GetOptionData();
+            options.ChangeLanguage(variant == "Japanese" ? (int)ELANGUAGE_TYPE.JPN : (int)ELANGUAGE_TYPE.ENG);
+            options.isBgmOn = options.isSfxOn = options.isNoticeOn = options.isVibrateOn = true;
+            if (variant == "Off") options.isBgmOn = options.isVibrateOn = false;
+            SettingsPopups.Register();
+            GlobalUI.Ensure();
+            var canvas = UiKit.NewCanvas("Lobby Canvas", 10);
+            UiKit.Backdrop(canvas.rectTransform, Color.Hex("#3A4D8F"), Color.Hex("#141834"));
+            yield return null;
+            var ui = GlobalUI.instance!;
+            switch (variant)
+            {
+                case "Language": ui.OpenPopup(EPOPUP_TYPE.SETTING); ui.OpenPopup(EPOPUP_TYPE.SETTING_LANGUAGE); break;
+                case "Update": ui.OpenPopup(EPOPUP_TYPE.NEED_UPDATE_POPUP); break;
+                case "Agree": ui.OpenPopup(EPOPUP_TYPE.USER_AGREE); break;
+                default: ui.OpenPopup(EPOPUP_TYPE.SETTING); break;
+            }
+        }
+    }
+}
