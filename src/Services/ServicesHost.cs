@@ -123,6 +123,7 @@ public sealed class ServicesHost : IAsyncDisposable
         StorageEndpoints.Map(app, options.Clock);
         RemoteConfigEndpoints.Map(app, options.Clock);
         SignInEndpoints.Map(app, options.Clock);
+        AgreementEndpoints.Map(app);
     }
 
     static IResult TimeReply(ServicesHostOptions options, ServerTimeDeployment deployment)
