@@ -179,7 +179,9 @@ public sealed class Core : Behaviour
                 if (service.IsAgreedToPrivacyCollection()) break;
                 Log.Info("The player has not agreed to the privacy collection yet: showing the agreement popup");
                 // Opened once and left up: re-opening every poll would stack copies of the same popup.
-                if (GlobalUI.Ensure() is var ui && !ui.isOpenPopUp(EPOPUP_TYPE.USER_AGREE)) ui.OpenPopup(EPOPUP_TYPE.USER_AGREE);
+                var ui = GlobalUI.Ensure();
+                AgreementPopupPage.EnsureRegistered(ui);
+                if (!ui.isOpenPopUp(EPOPUP_TYPE.USER_AGREE)) ui.OpenPopup(EPOPUP_TYPE.USER_AGREE);
             }
             catch (Exception e) { FailAgreementCheck(e); yield break; }
             yield return new WaitForSecondsRealtime(0.1f);
