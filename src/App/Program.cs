@@ -45,6 +45,7 @@ internal static class Program
         UpgradeTestScene.Register();
         AbilityTestCScene.Register();
         ShopTestScene.Register();
+        AgreementTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -33,7 +33,7 @@ public sealed class AgreementPopupPage : PopupPage
     static UserAgreementToast BuildToast(RectTransform parent)
     {
         var back = UiKit.Panel("AgreementToast", parent, UiKit.DarkPanelSprite);
-        back.rectTransform.PlaceBottom(260, 900, 260);
+        back.rectTransform.PlaceBottom(110, 900, 240);
         var toast = back.gameObject.AddComponent<UserAgreementToast>();
         toast._messageUi = UiKit.Label("Message", back.rectTransform, "", 40, TextAnchor.MiddleCenter, UiKit.Cream);
         toast._messageUi.rectTransform.Stretch(30, 16, 30, 16);

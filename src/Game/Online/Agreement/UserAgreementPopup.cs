@@ -106,8 +106,9 @@ public sealed class UserAgreementPopup : Behaviour
         box.rectTransform.anchoredPosition = new Vector2(24, 0);
         var toggle = box.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = box;
-        var mark = UiKit.Label("Mark", box.rectTransform, "✓", 84, TextAnchor.MiddleCenter, Color.Hex("#2FAF5A"), display: true);
-        mark.rectTransform.Stretch();
+        var mark = UiKit.Panel("Mark", box.rectTransform, UiKit.CircleSprite);
+        mark.color = Color.Hex("#2FAF5A");
+        mark.rectTransform.Stretch(22, 22, 22, 22);
         toggle.graphic = mark;
 
         var text = UiKit.Label("Text", row.rectTransform, "", 44, TextAnchor.MiddleLeft, UiKit.Cream);
