@@ -172,6 +172,7 @@ public sealed class Core : Behaviour
             yield break;
         }
         var service = creating.Result;
+        var poll = new WaitForSecondsRealtime(0.1f);
         while (true)
         {
             try
@@ -184,7 +185,7 @@ public sealed class Core : Behaviour
                 if (!ui.isOpenPopUp(EPOPUP_TYPE.USER_AGREE)) ui.OpenPopup(EPOPUP_TYPE.USER_AGREE);
             }
             catch (Exception e) { FailAgreementCheck(e); yield break; }
-            yield return new WaitForSecondsRealtime(0.1f);
+            yield return poll;
         }
         isArgreeCheck = true;
     }

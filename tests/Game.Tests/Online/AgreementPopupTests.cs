@@ -204,7 +204,14 @@ public class AgreementPopupTests
             Assert.Single(GlobalUI.instance.popupStack);   // polling does not stack copies
             Assert.False(w.Core.isArgreeCheck);
 
-            w.W.Host.Invoke(page.popup!.ClickAllAgree);
+            // Closed from outside without answers: nothing is stored and the check shows it again.
+            w.W.Host.Invoke(() => GlobalUI.instance.ClosePopup(EPOPUP_TYPE.USER_AGREE));
+            w.W.Step();
+            Assert.False(page.popup!.gameObject.activeSelf);
+            Assert.True(w.W.RunPaced(() => GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.USER_AGREE) && page.popup.gameObject.activeSelf, 500));
+            Assert.False(UserAgreementServiceCustomManager.Service!.IsAgreedToPrivacyCollection());
+
+            w.W.Host.Invoke(page.popup.ClickAllAgree);
             Assert.True(w.W.RunPaced(() => w.Core.isArgreeCheck, 500));
             Assert.False(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.USER_AGREE));
             Assert.True(UserAgreementServiceCustomManager.Service!.IsAgreedToPrivacyCollection());

@@ -1,3 +1,4 @@
+using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Velmora.Policies.UserAgreement;
@@ -10,6 +11,7 @@ public sealed class AgreementPopupPage : PopupPage
 {
     public UserAgreementPopup? popup;
     Task? showing;
+    CancellationTokenSource? cancelShow;
 
     public static AgreementPopupPage Build(RectTransform parent)
     {
@@ -17,7 +19,7 @@ public sealed class AgreementPopupPage : PopupPage
         node.Stretch();
         var page = node.gameObject.AddComponent<AgreementPopupPage>();
         page.ePopupType = EPOPUP_TYPE.USER_AGREE;
-        var toast = BuildToast(node);
+        var toast = UserAgreementToast.Build(node);
         page.popup = UserAgreementPopup.Build(node, toast);
         toast.transform.SetAsLastSibling();
         return page;
@@ -30,16 +32,6 @@ public sealed class AgreementPopupPage : PopupPage
         using (EngineObject.Construct()) ui.Register(Build(ui.GetComponent<RectTransform>()!));
     }
 
-    static UserAgreementToast BuildToast(RectTransform parent)
-    {
-        var back = UiKit.Panel("AgreementToast", parent, UiKit.DarkPanelSprite);
-        back.rectTransform.PlaceBottom(110, 900, 240);
-        var toast = back.gameObject.AddComponent<UserAgreementToast>();
-        toast._messageUi = UiKit.Label("Message", back.rectTransform, "", 40, TextAnchor.MiddleCenter, UiKit.Cream);
-        toast._messageUi.rectTransform.Stretch(30, 16, 30, 16);
-        back.gameObject.SetActive(false);
-        return toast;
-    }
 
     public override void OpenPopup()
     {
@@ -56,12 +48,16 @@ public sealed class AgreementPopupPage : PopupPage
         popup!.Initialize(content);   // fresh rows, all unticked, each time the popup opens
         try
         {
-            var states = await popup.ShowPopupAsync();
+            cancelShow = new CancellationTokenSource();
+            var states = await popup.ShowPopupAsync(cancelShow.Token);
             service.SetUserAgreementStateList(states);
         }
         catch (Exception e) { Log.Warning("USER_AGREE: the agreement popup ended without answers: " + e.Message); }
         if (this && gameObject.activeSelf) GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.USER_AGREE);
     }
+
+    /// <summary>Closed from outside while waiting for answers: the kit popup is hidden and nothing is stored.</summary>
+    public override void ClosePopup() => cancelShow?.Cancel();
 
     // Consent needs an answer: Escape does not dismiss the popup.
     public override void OnBackButton() { }

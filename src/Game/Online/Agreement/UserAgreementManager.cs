@@ -60,7 +60,7 @@ public sealed class UserAgreementManager : Behaviour
             var frame = UiKit.Node("Frame", canvas.rectTransform);
             frame.Stretch();
             var manager = canvas.gameObject.AddComponent<UserAgreementManager>();
-            manager._toast = BuildToast(frame);
+            manager._toast = UserAgreementToast.Build(frame);
             manager._popup = UserAgreementPopup.Build(frame, manager._toast);
             manager._toast.transform.SetAsLastSibling();
             _instance ??= manager;
@@ -68,16 +68,6 @@ public sealed class UserAgreementManager : Behaviour
         }
     }
 
-    static UserAgreementToast BuildToast(RectTransform parent)
-    {
-        var back = UiKit.Panel("AgreementToast", parent, UiKit.DarkPanelSprite);
-        back.rectTransform.PlaceBottom(110, 900, 240);
-        var toast = back.gameObject.AddComponent<UserAgreementToast>();
-        toast._messageUi = UiKit.Label("Message", back.rectTransform, "", 40, TextAnchor.MiddleCenter, UiKit.Cream);
-        toast._messageUi.rectTransform.Stretch(30, 16, 30, 16);
-        back.gameObject.SetActive(false);
-        return toast;
-    }
 
     protected override void Awake()
     {

@@ -19,6 +19,18 @@ public sealed class UserAgreementToast : Behaviour
     public string Message => _messageUi?.text ?? "";
     public bool Visible => gameObject.activeSelf;
 
+    /// <summary>Builds a hidden toast near the bottom of a canvas node.</summary>
+    public static UserAgreementToast Build(RectTransform parent)
+    {
+        var back = UiKit.Panel("AgreementToast", parent, UiKit.DarkPanelSprite);
+        back.rectTransform.PlaceBottom(110, 900, 240);
+        var toast = back.gameObject.AddComponent<UserAgreementToast>();
+        toast._messageUi = UiKit.Label("Message", back.rectTransform, "", 40, TextAnchor.MiddleCenter, UiKit.Cream);
+        toast._messageUi.rectTransform.Stretch(30, 16, 30, 16);
+        back.gameObject.SetActive(false);
+        return toast;
+    }
+
     public void Initialize(UiElements ui) => _ui = ui ?? throw new ArgumentNullException(nameof(ui));
 
     /// <summary>Each message through the agree format, then the time in the document's format, then where to change it.</summary>
