@@ -215,6 +215,8 @@ public class AgreementPopupTests
             Assert.True(w.W.RunPaced(() => w.Core.isArgreeCheck, 500));
             Assert.False(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.USER_AGREE));
             Assert.True(UserAgreementServiceCustomManager.Service!.IsAgreedToPrivacyCollection());
+            Assert.Equal(("https://x.invalid/terms", ""),
+                (UserAgreementServiceCustomManager.GetTermsOfServiceUrl(), UserAgreementServiceCustomManager.GetPrivacyPolicyUrl()));
         }
         finally { Done(); }
     }

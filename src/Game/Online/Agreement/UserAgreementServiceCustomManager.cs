@@ -14,6 +14,7 @@ public static class UserAgreementServiceCustomManager
     internal static Func<UserAgreementService>? serviceFactory;
 
     static Task<UserAgreementService>? creating;
+    static LocalizedUserAgreementContent? _content;
 
     public static UserAgreementService? Service => creating is { IsCompletedSuccessfully: true } t ? t.Result : null;
 
@@ -27,9 +28,27 @@ public static class UserAgreementServiceCustomManager
     {
         var service = serviceFactory is { } f ? f() : UserAgreementServiceFactory.Create(GameId, new GameLocalizationService());
         await service.InitializeAsync();
+        _content = await service.GetOrFetchLocalizedUserAgreementContentsAsync();
         return service;
     }
 
+    /// <summary>The page of the first terms-of-service policy, or "" (also before Create has finished).</summary>
+    public static string GetTermsOfServiceUrl() => UrlOf(EUserAgreementType.TermsOfService);
+
+    /// <summary>The page of the first privacy policy, or "".</summary>
+    public static string GetPrivacyPolicyUrl() => UrlOf(EUserAgreementType.PrivacyPolicy);
+
+    static string UrlOf(EUserAgreementType type)
+    {
+        if (_content is null) return "";
+        foreach (var p in _content.policies) if (p.agreementType == type) return p.url;
+        return "";
+    }
+
     /// <summary>Forgets the held service (a new engine loop, a test).</summary>
-    internal static void Reset() => creating = null;
+    internal static void Reset()
+    {
+        creating = null;
+        _content = null;
+    }
 }
