@@ -46,6 +46,7 @@ internal static class Program
         AbilityTestCScene.Register();
         ShopTestScene.Register();
         SettingsTestScene.Register();
+        AgreementTestScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -124,6 +124,7 @@ public sealed class ServicesHost : IAsyncDisposable
         RemoteConfigEndpoints.Map(app, options.Clock);
         SignInEndpoints.Map(app, options.Clock);
         EventLogEndpoints.Map(app, options.Clock);
+        AgreementEndpoints.Map(app);
     }
 
     static IResult TimeReply(ServicesHostOptions options, ServerTimeDeployment deployment)

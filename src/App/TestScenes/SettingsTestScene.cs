@@ -7,13 +7,13 @@ namespace App;
 /// <summary>
 /// The settings popups over a plain backdrop: the managers the popups need start here, then one popup
 /// opens. Variants: "" settings, "Off" settings with music and vibration off, "Language", "Update",
-/// "Japanese" settings in Japanese, "Agree" the agreement note.
+/// "Japanese" settings in Japanese.
 /// </summary>
 internal static class SettingsTestScene
 {
     public const string Name = "SettingsTest";
 
-    static readonly string[] Variants = { "", "Off", "Language", "Update", "Japanese", "Agree" };
+    static readonly string[] Variants = { "", "Off", "Language", "Update", "Japanese" };
 
     public static void Register()
     {
@@ -75,7 +75,6 @@ internal static class SettingsTestScene
             {
                 case "Language": ui.OpenPopup(EPOPUP_TYPE.SETTING); ui.OpenPopup(EPOPUP_TYPE.SETTING_LANGUAGE); break;
                 case "Update": ui.OpenPopup(EPOPUP_TYPE.NEED_UPDATE_POPUP); break;
-                case "Agree": ui.OpenPopup(EPOPUP_TYPE.USER_AGREE); break;
                 default: ui.OpenPopup(EPOPUP_TYPE.SETTING); break;
             }
         }

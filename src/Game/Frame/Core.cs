@@ -1,6 +1,7 @@
 using System.Threading;
 using Game.Brindlecap.RemoteConfig;
 using Game.SocialPlatform;
+using Velmora.Policies.UserAgreement;
 
 /// <summary>
 /// The hub of the program: starts the managers one after another in list order, registers each under its
@@ -151,6 +152,50 @@ public sealed class Core : Behaviour
     }
 
     public void GetStageData() => StartCoroutine(LOADING!.SceneLoadingDirectAsync("InGameScene"));
+
+    /// <summary>Logged when the agreement check cannot run: the policy content has not been set up for this game.</summary>
+    public const string AgreementSetupHint = "<color=red> 어드민 페이지에서 게임 정책설정을 해야합니다. </color>";
+
+    /// <summary>
+    /// Waits until the player has agreed to the privacy collection, showing the agreement popup while they have
+    /// not, and stores the final answer in isArgreeCheck. A failure is never taken as consent: it is logged,
+    /// isArgreeCheck stays false and the routine ends.
+    /// </summary>
+    public IEnumerator CheckUserAgreement()
+    {
+        isArgreeCheck = false;
+        var creating = UserAgreementServiceCustomManager.Create();
+        yield return new WaitUntil(() => creating.IsCompleted);
+        if (!creating.IsCompletedSuccessfully)
+        {
+            FailAgreementCheck(creating.Exception?.GetBaseException() ?? new OperationCanceledException("The agreement service was not created"));
+            yield break;
+        }
+        var service = creating.Result;
+        var poll = new WaitForSecondsRealtime(0.1f);
+        while (true)
+        {
+            try
+            {
+                if (service.IsAgreedToPrivacyCollection()) break;
+                Log.Info("The player has not agreed to the privacy collection yet: showing the agreement popup");
+                // Opened once and left up: re-opening every poll would stack copies of the same popup.
+                var ui = GlobalUI.Ensure();
+                AgreementPopupPage.EnsureRegistered(ui);
+                if (!ui.isOpenPopUp(EPOPUP_TYPE.USER_AGREE)) ui.OpenPopup(EPOPUP_TYPE.USER_AGREE);
+            }
+            catch (Exception e) { FailAgreementCheck(e); yield break; }
+            yield return poll;
+        }
+        isArgreeCheck = true;
+    }
+
+    void FailAgreementCheck(Exception e)
+    {
+        isArgreeCheck = false;
+        Log.Warning(e.Message);
+        Log.Warning(AgreementSetupHint);
+    }
 
     /// <summary>True when the services host does not answer: the desktop's "no network at all".</summary>
     public static bool CantInternetAccess() => !PlatformBridge.IsNetworkReachable();

@@ -7,7 +7,6 @@ public static class SettingsPopups
         SettingPopup.Build(root);
         SettingLanguagePopup.Build(root);
         UINeedUpdate.Build(root);
-        Popup_UserAgree.Build(root);
     }
 
     /// <summary>Adds the layout to the popups every host carries (once).</summary>
