@@ -25,32 +25,7 @@ internal static class EquipmentTestScene
         }
     }
 
-    static readonly System.Type[] Managers =
-    {
-        typeof(ResourceManager), typeof(EventLogManager), typeof(StateManager), typeof(SceneLoadingManager),
-        typeof(SoundManager), typeof(InputManager), typeof(DataManager), typeof(LocalDateTimeManager),
-    };
-
-    static void Build(string variant)
-    {
-        new GameObject("Camera").AddComponent<Camera>().backgroundColor = Color.Hex("#141834");
-        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
-        engine.AddComponent<GameEngine>();
-        var core = engine.AddComponent<Core>();
-        core.baseScreenRaio = new Vector2(2252, 1080);
-        foreach (var type in Managers)
-        {
-            var go = new GameObject(type.Name);
-            go.transform.SetParent(engine.transform, false);
-            core.managerList.Add((ManagerBase)go.AddComponent(type));
-        }
-        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
-        audio.bgmClip.AddRange(SoundLibrary.Music);
-        audio.sfxClips.AddRange(SoundLibrary.Effects);
-        LobbyIcons.Fill(new GameObject("ImageManager").AddComponent<ImageManager>());
-        new GameObject("IngameDataManager", typeof(IngameDataManager));
-        new GameObject("Equipment Test").AddComponent<Boot>().variant = variant;
-    }
+    static void Build(string variant) => ScreenTestFrame.Build<Boot>("Equipment Test").variant = variant;
 
     sealed class Boot : Behaviour
     {
@@ -60,7 +35,7 @@ internal static class EquipmentTestScene
 
         IEnumerator Run()
         {
-            while (Core.instance is not { isCoreReady: true } || !IngameDataManager.Instance.isLoaded) yield return null;
+            while (!ScreenTestFrame.Ready) yield return null;
             Core.DM!.LinkEquipmentDefinitions();
             var dm = Core.DM!;
             GivePieces(dm);
@@ -71,8 +46,8 @@ internal static class EquipmentTestScene
             var root = canvas.rectTransform;
             UiKit.Backdrop(root, Color.Hex("#3A4D8F"), Color.Hex("#141834"));
             var page = HeroPage.Build(root, topInset: 170, bottomInset: 220);
-            StandInBar(root, "Top Bar", top: true, 170);
-            StandInBar(root, "Bottom Bar", top: false, 220);
+            ScreenTestFrame.StandInBar(root, "Top Bar", top: true, 170);
+            ScreenTestFrame.StandInBar(root, "Bottom Bar", top: false, 220);
             yield return null;
             page.OpenPage();
             yield return null;
@@ -112,15 +87,6 @@ internal static class EquipmentTestScene
             }
         }
 
-        static void StandInBar(RectTransform root, string name, bool top, float height)
-        {
-            var bar = UiKit.Panel(name, root, UiKit.DarkPanelSprite);
-            var rt = bar.rectTransform;
-            rt.anchorMin = new Vector2(0, top ? 1 : 0); rt.anchorMax = new Vector2(1, top ? 1 : 0);
-            rt.pivot = new Vector2(0.5f, top ? 1 : 0);
-            rt.sizeDelta = new Vector2(0, height);
-            rt.anchoredPosition = Vector2.Zero;
-        }
 
         // A first-run record gets a spread of pieces: some to equip, some to merge, one of each high grade.
         static void GivePieces(DataManager dm)

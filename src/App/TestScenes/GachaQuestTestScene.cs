@@ -24,32 +24,7 @@ internal static class GachaQuestTestScene
         }
     }
 
-    static readonly System.Type[] Managers =
-    {
-        typeof(ResourceManager), typeof(EventLogManager), typeof(StateManager), typeof(SceneLoadingManager),
-        typeof(SoundManager), typeof(InputManager), typeof(DataManager), typeof(LocalDateTimeManager),
-    };
-
-    static void Build(string variant)
-    {
-        new GameObject("Camera").AddComponent<Camera>().backgroundColor = Color.Hex("#141834");
-        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
-        engine.AddComponent<GameEngine>();
-        var core = engine.AddComponent<Core>();
-        core.baseScreenRaio = new Vector2(2252, 1080);
-        foreach (var type in Managers)
-        {
-            var go = new GameObject(type.Name);
-            go.transform.SetParent(engine.transform, false);
-            core.managerList.Add((ManagerBase)go.AddComponent(type));
-        }
-        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
-        audio.bgmClip.AddRange(SoundLibrary.Music);
-        audio.sfxClips.AddRange(SoundLibrary.Effects);
-        LobbyIcons.Fill(new GameObject("ImageManager").AddComponent<ImageManager>());
-        new GameObject("IngameDataManager", typeof(IngameDataManager));
-        new GameObject("Gacha Quest Test").AddComponent<Boot>().variant = variant;
-    }
+    static void Build(string variant) => ScreenTestFrame.Build<Boot>("Gacha Quest Test").variant = variant;
 
     sealed class Boot : Behaviour
     {
@@ -59,7 +34,7 @@ internal static class GachaQuestTestScene
 
         IEnumerator Run()
         {
-            while (Core.instance is not { isCoreReady: true } || !IngameDataManager.Instance.isLoaded) yield return null;
+            while (!ScreenTestFrame.Ready) yield return null;
             Core.DM!.LinkEquipmentDefinitions();
             var dm = Core.DM!;
             FireBaseManager.check = true;

@@ -25,32 +25,7 @@ internal static class ShopTestScene
         }
     }
 
-    static readonly System.Type[] Managers =
-    {
-        typeof(ResourceManager), typeof(EventLogManager), typeof(StateManager), typeof(SceneLoadingManager),
-        typeof(SoundManager), typeof(InputManager), typeof(DataManager), typeof(LocalDateTimeManager),
-    };
-
-    static void Build(string variant)
-    {
-        new GameObject("Camera").AddComponent<Camera>().backgroundColor = Color.Hex("#141834");
-        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
-        engine.AddComponent<GameEngine>();
-        var core = engine.AddComponent<Core>();
-        core.baseScreenRaio = new Vector2(2252, 1080);
-        foreach (var type in Managers)
-        {
-            var go = new GameObject(type.Name);
-            go.transform.SetParent(engine.transform, false);
-            core.managerList.Add((ManagerBase)go.AddComponent(type));
-        }
-        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
-        audio.bgmClip.AddRange(SoundLibrary.Music);
-        audio.sfxClips.AddRange(SoundLibrary.Effects);
-        LobbyIcons.Fill(new GameObject("ImageManager").AddComponent<ImageManager>());
-        new GameObject("IngameDataManager", typeof(IngameDataManager));
-        new GameObject("Shop Test").AddComponent<Boot>().variant = variant;
-    }
+    static void Build(string variant) => ScreenTestFrame.Build<Boot>("Shop Test").variant = variant;
 
     sealed class Boot : Behaviour
     {
@@ -60,7 +35,7 @@ internal static class ShopTestScene
 
         IEnumerator Run()
         {
-            while (Core.instance is not { isCoreReady: true } || !IngameDataManager.Instance.isLoaded) yield return null;
+            while (!ScreenTestFrame.Ready) yield return null;
             Core.DM!.LinkEquipmentDefinitions();
             FireBaseManager.check = true;
             var dm = Core.DM!;
@@ -71,8 +46,8 @@ internal static class ShopTestScene
             var root = canvas.rectTransform;
             UiKit.Backdrop(root, Color.Hex("#3A4D8F"), Color.Hex("#141834"));
             var page = ShopPage.Build(root, topInset: 170, bottomInset: 220);
-            StandInBar(root, "Top Bar", top: true, 170);
-            StandInBar(root, "Bottom Bar", top: false, 220);
+            ScreenTestFrame.StandInBar(root, "Top Bar", top: true, 170);
+            ScreenTestFrame.StandInBar(root, "Bottom Bar", top: false, 220);
             yield return null;
             if (variant == "Bottom") page.OpenPage(true);
             else page.OpenPage();
@@ -91,15 +66,6 @@ internal static class ShopTestScene
             }
         }
 
-        static void StandInBar(RectTransform root, string name, bool top, float height)
-        {
-            var bar = UiKit.Panel(name, root, UiKit.DarkPanelSprite);
-            var rt = bar.rectTransform;
-            rt.anchorMin = new Vector2(0, top ? 1 : 0); rt.anchorMax = new Vector2(1, top ? 1 : 0);
-            rt.pivot = new Vector2(0.5f, top ? 1 : 0);
-            rt.sizeDelta = new Vector2(0, height);
-            rt.anchoredPosition = Vector2.Zero;
-        }
 
         // A record that has cleared chapters with every milestone taken, a purchase made, and offers raised.
         static void Stock(DataManager dm, string variant)

@@ -23,32 +23,7 @@ internal static class UpgradeTestScene
         }
     }
 
-    static readonly System.Type[] Managers =
-    {
-        typeof(ResourceManager), typeof(EventLogManager), typeof(StateManager), typeof(SceneLoadingManager),
-        typeof(SoundManager), typeof(InputManager), typeof(DataManager), typeof(LocalDateTimeManager),
-    };
-
-    static void Build(string variant)
-    {
-        new GameObject("Camera").AddComponent<Camera>().backgroundColor = Color.Hex("#141834");
-        var engine = new GameObject("GameEngine") { tag = GameEngine.Tag };
-        engine.AddComponent<GameEngine>();
-        var core = engine.AddComponent<Core>();
-        core.baseScreenRaio = new System.Numerics.Vector2(2252, 1080);
-        foreach (var type in Managers)
-        {
-            var go = new GameObject(type.Name);
-            go.transform.SetParent(engine.transform, false);
-            core.managerList.Add((ManagerBase)go.AddComponent(type));
-        }
-        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
-        audio.bgmClip.AddRange(SoundLibrary.Music);
-        audio.sfxClips.AddRange(SoundLibrary.Effects);
-        LobbyIcons.Fill(new GameObject("ImageManager").AddComponent<ImageManager>());
-        new GameObject("IngameDataManager", typeof(IngameDataManager));
-        new GameObject("Upgrade Test").AddComponent<Boot>().variant = variant;
-    }
+    static void Build(string variant) => ScreenTestFrame.Build<Boot>("Upgrade Test").variant = variant;
 
     sealed class Boot : Behaviour
     {
@@ -58,7 +33,7 @@ internal static class UpgradeTestScene
 
         IEnumerator Run()
         {
-            while (Core.instance is not { isCoreReady: true } || !IngameDataManager.Instance.isLoaded) yield return null;
+            while (!ScreenTestFrame.Ready) yield return null;
             var dm = Core.DM!;
             dm.LinkEquipmentDefinitions();
             GiveProgress(dm);
@@ -70,8 +45,8 @@ internal static class UpgradeTestScene
             var root = canvas.rectTransform;
             UiKit.Backdrop(root, Color.Hex("#3A4D8F"), Color.Hex("#141834"));
             var page = UpgradePage.Build(root, topInset: 170, bottomInset: 220);
-            StandInBar(root, "Top Bar", top: true, 170);
-            StandInBar(root, "Bottom Bar", top: false, 220);
+            ScreenTestFrame.StandInBar(root, "Top Bar", top: true, 170);
+            ScreenTestFrame.StandInBar(root, "Bottom Bar", top: false, 220);
             yield return null;
             page.OpenPage();
             yield return null;
@@ -105,15 +80,6 @@ internal static class UpgradeTestScene
             }
         }
 
-        static void StandInBar(RectTransform root, string name, bool top, float height)
-        {
-            var bar = UiKit.Panel(name, root, UiKit.DarkPanelSprite);
-            var rt = bar.rectTransform;
-            rt.anchorMin = new System.Numerics.Vector2(0, top ? 1 : 0); rt.anchorMax = new System.Numerics.Vector2(1, top ? 1 : 0);
-            rt.pivot = new System.Numerics.Vector2(0.5f, top ? 1 : 0);
-            rt.sizeDelta = new System.Numerics.Vector2(0, height);
-            rt.anchoredPosition = System.Numerics.Vector2.Zero;
-        }
 
         // Two chapters cleared and half of the third, some upgrades bought, three hours of patrol waiting.
         static void GiveProgress(DataManager dm)
