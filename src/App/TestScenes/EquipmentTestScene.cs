@@ -16,14 +16,7 @@ internal static class EquipmentTestScene
 
     static readonly string[] Variants = { "", "Info", "Refund", "Merge", "Result", "MergeAll" };
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            string variant = v;
-            SceneManager.Register(Name + variant, _ => Build(variant));
-        }
-    }
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Equipment Test").variant = variant;
 

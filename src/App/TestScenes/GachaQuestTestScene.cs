@@ -15,14 +15,7 @@ internal static class GachaQuestTestScene
 
     static readonly string[] Variants = { "", "Draw", "Result", "Chance", "Quest", "Weekly", "Achieve", "Quest7D" };
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            string variant = v;
-            SceneManager.Register(Name + variant, _ => Build(variant));
-        }
-    }
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Gacha Quest Test").variant = variant;
 

@@ -16,6 +16,16 @@ internal static class ScreenTestFrame
         typeof(SoundManager), typeof(InputManager), typeof(DataManager), typeof(LocalDateTimeManager),
     };
 
+    /// <summary>Registers one scene per variant, named the scene's name followed by the variant.</summary>
+    public static void RegisterVariants(string name, string[] variants, System.Action<string> build)
+    {
+        foreach (var v in variants)
+        {
+            string variant = v;
+            SceneManager.Register(name + variant, _ => build(variant));
+        }
+    }
+
     /// <summary>Brings the managers up and adds the scene's own starter, which waits for <see cref="Ready"/>.</summary>
     public static T Build<T>(string starterName) where T : Behaviour, new()
     {

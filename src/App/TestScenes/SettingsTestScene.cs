@@ -15,14 +15,7 @@ internal static class SettingsTestScene
 
     static readonly string[] Variants = { "", "Off", "Language", "Update", "Japanese" };
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            string variant = v;
-            SceneManager.Register(Name + variant, _ => Build(variant));
-        }
-    }
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Settings Test").variant = variant;
 

@@ -16,14 +16,7 @@ internal static class ShopTestScene
 
     static readonly string[] Variants = { "", "Bottom", "Confirm", "Charge", "NeedEnergy", "Bundle", "Chapter", "Offer", "Store", "More" };
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            string variant = v;
-            SceneManager.Register(Name + variant, _ => Build(variant));
-        }
-    }
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Shop Test").variant = variant;
 

@@ -14,14 +14,7 @@ internal static class UpgradeTestScene
 
     static readonly string[] Variants = { "", "Price", "Patrol", "Quick", "Reward", "LevelUp", "ChapterReward", "ChapterSelect" };
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            string variant = v;
-            SceneManager.Register(Name + variant, _ => Build(variant));
-        }
-    }
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Upgrade Test").variant = variant;
 

@@ -87,8 +87,8 @@ public sealed class LevelUpOffer : Behaviour
         if (uiRerollButton is { } r) r.interactable = true;
         if (uiRerollWithAdButton is { } v) v.interactable = true;
         bool free = gm.rerollCount > 0;
-        SetShown(uiRerollButton, free);
-        SetShown(rerollCountText, free);
+        uiRerollButton?.SetActive(free);
+        rerollCountText?.SetActive(free);
         uiRerollWithAdButton?.gameObject.SetActive(!free && gm.isCanReRollWithAd);
         if (free) UpdateCountLabel();
         gm.isLevelUpState = true;
@@ -106,15 +106,15 @@ public sealed class LevelUpOffer : Behaviour
         {
             if (gm.rerollCount > 0)
             {
-                SetShown(uiRerollButton, true);
-                SetShown(rerollCountText, true);
+                uiRerollButton?.SetActive(true);
+                rerollCountText?.SetActive(true);
                 uiRerollWithAdButton?.gameObject.SetActive(false);
                 UpdateCountLabel();
             }
             else
             {
-                SetShown(uiRerollButton, false);
-                SetShown(rerollCountText, gm.isCanReRollWithAd);
+                uiRerollButton?.SetActive(false);
+                rerollCountText?.SetActive(gm.isCanReRollWithAd);
                 if (gm.isCanReRollWithAd && rerollCountText is { } t) t.text = "AD!";
                 uiRerollWithAdButton?.gameObject.SetActive(gm.isCanReRollWithAd);
             }
@@ -154,12 +154,6 @@ public sealed class LevelUpOffer : Behaviour
             fx.gameObject.SetActive(true);
         }
         effectRoutine = null;
-    }
-
-    /// <summary>Shows or hides one of the reroll widgets.</summary>
-    static void SetShown(Component? c, bool shown)
-    {
-        if (c is not null) c.gameObject.SetActive(shown);
     }
 
     void UpdateCountLabel()
