@@ -33,7 +33,7 @@ public static class BattleTemplates
         Templates.Register(Prefix + ShockRing.PoolTag, Shock);
         Templates.Register(Prefix + Projectile_NormalGun.PoolTag, Bullet);
         Templates.Register(Prefix + Projectile_NormalGun_UltB.PoolTag, DropArea);
-        Templates.Register(Prefix + DamageText.PoolTag, Number);
+        Templates.Register(Prefix + FloatingDamageNumber.PoolTag, Number);
         Templates.Register(Prefix + EvadeMessage.PoolTag, () => Message<EvadeMessage>(EvadeMessage.PoolTag, EvadeMessage.Tint));
         Templates.Register(Prefix + HealthUpMessage.PoolTag, () => Message<HealthUpMessage>(HealthUpMessage.PoolTag, HealthUpMessage.Tint));
         Templates.Register(Prefix + SuperArmorMessage.PoolTag, SuperArmorBadge);
@@ -58,7 +58,7 @@ public static class BattleTemplates
         list.Add(new ObjectPooler.Pool(ShockRing.PoolTag, Prefix + ShockRing.PoolTag, 2));
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun.PoolTag, Prefix + Projectile_NormalGun.PoolTag, 60));
         list.Add(new ObjectPooler.Pool(Projectile_NormalGun_UltB.PoolTag, Prefix + Projectile_NormalGun_UltB.PoolTag, 6));
-        list.Add(new ObjectPooler.Pool(DamageText.PoolTag, Prefix + DamageText.PoolTag, 30));
+        list.Add(new ObjectPooler.Pool(FloatingDamageNumber.PoolTag, Prefix + FloatingDamageNumber.PoolTag, 30));
         foreach (var tag in MessageTags) list.Add(new ObjectPooler.Pool(tag, Prefix + tag, 3));
         list.AddRange(WeaponTemplates.Pools());
         list.AddRange(EffectTemplates.Pools(3));
@@ -413,7 +413,7 @@ public static class BattleTemplates
 
     static GameObject Number()
     {
-        var go = new GameObject(DamageText.PoolTag);
+        var go = new GameObject(FloatingDamageNumber.PoolTag);
         var t = go.AddComponent<TextMesh>();
         t.font = Font.Display;
         t.fontStyle = FontStyle.Bold;
@@ -421,7 +421,7 @@ public static class BattleTemplates
         t.outlineWidth = 3f;
         t.outlineColor = new Color(0.07f, 0.06f, 0.12f, 1f);
         t.sortingOrder = 60;
-        go.AddComponent<DamageText>();
+        go.AddComponent<FloatingDamageNumber>();
         return go;
     }
 }

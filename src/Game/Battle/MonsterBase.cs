@@ -215,7 +215,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         if (GameManager.Instance is { } gm) gm.totalDps += damage;
         pulse = PulseSeconds;
         flash = 0.08f;
-        DamageText.Show(transform.position, damage, critical);
+        FloatingDamageNumber.Show(transform.position, damage, critical);
         if (curHealth >= 1f)
         {
             UpdateHealthUI();

@@ -1,7 +1,7 @@
 /// <summary>A pooled damage number that floats up from a hit and fades; criticals are larger and yellow.</summary>
-public sealed class DamageText : Behaviour
+public sealed class FloatingDamageNumber : Behaviour
 {
-    public const string PoolTag = "DamageText";
+    public const string PoolTag = "FloatingDamageNumber";
     const float Life = 0.6f;
     public TextMesh? label;
     float age;
@@ -13,7 +13,7 @@ public sealed class DamageText : Behaviour
     public static void Show(Vector3 at, float damage, bool critical)
     {
         if (ObjectPooler.inst is not { } pool || !pool.poolDictionary.ContainsKey(PoolTag)) return;
-        var d = ObjectPooler.SpawnFromPool<DamageText>(PoolTag, new Vector3(at.X + Random.Range(-0.3f, 0.3f), at.Y + 1f, -5f), 0f);
+        var d = ObjectPooler.SpawnFromPool<FloatingDamageNumber>(PoolTag, new Vector3(at.X + Random.Range(-0.3f, 0.3f), at.Y + 1f, -5f), 0f);
         if (d.label is { } l)
         {
             l.text = NumberText.Short(Math.Max(1, (int)damage));
@@ -26,7 +26,7 @@ public sealed class DamageText : Behaviour
     public static void ShowText(string text, Vector3 at, Color color)
     {
         if (ObjectPooler.inst is not { } pool || !pool.poolDictionary.ContainsKey(PoolTag)) return;
-        var d = ObjectPooler.SpawnFromPool<DamageText>(PoolTag, new Vector3(at.X, at.Y, -5f), 0f);
+        var d = ObjectPooler.SpawnFromPool<FloatingDamageNumber>(PoolTag, new Vector3(at.X, at.Y, -5f), 0f);
         if (d.label is { } l) { l.text = text; l.color = color; l.fontSize = 36f; }
     }
 
