@@ -7,14 +7,20 @@ namespace App;
 
 /// <summary>
 /// Plays one chapter headless with the built-in player (BattlePilot), for tests and balance: start-up to
-/// the lobby on a fresh record, then the battle, dragged like a finger clear of the balls and under the ones
+/// the lobby (on a fresh record unless a data folder is given), then the battle, dragged like a finger clear of the balls and under the ones
 /// it can shoot, taking the first card at each level-up. Prints one JSON line; the battle is re-seeded
-/// when it starts, so a seed gives the same line. BATTLE_TOOL_TRACE adds a trace (BattleTrace).
+/// when it starts on a set frame, so a seed and a saved folder give the same line. BATTLE_TOOL_TRACE adds a trace (BattleTrace).
 /// </summary>
 internal static class BattleTool
 {
     /// <summary>Fifteen minutes of battle at 60 frames a second; a battle still running then counts as lost.</summary>
     const int MaxBattleFrames = 60 * 60 * 15;
+    /// <summary>
+    /// The battle starts on a frame that is a multiple of this. The lobby is reached after a number of frames
+    /// that depends on how fast the services host answers; a battle started at another moment of the game's
+    /// clock rounds its timers differently, so the same seed would not give the same line.
+    /// </summary>
+    const int StartFrameMultiple = 600;
 
     public static int Run(HeadlessHost host, int chapter, int seed, Action start)
     {
@@ -25,6 +31,7 @@ internal static class BattleTool
             host.Step();
             Thread.Sleep(1);
         }
+        while (Time.frameCount % StartFrameMultiple != 0 && !host.HasQuit) host.Step();
         bool started = false;
         host.Invoke(() =>
         {

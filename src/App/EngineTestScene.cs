@@ -10,7 +10,7 @@ internal static class EngineTestScene
 {
     public const string Name = "EngineTest";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "engine check: bouncing shaded balls over a floor");
 
     static void Build(Scene scene)
     {

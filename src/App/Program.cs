@@ -18,13 +18,33 @@ internal static class Program
 
     internal static int Main(string[] args)
     {
+        RegisterScenes();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
-        catch (CommandLine.HelpRequested) { Console.WriteLine(CommandLine.Usage); return 0; }
+        catch (CommandLine.HelpRequested) { Console.WriteLine(CommandLine.Help(SceneManager.RegisteredScenes())); return 0; }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
+        string firstScene = cl.Scene ?? InitSceneBuilder.Name;
+        if (!SceneManager.IsRegistered(firstScene))
+        {
+            Console.Error.WriteLine($"--scene: no scene is named \"{firstScene}\"");
+            Console.Error.Write(CommandLine.SceneList(SceneManager.RegisteredScenes()));
+            return 2;
+        }
+        // The battle tool plays a fresh record in a folder of its own unless told where: it never touches the player's save.
+        string? battleFolder = cl.Battle is not null && cl.DataDir is null
+            ? Path.Combine(Path.GetTempPath(), "quarrelin-battle-" + Guid.NewGuid().ToString("N")) : null;
+        try { return Run(cl, firstScene, battleFolder ?? cl.DataDir); }
+        finally
+        {
+            if (battleFolder is not null)
+                try { Directory.Delete(battleFolder, true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Could not remove {battleFolder}: {e.Message}"); }
+        }
+    }
 
-        var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
-        InitSceneBuilder.DevelopmentRun = cl.Dev;
+    /// <summary>The game's scenes and the developer scenes; registered first so that --help can list them.</summary>
+    static void RegisterScenes()
+    {
         GameScenes.RegisterAll();
         EngineTestScene.Register();
         UiTestScene.Register();
@@ -47,13 +67,12 @@ internal static class Program
         ShopTestScene.Register();
         SettingsTestScene.Register();
         AgreementTestScene.Register();
-        string firstScene = cl.Scene ?? InitSceneBuilder.Name;
-        if (!SceneManager.IsRegistered(firstScene))
-        {
-            Console.Error.WriteLine($"Scene \"{firstScene}\" is not registered");
-            return 2;
-        }
+    }
 
+    static int Run(CommandLine cl, string firstScene, string? dataDir)
+    {
+        var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        InitSceneBuilder.DevelopmentRun = cl.Dev;
         using var platform = StartPlatform(options, cl);
         void Start()
         {

@@ -17,6 +17,12 @@ internal sealed class DesktopAudioBackend : IAudioBackend
 
     public static IAudioBackend Create()
     {
+        if (!SoundDeviceProbe.MayHaveDevice())
+        {
+            // Opening the sound library with no device fills stderr with the system sound library's errors.
+            Log.Info("No sound device on this machine; sound is silent");
+            return new SilentAudioBackend();
+        }
         try
         {
             SoundEffect.Initialize();

@@ -7,27 +7,25 @@ namespace App.Tests;
 
 /// <summary>
 /// The headless battle tool through the program's own entry: on a fresh record the built-in player wins a
-/// new player's first chapter in a few minutes of battle, and a seed always gives the same line.
+/// new player's first chapter in a few minutes of battle; a seed gives the same line on a fresh record and on
+/// copies of one saved folder; without --data-dir it never touches the player's own save.
 /// </summary>
 public class BattleToolTests
 {
-    /// <summary>One run of "--headless --battle 1" on a new empty data folder; the line it prints.</summary>
-    static string Play(int seed)
+    /// <summary>One run of "--headless --battle 1" (on the given data folder, if any); the line it prints.</summary>
+    static string Play(int seed, string? dataDir)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "battle-tool-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();
         var console = Console.Out;
         Console.SetOut(output);
         try
         {
-            int code = Program.Main(new[] { "--headless", "--data-dir", dir, "--seed", seed.ToString(), "--battle", "1" });
-            Assert.Equal(0, code);
+            var args = dataDir is null
+                ? new[] { "--headless", "--seed", seed.ToString(), "--battle", "1" }
+                : new[] { "--headless", "--data-dir", dataDir, "--seed", seed.ToString(), "--battle", "1" };
+            Assert.Equal(0, Program.Main(args));
         }
-        finally
-        {
-            Console.SetOut(console);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        finally { Console.SetOut(console); }
         string? line = null;
         foreach (var l in output.ToString().Split('\n'))
             if (l.StartsWith('{')) line = l.TrimEnd('\r');
@@ -35,19 +33,78 @@ public class BattleToolTests
         return line!;
     }
 
+    static string NewFolder() => Path.Combine(Path.GetTempPath(), "battle-tool-" + Guid.NewGuid().ToString("N"));
+
+    static void Copy(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+
+    static void Remove(params string[] dirs)
+    {
+        foreach (var d in dirs)
+            try { Directory.Delete(d, true); } catch (DirectoryNotFoundException) { }
+    }
+
     [Fact]
     public void ChapterOneIsWonAndTheSameSeedGivesTheSameLine()
     {
-        string first = Play(1);
-        using (var doc = JsonDocument.Parse(first))
+        string a = NewFolder(), b = NewFolder();
+        try
         {
-            var r = doc.RootElement;
-            Assert.Equal(1, r.GetProperty("chapter").GetInt32());
-            Assert.Equal(1, r.GetProperty("seed").GetInt32());
-            Assert.Equal("win", r.GetProperty("result").GetString());
-            Assert.Equal(10, r.GetProperty("waves").GetInt32());
-            Assert.InRange(r.GetProperty("seconds").GetDouble(), 60.0, 600.0);
+            string first = Play(1, a);
+            using (var doc = JsonDocument.Parse(first))
+            {
+                var r = doc.RootElement;
+                Assert.Equal(1, r.GetProperty("chapter").GetInt32());
+                Assert.Equal(1, r.GetProperty("seed").GetInt32());
+                Assert.Equal("win", r.GetProperty("result").GetString());
+                Assert.Equal(10, r.GetProperty("waves").GetInt32());
+                Assert.InRange(r.GetProperty("seconds").GetDouble(), 60.0, 600.0);
+            }
+            Assert.Equal(first, Play(1, null));
         }
-        Assert.Equal(first, Play(1));
+        finally { Remove(a, b); }
+    }
+
+    [Fact]
+    public void CopiesOfOneSavedFolderGiveTheSameLine()
+    {
+        string a = NewFolder(), b = NewFolder();
+        try
+        {
+            Play(2, a);
+            Copy(a, b);
+            Assert.Equal(Play(2, a), Play(2, b));
+        }
+        finally { Remove(a, b); }
+    }
+
+    [Fact]
+    public void WithoutADataFolderThePlayersSaveIsLeftAlone()
+    {
+        string home = NewFolder();
+        string save = Path.Combine(home, "Quarrelin", "sheaf.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(save)!);
+        byte[] bytes = { 1, 2, 3, 4, 5 };
+        File.WriteAllBytes(save, bytes);
+        string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+        try
+        {
+            Assert.Equal(Path.GetDirectoryName(save), Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarrelin"));
+            Play(1, null);
+            Assert.Equal(bytes, File.ReadAllBytes(save));
+            Assert.Equal(new[] { save }, Directory.GetFiles(home, "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+            Remove(home);
+        }
     }
 }

@@ -20,7 +20,7 @@ internal static class AbilityTestCScene
         "LandMine", "ThornTrap", "PunchShot", "PullingShot", "Sniping",
     };
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "thrown, mounted and sniping abilities (ABILITY_C_KEYS, _LEVEL, _BRANCH)");
 
     static void Build(Scene scene)
     {

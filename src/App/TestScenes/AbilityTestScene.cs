@@ -13,7 +13,7 @@ internal static class AbilityTestScene
     public const string Name = "AbilityTest";
     public const string DefaultAbilities = "SpawnHealPotion,Protector,Shield,ReflectWave_1";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "support abilities running in a battle (ABILITY_TEST=key:level:branch,...)");
 
     static void Build(Scene scene)
     {

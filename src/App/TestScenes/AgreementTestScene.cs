@@ -18,7 +18,7 @@ internal static class AgreementTestScene
         var canvas = UiKit.NewCanvas("AgreementBackdrop");
         UiKit.Backdrop(canvas.rectTransform, Color.Hex("#5B4A9C"), Color.Hex("#1E1738"));
         canvas.gameObject.AddComponent<Driver>();
-    });
+    }, "the consent popup fed by the services host's agreement document");
 
     sealed class Driver : Behaviour
     {

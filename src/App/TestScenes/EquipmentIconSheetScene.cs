@@ -14,8 +14,8 @@ internal static class EquipmentIconSheetScene
 
     public static void Register()
     {
-        SceneManager.Register(Name, Build);
-        SceneManager.Register(LargeName, BuildLarge);
+        SceneManager.Register(Name, Build, "every equipment icon in its five grades");
+        SceneManager.Register(LargeName, BuildLarge, "the Normal and Legend equipment icons at full size");
     }
 
     static void Build(Scene scene)

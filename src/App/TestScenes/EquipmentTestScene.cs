@@ -16,7 +16,7 @@ internal static class EquipmentTestScene
 
     static readonly string[] Variants = { "", "Info", "Refund", "Merge", "Result", "MergeAll" };
 
-    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build, "the equipment tab and its popups");
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Equipment Test").variant = variant;
 

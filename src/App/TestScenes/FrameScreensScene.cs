@@ -12,5 +12,5 @@ internal static class FrameScreensScene
         new GameObject("Camera").AddComponent<Camera>().backgroundColor = Color.Hex("#2B3A67");
         StartupErrorScreen.Show("ResourceManager: the design table \"Quarrelin CSV - MonsterData\" has no column \"Hp\" (row 4)");
         ToastMessage.Message("Common_NetworkConfirm");
-    });
+    }, "the start-up error screen and a toast");
 }

@@ -15,7 +15,7 @@ internal static class GachaQuestTestScene
 
     static readonly string[] Variants = { "", "Draw", "Result", "Chance", "Quest", "Weekly", "Achieve", "Quest7D" };
 
-    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build, "the gacha boxes, draws, odds and quest popups");
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Gacha Quest Test").variant = variant;
 

@@ -8,7 +8,7 @@ internal static class IconSheetScene
 {
     public const string Name = "IconSheet";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "every lobby icon with its name");
 
     static void Build(Scene scene)
     {

@@ -11,7 +11,8 @@ internal static class LevelUpOfferScene
 {
     public const string Name = "LevelUpOffer";
 
-    public static void Register() => SceneManager.Register(Name, _ => InGameSceneBuilder.BuildBattle().gameObject.AddComponent<Opener>());
+    public static void Register() => SceneManager.Register(Name, _ => InGameSceneBuilder.BuildBattle().gameObject.AddComponent<Opener>(),
+        "the level-up card offer over a battle");
 
     sealed class Opener : Behaviour
     {

@@ -10,7 +10,7 @@ internal static class MonsterTestScene
 {
     public const string Name = "MonsterTest";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "every special monster and its hazard");
 
     static void Build(Scene scene)
     {

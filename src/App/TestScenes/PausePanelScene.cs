@@ -15,8 +15,8 @@ internal static class PausePanelScene
 
     public static void Register()
     {
-        SceneManager.Register(Name, _ => Build(false));
-        SceneManager.Register(GiveUpName, _ => Build(true));
+        SceneManager.Register(Name, _ => Build(false), "the battle's pause panel with held abilities");
+        SceneManager.Register(GiveUpName, _ => Build(true), "the pause panel's give-up confirmation");
     }
 
     static void Build(bool giveUp)

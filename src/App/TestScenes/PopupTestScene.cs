@@ -13,7 +13,7 @@ internal static class PopupTestScene
 {
     public const string Name = "PopupTest";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "the popup framework: two stacked popups, a toast, a tooltip");
 
     static readonly Type[] Managers =
     {

@@ -12,7 +12,7 @@ internal static class PresentationTestScene
 {
     public const string Name = "PresentationTest";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "engine check: atlas, nine-slice, text in five languages, lines, particles");
 
     static readonly Color Ink = Color.Hex("#15121F");
 

@@ -13,9 +13,9 @@ internal static class ResultsTestScene
 
     public static void Register()
     {
-        SceneManager.Register(Win, _ => Build(Ending.Win));
-        SceneManager.Register(Lose, _ => Build(Ending.Lose));
-        SceneManager.Register(Retry, _ => Build(Ending.Retry));
+        SceneManager.Register(Win, _ => Build(Ending.Win), "the victory panel");
+        SceneManager.Register(Lose, _ => Build(Ending.Lose), "the defeat panel with the new-record badge");
+        SceneManager.Register(Retry, _ => Build(Ending.Retry), "the revive offer");
     }
 
     enum Ending { Win, Lose, Retry }

@@ -17,12 +17,12 @@ internal static class ScreenTestFrame
     };
 
     /// <summary>Registers one scene per variant, named the scene's name followed by the variant.</summary>
-    public static void RegisterVariants(string name, string[] variants, System.Action<string> build)
+    public static void RegisterVariants(string name, string[] variants, System.Action<string> build, string description)
     {
         foreach (var v in variants)
         {
             string variant = v;
-            SceneManager.Register(name + variant, _ => build(variant));
+            SceneManager.Register(name + variant, _ => build(variant), variant.Length == 0 ? description : $"{description}: {variant}");
         }
     }
 

@@ -15,7 +15,7 @@ internal static class SettingsTestScene
 
     static readonly string[] Variants = { "", "Off", "Language", "Update", "Japanese" };
 
-    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build, "the settings, language and update popups");
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Settings Test").variant = variant;
 

@@ -16,7 +16,7 @@ internal static class ShopTestScene
 
     static readonly string[] Variants = { "", "Bottom", "Confirm", "Charge", "NeedEnergy", "Bundle", "Chapter", "Offer", "Store", "More" };
 
-    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build, "the shop tab and its popups");
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Shop Test").variant = variant;
 

@@ -11,7 +11,7 @@ internal static class TestStageScene
 {
     public const string Name = "TestStage";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "the practice stage with the damage meter and test controls");
 
     static void Build(Scene scene)
     {

@@ -13,7 +13,7 @@ internal static class UiTestScene
 {
     public const string Name = "UiTest";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "engine check: canvas widgets and a 1,000-row list");
 
     static readonly Color Ink = Color.Hex("#1A1430");
     static readonly Color Cream = Color.Hex("#FFF6E5");

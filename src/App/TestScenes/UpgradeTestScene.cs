@@ -14,7 +14,7 @@ internal static class UpgradeTestScene
 
     static readonly string[] Variants = { "", "Price", "Patrol", "Quick", "Reward", "LevelUp", "ChapterReward", "ChapterSelect" };
 
-    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build);
+    public static void Register() => ScreenTestFrame.RegisterVariants(Name, Variants, Build, "the upgrade tab, patrol, reward and chapter popups");
 
     static void Build(string variant) => ScreenTestFrame.Build<Boot>("Upgrade Test").variant = variant;
 

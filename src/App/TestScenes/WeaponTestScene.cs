@@ -14,7 +14,7 @@ internal static class WeaponTestScene
 {
     public const string Name = "WeaponTest";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "one weapon firing at hanging balls (WEAPON_TEST, WEAPON_TEST_LEVEL)");
 
     static void Build(Scene scene)
     {

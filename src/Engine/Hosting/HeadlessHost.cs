@@ -13,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
     public RecordingUrlOpener Links { get; } = new();
     public double FrameDelta { get; set; } = 1.0 / 60.0;
     double clock;
+    /// <summary>The temporary data folder this host made for itself, removed when it is disposed.</summary>
+    string? ownedDataDir;
 
     public HeadlessHost(EngineOptions options)
     {
@@ -36,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
     public static HeadlessHost CreateTemporary(int seed = 1, int width = 540, int height = 1126)
     {
         string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-test-" + Guid.NewGuid().ToString("N"));
-        return new HeadlessHost(new EngineOptions { DataDir = dir, Seed = seed, ScreenWidth = width, ScreenHeight = height });
+        return new HeadlessHost(new EngineOptions { DataDir = dir, Seed = seed, ScreenWidth = width, ScreenHeight = height }) { ownedDataDir = dir };
     }
 
     public bool HasQuit => Loop.HasQuit;
@@ -95,5 +97,12 @@ public sealed class HeadlessHost : IDisposable
         finally { System.Threading.SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose()
+    {
+        Loop.Dispose();
+        if (ownedDataDir is null) return;
+        try { if (System.IO.Directory.Exists(ownedDataDir)) System.IO.Directory.Delete(ownedDataDir, true); }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException) { Log.Warning($"Could not remove the test folder {ownedDataDir}: {e.Message}"); }
+        ownedDataDir = null;
+    }
 }

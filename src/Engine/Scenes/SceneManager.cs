@@ -14,11 +14,31 @@ public static class SceneManager
     static SceneState State => EngineLoop.Require().scenes;
 
     static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
 
-    /// <summary>Registers the code that builds a scene's objects. Registrations outlive engine runs.</summary>
-    public static void Register(string name, Action<Scene> build)
+    /// <summary>
+    /// Registers the code that builds a scene's objects, with a one-line description for the program's help.
+    /// Registrations outlive engine runs.
+    /// </summary>
+    public static void Register(string name, Action<Scene> build, string description = "")
     {
-        lock (builders) builders[name] = build;
+        lock (builders)
+        {
+            builders[name] = build;
+            descriptions[name] = description;
+        }
+    }
+
+    /// <summary>Every registered scene with its description, in name order.</summary>
+    public static IReadOnlyList<(string name, string description)> RegisteredScenes()
+    {
+        lock (builders)
+        {
+            var list = new List<(string, string)>(builders.Count);
+            foreach (var name in builders.Keys) list.Add((name, descriptions[name]));
+            list.Sort((a, b) => StringComparer.Ordinal.Compare(a.Item1, b.Item1));
+            return list;
+        }
     }
 
     public static bool IsRegistered(string name) { lock (builders) return builders.ContainsKey(name); }

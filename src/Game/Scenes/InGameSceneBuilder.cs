@@ -8,7 +8,7 @@ public static class InGameSceneBuilder
     public const string Name = "InGameScene";
     public const float FloorY = -6.1f;
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "the battle; started alone it plays chapter 1");
 
     static void Build(Scene scene) => BuildBattle();
 

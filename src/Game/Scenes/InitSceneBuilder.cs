@@ -32,7 +32,7 @@ public static class InitSceneBuilder
     /// <summary>A development run (the --dev option): the engine object carries the development tag, which opens the test buttons and the debug popup.</summary>
     public static bool DevelopmentRun;
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "the game from its start-up (the default)");
 
     static void Build(Scene scene)
     {

@@ -3,7 +3,7 @@ public static class LoadingSceneBuilder
 {
     public const string Name = "Loading";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "the loading screen between lobby and battle");
 
     static void Build(Scene scene)
     {

@@ -3,7 +3,7 @@ public static class LobbySceneBuilder
 {
     public const string Name = "Lobby";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, Build, "the lobby (reached through Init)");
 
     static void Build(Scene scene)
     {

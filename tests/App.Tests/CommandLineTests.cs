@@ -1,0 +1,76 @@
+using System;
+using System.IO;
+using Xunit;
+
+namespace App.Tests;
+
+/// <summary>
+/// Every bad option is refused before anything starts: one line naming the option and what is wrong, then
+/// the usage, and exit code 2; never a stack trace.
+/// </summary>
+public class CommandLineTests
+{
+    static (int code, string error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(error);
+        try { return (Program.Main(args), error.ToString()); }
+        finally { Console.SetError(console); }
+    }
+
+    [Theory]
+    [InlineData("--size needs 64 to 4096 pixels a side", "--size", "100000x100000", "--screenshot", "shot.png")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "-540x1126")]
+    [InlineData("--backend needs an http or https address", "--backend", "not a url")]
+    [InlineData("--backend needs an http or https address", "--backend", "file:///etc/passwd")]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--screenshot needs the window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--screenshot: the folder", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--frames needs a number of at least 1", "--frames", "0")]
+    [InlineData("--frames needs a whole number, not \"ten\"", "--frames", "ten")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--battle needs a number of at least 1", "--battle", "0")]
+    [InlineData("--battle plays the game's own battle", "--battle", "1", "--scene", "EngineTest")]
+    [InlineData("Unknown option \"--fast\"", "--fast")]
+    public void ABadOptionIsOneLineAndExitCodeTwo(string message, params string[] args)
+    {
+        var (code, error) = Run(args);
+        Assert.Equal(2, code);
+        var lines = error.TrimEnd().Split('\n');
+        Assert.Contains(message, lines[0]);
+        Assert.StartsWith("Usage:", lines[1]);
+        Assert.Equal(2, lines.Length);
+    }
+
+    [Fact]
+    public void AnUnknownSceneListsTheScenes()
+    {
+        var (code, error) = Run("--scene", "NoSuchScene");
+        Assert.Equal(2, code);
+        Assert.Contains("no scene is named \"NoSuchScene\"", error);
+        Assert.Contains("EngineTest", error);
+        Assert.Contains("InGameScene", error);
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndEveryScene()
+    {
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = Program.Main(new[] { "--help" }); }
+        finally { Console.SetOut(console); }
+        Assert.Equal(0, code);
+        string help = output.ToString();
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--backend", "--scene", "--size", "--battle", "--dev" })
+            Assert.Contains(option, help);
+        foreach (var (name, description) in Engine.SceneManager.RegisteredScenes())
+        {
+            Assert.Contains(name, help);
+            Assert.False(string.IsNullOrWhiteSpace(description), $"scene {name} has no description");
+        }
+    }
+}
