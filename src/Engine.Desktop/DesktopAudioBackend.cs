@@ -4,16 +4,26 @@ using Microsoft.Xna.Framework.Audio;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Sound through MonoGame's sound effects (OpenAL). Each clip becomes one SoundEffect, made on first play and
-/// kept with the clip; each voice one SoundEffectInstance. Create returns the silent backend when no device opens
-/// (a machine without sound, a virtual display in CI), so the host never fails for want of audio.
+/// Plays the engine's mixed stereo stream on one streaming sound instance (OpenAL). A few stretches are kept
+/// queued ahead (about 60 ms) so a slow frame does not starve the device; after a long stall the queue is
+/// primed again with silence. Create returns the silent backend when no device opens (a machine without
+/// sound, a virtual display in CI), so the host never fails for want of audio.
 /// </summary>
 internal sealed class DesktopAudioBackend : IAudioBackend
 {
-    public string name => "MonoGame sound effects";
-    public bool audible => true;
+    const int Rate = AudioMixer.DefaultSampleRate;
+    /// <summary>Queued stretches kept ahead of the device, and the most before new ones are dropped.</summary>
+    const int MinQueued = 3, MaxQueued = 12;
+    const int PrimeFrames = Rate / 50;
 
-    DesktopAudioBackend() { }
+    readonly DynamicSoundEffectInstance stream;
+    byte[] pcm = new byte[8192];
+
+    public string name => "MonoGame streaming sound";
+    public bool audible => true;
+    public int sampleRate => Rate;
+
+    DesktopAudioBackend(DynamicSoundEffectInstance stream) => this.stream = stream;
 
     public static IAudioBackend Create()
     {
@@ -26,11 +36,11 @@ internal sealed class DesktopAudioBackend : IAudioBackend
         try
         {
             SoundEffect.Initialize();
-            // A device that initialises but cannot make a sound is no better than none: try one.
-            using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
-            using var instance = probe.CreateInstance();
-            instance.Volume = 0f;
-            return new DesktopAudioBackend();
+            var stream = new DynamicSoundEffectInstance(Rate, AudioChannels.Stereo);
+            var backend = new DesktopAudioBackend(stream);
+            backend.Prime();
+            stream.Play();
+            return backend;
         }
         catch (Exception e)
         {
@@ -39,17 +49,37 @@ internal sealed class DesktopAudioBackend : IAudioBackend
         }
     }
 
-    public AudioVoice CreateVoice(AudioClip clip) => new DesktopAudioVoice(clip, EffectFor(clip));
-
-    internal static SoundEffect EffectFor(AudioClip clip)
+    public void Submit(ReadOnlySpan<float> stereo)
     {
-        if (clip.backendCache is SoundEffect cached && clip.backendCacheVersion == clip.version) return cached;
-        (clip.backendCache as IDisposable)?.Dispose();
-        var effect = new SoundEffect(clip.ToPcm16(), clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-        clip.backendCache = effect;
-        clip.backendCacheVersion = clip.version;
-        return effect;
+        if (stream.PendingBufferCount >= MaxQueued) return;
+        if (stream.PendingBufferCount == 0) Prime();
+        if (stereo.Length < 2) return;
+        Write(stereo);
+        if (stream.State != SoundState.Playing) stream.Play();
     }
 
-    public void Dispose() { }
+    void Prime()
+    {
+        Span<float> silence = stackalloc float[PrimeFrames * 2];
+        for (int i = 0; i < MinQueued; i++) Write(silence);
+    }
+
+    void Write(ReadOnlySpan<float> stereo)
+    {
+        int bytes = stereo.Length * 2;
+        if (pcm.Length < bytes) pcm = new byte[Math.Max(bytes, pcm.Length * 2)];
+        for (int i = 0; i < stereo.Length; i++)
+        {
+            short s = (short)MathF.Round(Math.Clamp(stereo[i], -1f, 1f) * 32767f);
+            pcm[2 * i] = (byte)s;
+            pcm[2 * i + 1] = (byte)(s >> 8);
+        }
+        stream.SubmitBuffer(pcm, 0, bytes);
+    }
+
+    public void Dispose()
+    {
+        stream.Stop();
+        stream.Dispose();
+    }
 }

@@ -9,10 +9,6 @@ public sealed class AudioClip
     public readonly int frequency;
     public readonly int channels;
     internal readonly float[] data;
-    /// <summary>Bumped by SetData so a backend rebuilds what it made from the samples.</summary>
-    internal int version;
-    internal object? backendCache;
-    internal int backendCacheVersion = -1;
 
     public AudioClip(string name, float[] interleavedSamples, int frequency, int channels = 1)
     {
@@ -42,7 +38,6 @@ public sealed class AudioClip
     public void SetData(float[] source, int offsetFrames = 0)
     {
         Array.Copy(source, 0, data, offsetFrames * channels, Math.Min(source.Length, data.Length - offsetFrames * channels));
-        version++;
     }
 
     /// <summary>The samples as signed 16-bit little-endian PCM, as sound devices take them.</summary>

@@ -14,7 +14,8 @@ public sealed class AudioSource : Behaviour
     bool loopField, muteField;
     float volumeField = 1f, pitchField = 1f;
     AudioVoice? main;
-    List<AudioVoice> oneShots = new();
+    /// <summary>The one-shots started here, each with the voice's generation then (a pooled voice may be reused) and its scale.</summary>
+    List<(AudioVoice voice, int generation, float scale)> oneShots = new();
 
     public bool loop
     {
@@ -35,7 +36,8 @@ public sealed class AudioSource : Behaviour
         {
             pitchField = value < 0.01f ? 0.01f : value;
             if (main is not null) main.pitch = pitchField;
-            foreach (var v in oneShots) v.pitch = pitchField;
+            PruneOneShots();
+            foreach (var o in oneShots) o.voice.pitch = pitchField;
         }
     }
 
@@ -77,30 +79,30 @@ public sealed class AudioSource : Behaviour
         v.pitch = pitchField;
         v.volume = muteField ? 0f : Mathf.Clamp01(volumeField * volumeScale);
         v.Play();
-        oneShots.Add(v);
-        scales.Add(volumeScale);
+        oneShots.Add((v, v.generation, volumeScale));
     }
-
-    List<float> scales = new();
 
     public void Pause()
     {
         main?.Pause();
-        foreach (var v in oneShots) v.Pause();
+        PruneOneShots();
+        foreach (var o in oneShots) o.voice.Pause();
     }
 
     public void UnPause()
     {
         main?.Resume();
-        foreach (var v in oneShots) v.Resume();
+        PruneOneShots();
+        foreach (var o in oneShots) o.voice.Resume();
     }
 
     /// <summary>Stops the main sound and the one-shots; the position goes back to 0.</summary>
     public void Stop()
     {
         main?.Stop();
-        foreach (var v in oneShots) v.Stop();
         PruneOneShots();
+        foreach (var o in oneShots) o.voice.Stop();
+        oneShots.Clear();
     }
 
     /// <summary>One-shots still sounding (or paused).</summary>
@@ -109,13 +111,14 @@ public sealed class AudioSource : Behaviour
     void PruneOneShots()
     {
         for (int i = oneShots.Count - 1; i >= 0; i--)
-            if (oneShots[i].isStopped) { oneShots.RemoveAt(i); scales.RemoveAt(i); }
+            if (oneShots[i].voice.isStopped || oneShots[i].voice.generation != oneShots[i].generation) oneShots.RemoveAt(i);
     }
 
     void ApplyVolumes()
     {
         if (main is not null) main.volume = muteField ? 0f : volumeField;
-        for (int i = 0; i < oneShots.Count; i++) oneShots[i].volume = muteField ? 0f : Mathf.Clamp01(volumeField * scales[i]);
+        PruneOneShots();
+        for (int i = 0; i < oneShots.Count; i++) oneShots[i].voice.volume = muteField ? 0f : Mathf.Clamp01(volumeField * oneShots[i].scale);
     }
 
     internal override void EngineEnable()
@@ -135,7 +138,6 @@ public sealed class AudioSource : Behaviour
     internal override void OnCloned(Component source)
     {
         main = null;
-        oneShots = new List<AudioVoice>();
-        scales = new List<float>();
+        oneShots = new List<(AudioVoice, int, float)>();
     }
 }

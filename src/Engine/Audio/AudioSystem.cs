@@ -6,12 +6,15 @@ namespace Engine;
 /// <summary>
 /// Sound output for the engine. The host sets Backend (the desktop host a device backend, falling back to silent
 /// when no device opens; the headless host the silent one). Every playing voice moves on with real time after
-/// LateUpdate, so time scale does not slow sound; finished one-shots are let go.
+/// LateUpdate, so time scale does not slow sound; an audible backend first gets that stretch mixed by the
+/// engine's mixer. Finished one-shots go back to the voice pool.
 /// </summary>
 public static class AudioSystem
 {
     static IAudioBackend? backend;
     static readonly List<AudioVoice> voices = new();
+    static readonly Stack<AudioVoice> pool = new();
+    static AudioMixer? mixer;
     static EngineLoop? loop;
     static readonly Action update = Update;
     static float masterVolumeField = 1f;
@@ -28,6 +31,7 @@ public static class AudioSystem
             StopAll();
             var old = backend;
             backend = value ?? new SilentAudioBackend();
+            mixer = null;
             try { old?.Dispose(); }
             catch (Exception e) { Log.Warning($"Audio backend \"{old?.name}\" failed to close: {e.Message}"); }
             if (backend.audible) Log.Info($"Audio backend: {backend.name}");
@@ -38,11 +42,7 @@ public static class AudioSystem
     public static float masterVolume
     {
         get => masterVolumeField;
-        set
-        {
-            masterVolumeField = Math.Clamp(value, 0f, 1f);
-            for (int i = 0; i < voices.Count; i++) voices[i].RefreshVolume();
-        }
+        set => masterVolumeField = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Voices playing or paused now.</summary>
@@ -58,14 +58,8 @@ public static class AudioSystem
             current.AddSystem(FramePhase.AfterLateUpdate, 200, update);
         }
         AudioVoice v;
-        try { v = Backend.CreateVoice(clip); }
-        catch (Exception e)
-        {
-            // A device that fails mid-game must not take the game with it: carry on silent.
-            Log.Warning($"Audio backend \"{Backend.name}\" could not play \"{clip.name}\" ({e.Message}); sound is now silent");
-            Backend = new SilentAudioBackend();
-            v = Backend.CreateVoice(clip);
-        }
+        if (pool.Count > 0) { v = pool.Pop(); v.Reset(clip); }
+        else v = new AudioVoice(clip);
         v.owner = owner;
         v.oneShot = oneShot;
         voices.Add(v);
@@ -75,20 +69,34 @@ public static class AudioSystem
     internal static void Release(AudioVoice v)
     {
         v.Stop();
-        v.Dispose();
-        voices.Remove(v);
+        int i = voices.IndexOf(v);
+        if (i < 0) return;
+        voices.RemoveAt(i);
+        pool.Push(v);
     }
 
     static void Update()
     {
         float dt = Time.unscaledDeltaTime;
+        var output = Backend;
+        if (output.audible)
+        {
+            mixer ??= new AudioMixer(output.sampleRate);
+            try { output.Submit(mixer.Mix(voices, dt, masterVolumeField)); }
+            catch (Exception e)
+            {
+                // A device that fails mid-game must not take the game with it: carry on silent.
+                Log.Warning($"Audio backend \"{output.name}\" failed ({e.Message}); sound is now silent");
+                backend = new SilentAudioBackend();
+                mixer = null;
+            }
+        }
         int w = 0;
         for (int r = 0; r < voices.Count; r++)
         {
             var v = voices[r];
-            try { v.Advance(dt); }
-            catch (Exception e) { Log.Warning($"Audio voice of \"{v.clip.name}\" failed: {e.Message}"); v.Stop(); }
-            if (v.isStopped && v.oneShot) { v.Dispose(); continue; }
+            v.Advance(dt);
+            if (v.isStopped && v.oneShot) { pool.Push(v); continue; }
             voices[w++] = v;
         }
         if (w < voices.Count) voices.RemoveRange(w, voices.Count - w);
@@ -98,9 +106,10 @@ public static class AudioSystem
     {
         foreach (var v in voices)
         {
-            try { v.Stop(); v.Dispose(); }
-            catch (Exception e) { Log.Warning($"Audio voice of \"{v.clip.name}\" failed to stop: {e.Message}"); }
+            v.Stop();
+            pool.Push(v);
         }
         voices.Clear();
+        mixer?.Reset();
     }
 }

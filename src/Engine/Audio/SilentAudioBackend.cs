@@ -1,3 +1,5 @@
+using System;
+
 namespace Engine;
 
 /// <summary>The backend where no device opens (tests, servers, a machine without sound): voices keep states and positions only.</summary>
@@ -5,6 +7,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     public string name => "silent";
     public bool audible => false;
-    public AudioVoice CreateVoice(AudioClip clip) => new SilentAudioVoice(clip);
+    public int sampleRate => AudioMixer.DefaultSampleRate;
+    public void Submit(ReadOnlySpan<float> stereo) { }
     public void Dispose() { }
 }

@@ -25,6 +25,58 @@ public static class Synth
     public static AudioClip Render(string name, params SynthLayer[] layers) => Render(name, (IReadOnlyList<SynthLayer>)layers);
 
     /// <summary>
+    /// Renders layers into a clip of exactly the given length meant to loop: what runs past the end goes round
+    /// to the start, so the loop has no gap and no dip where it wraps.
+    /// </summary>
+    public static AudioClip RenderLoop(string name, IReadOnlyList<SynthLayer> layers, float length, float volume = 1f, int sampleRate = DefaultSampleRate)
+    {
+        var buffer = new float[Math.Max(1, (int)MathF.Round(length * sampleRate))];
+        foreach (var l in layers) RenderLayer(l, buffer, sampleRate, 1f, wrap: true);
+        Finish(buffer, volume);
+        return new AudioClip(name, buffer, sampleRate);
+    }
+
+    /// <summary>
+    /// The clip's short-term loudness in dBFS: the loudest RMS over windows of a tenth of a second (the whole clip
+    /// when shorter), after a gentle low cut so rumble counts less than it weighs on the peak meter.
+    /// </summary>
+    public static float ShortTermLoudness(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (samples.Length == 0) return float.NegativeInfinity;
+        int window = Math.Min(samples.Length, Math.Max(1, sampleRate / 10));
+        int hop = Math.Max(1, window / 2);
+        var hp = new OnePoleFilter(80f, sampleRate);
+        var weighted = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++) weighted[i] = hp.HighPass(samples[i]);
+        double best = 0;
+        for (int start = 0; start + window <= weighted.Length; start += hop)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += weighted[i] * (double)weighted[i];
+            best = Math.Max(best, sum / window);
+        }
+        return best <= 0 ? float.NegativeInfinity : (float)(10 * Math.Log10(best));
+    }
+
+    /// <summary>
+    /// Scales a rendered sound so its short-term loudness meets the target, but never so far that a peak passes
+    /// the ceiling (both in dBFS): clips made to one loudness play as loud as their callers ask, no louder.
+    /// </summary>
+    public static void Normalize(AudioClip clip, float targetDb, float peakCeilingDb) => Normalize(clip.data, clip.frequency, targetDb, peakCeilingDb);
+
+    public static void Normalize(float[] samples, int sampleRate, float targetDb, float peakCeilingDb)
+    {
+        float loudness = ShortTermLoudness(samples, sampleRate);
+        if (float.IsNegativeInfinity(loudness)) return;
+        float peak = 0f;
+        foreach (var v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+        float gain = MathF.Pow(10f, (targetDb - loudness) / 20f);
+        float ceiling = MathF.Pow(10f, peakCeilingDb / 20f);
+        if (peak * gain > ceiling) gain = ceiling / peak;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+    }
+
+    /// <summary>
     /// Layers finished mono clips into one, each at a start time (seconds) and gain: a sound made of parts
     /// rendered apart, or one effect reused inside another. The sample rate is the first clip's.
     /// </summary>
@@ -88,16 +140,29 @@ public static class Synth
             if (l.vibratoSemitones != 0f && l.vibratoRate > 0f)
                 f *= MathF.Pow(2f, l.vibratoSemitones / 12f * MathF.Sin(2f * MathF.PI * l.vibratoRate * t));
             double previous = phase;
-            phase += f * dt;
+            float inc = f * dt;
+            phase += inc;
             if (phase >= 1.0) phase -= Math.Floor(phase);
             float p = (float)phase;
             float s;
             switch (l.wave)
             {
                 case Waveform.Sine: s = MathF.Sin(2f * MathF.PI * p); break;
-                case Waveform.Square: s = p < l.duty ? 1f : -1f; break;
+                case Waveform.Square:
+                {
+                    // Band-limited edges (a polynomial step at each jump) keep high notes from folding back as
+                    // whistles; the offset centres pulses narrower than a half, which otherwise carry a DC bias.
+                    float duty = Math.Clamp(l.duty, 0.01f, 0.99f);
+                    s = p < duty ? 1f : -1f;
+                    s += PolyBlep(p, inc);
+                    float down = p - duty;
+                    if (down < 0f) down += 1f;
+                    s -= PolyBlep(down, inc);
+                    s -= 2f * duty - 1f;
+                    break;
+                }
                 case Waveform.Triangle: s = p < 0.5f ? 4f * p - 1f : 3f - 4f * p; break;
-                case Waveform.Saw: s = 2f * p - 1f; break;
+                case Waveform.Saw: s = 2f * p - 1f - PolyBlep(p, inc); break;
                 case Waveform.Noise:
                     if (phase < previous || f * dt >= 1f) held = NextNoise(ref noise);
                     s = held;
@@ -111,6 +176,15 @@ public static class Synth
             if (l.highPass > 0f) s = hp2.HighPass(hp1.HighPass(s));
             buffer[at] += s * l.envelope.Evaluate(t, l.duration) * l.volume * gain;
         }
+    }
+
+    /// <summary>The correction that smooths a unit jump at phase 0 over one sample on each side.</summary>
+    static float PolyBlep(float p, float inc)
+    {
+        if (inc <= 0f) return 0f;
+        if (p < inc) { float t = p / inc; return t + t - t * t - 1f; }
+        if (p > 1f - inc) { float t = (p - 1f) / inc; return t * t + t + t + 1f; }
+        return 0f;
     }
 
     static float NextNoise(ref uint state)

@@ -1,6 +1,9 @@
 /// <summary>
 /// Music and effect sounds for lobby and battle: one music channel, and fixed sets of one-shot and
-/// looping effect channels made at creation. A sound that finds no free channel is dropped.
+/// looping effect channels made at creation. A one-shot effect takes the first free channel; a burst of one
+/// effect is kept to a few copies (the same effect twice in one frame plays once, at the louder volume), and
+/// when every channel is busy the new sound takes the channel of the least important, oldest sound, if that
+/// one matters no more than it, so a burst of pickups never silences the hero's hit.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -22,6 +25,14 @@ public sealed class AudioManager : Behaviour
     public AudioSource[] loopSfxPlayers = Array.Empty<AudioSource>();
     public int loopChannelIndex;
 
+    /// <summary>Copies of one effect that may sound at once; another play restarts the oldest copy.</summary>
+    public const int MaxCopies = 3;
+    /// <summary>Per one-shot channel: the effect it plays, the frame it started on and the order it started in.</summary>
+    Sfx[] channelSfx = Array.Empty<Sfx>();
+    int[] channelFrame = Array.Empty<int>();
+    long[] channelOrder = Array.Empty<long>();
+    long playCount;
+
     protected override void Awake()
     {
         if (Instance is not null) { Destroy(gameObject); return; }
@@ -38,6 +49,9 @@ public sealed class AudioManager : Behaviour
         bgmPlayer.volume = bgmMult * bgmVolume;
 
         sfxPlayers = MakeChannels("SfxPlayer", loop: false);
+        channelSfx = new Sfx[channels];
+        channelFrame = new int[channels];
+        channelOrder = new long[channels];
         loopSfxPlayers = MakeChannels("LoopSfxPlayer", loop: true);
     }
 
@@ -69,24 +83,73 @@ public sealed class AudioManager : Behaviour
         if (isPlay) bgmPlayer.Play(); else bgmPlayer.Stop();
     }
 
-    public void PlaySfx(Sfx sfx, float volume) => PlayOn(sfxPlayers, ref channelIndex, sfxClips[(int)sfx], volume);
+    public void PlaySfx(Sfx sfx, float volume)
+    {
+        var clip = sfxClips[(int)sfx];
+        int n = sfxPlayers.Length, frame = Time.frameCount, copies = 0, oldestCopy = -1;
+        for (int c = 0; c < n; c++)
+        {
+            if (!sfxPlayers[c].isPlaying || channelSfx[c] != sfx) continue;
+            if (channelFrame[c] == frame)
+            {
+                sfxPlayers[c].volume = MathF.Max(sfxPlayers[c].volume, volume);
+                return;
+            }
+            copies++;
+            if (oldestCopy < 0 || channelOrder[c] < channelOrder[oldestCopy]) oldestCopy = c;
+        }
+        int channel = copies >= MaxCopies ? oldestCopy : FreeChannel(sfxPlayers, channelIndex);
+        if (channel < 0) channel = StealableChannel(SfxPriorities.Of(sfx));
+        if (channel < 0) return;
+        channelIndex = channel;
+        channelSfx[channel] = sfx;
+        channelFrame[channel] = frame;
+        channelOrder[channel] = ++playCount;
+        Start(sfxPlayers[channel], clip, volume);
+    }
 
-    public void PlaySfxLoop(Sfx sfx, float volume) => PlayOn(loopSfxPlayers, ref loopChannelIndex, sfxClips[(int)sfx], volume);
-
-    /// <summary>The first free channel from the one used last plays the clip; none free, nothing happens.</summary>
-    static void PlayOn(AudioSource[] players, ref int index, AudioClip clip, float volume)
+    /// <summary>The first channel not playing, walking from the one used last; -1 when all play.</summary>
+    static int FreeChannel(AudioSource[] players, int from)
     {
         int n = players.Length;
         for (int i = 0; i < n; i++)
         {
-            int c = (i + index) % n;
-            if (players[c].isPlaying) continue;
-            index = c;
-            players[c].clip = clip;
-            players[c].volume = volume;
-            players[c].Play();
-            return;
+            int c = (i + from) % n;
+            if (!players[c].isPlaying) return c;
         }
+        return -1;
+    }
+
+    /// <summary>The channel of the least important sound, the oldest of those, if it matters no more than the new one.</summary>
+    int StealableChannel(int priority)
+    {
+        int best = -1;
+        for (int c = 0; c < sfxPlayers.Length; c++)
+        {
+            int p = SfxPriorities.Of(channelSfx[c]);
+            if (p > priority) continue;
+            if (best < 0 || p < SfxPriorities.Of(channelSfx[best]) || (p == SfxPriorities.Of(channelSfx[best]) && channelOrder[c] < channelOrder[best]))
+                best = c;
+        }
+        return best;
+    }
+
+    static void Start(AudioSource player, AudioClip clip, float volume)
+    {
+        player.clip = clip;
+        player.volume = volume;
+        player.Play();
+    }
+
+    public void PlaySfxLoop(Sfx sfx, float volume) => PlayOn(loopSfxPlayers, ref loopChannelIndex, sfxClips[(int)sfx], volume);
+
+    /// <summary>The first free looping channel from the one used last plays the clip; none free, nothing happens.</summary>
+    static void PlayOn(AudioSource[] players, ref int index, AudioClip clip, float volume)
+    {
+        int c = FreeChannel(players, index);
+        if (c < 0) return;
+        index = c;
+        Start(players[c], clip, volume);
     }
 
     /// <summary>Stops one looping channel that plays the sound; another copy keeps playing.</summary>

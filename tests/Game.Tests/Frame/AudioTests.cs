@@ -23,18 +23,54 @@ public class AudioTests
         return a;
     }
 
+    static int Playing(AudioManager a, Sfx sfx)
+    {
+        int n = 0;
+        foreach (var p in a.sfxPlayers) if (p.isPlaying && p.clip == a.sfxClips[(int)sfx]) n++;
+        return n;
+    }
+
     [Fact]
-    public void AFullSetOfChannelsDropsTheNextSoundUntilOneIsFree()
+    public void AFullSetOfChannelsGivesANewSoundTheLeastImportantOldestChannel()
     {
         using var w = new GameWorld();
         var a = Service(w, 3);
-        // Lose is one of the longest effects; GetCoin one of the shortest.
-        for (int i = 0; i < 3; i++) a.PlaySfx(Sfx.Lose, 0.5f);
+        // Long jingles fill every channel, a frame apart.
+        foreach (var jingle in new[] { Sfx.Win, Sfx.Lose, Sfx.StageClear }) { a.PlaySfx(jingle, 0.5f); w.Host.Step(); }
         a.PlaySfx(Sfx.GetCoin, 0.3f);
-        Assert.DoesNotContain(a.sfxPlayers, p => p.clip == a.sfxClips[(int)Sfx.GetCoin]);
+        Assert.Equal(0, Playing(a, Sfx.GetCoin));       // a pickup does not cut a jingle short
+        a.PlaySfx(Sfx.PlayerHit, 0.6f);
+        Assert.Equal(1, Playing(a, Sfx.PlayerHit));      // the hero's hit takes the oldest jingle's channel
+        Assert.Equal(0, Playing(a, Sfx.Win));
         w.Host.Run(200);
         a.PlaySfx(Sfx.GetCoin, 0.3f);
         Assert.Contains(a.sfxPlayers, p => p.clip == a.sfxClips[(int)Sfx.GetCoin] && p.isPlaying && p.volume == 0.3f);
+    }
+
+    [Fact]
+    public void ABurstOfPickupsNeverSilencesTheHit()
+    {
+        using var w = new GameWorld();
+        var a = Service(w, 4);
+        for (int i = 0; i < 12; i++) { a.PlaySfx(i % 2 == 0 ? Sfx.GetCoin : Sfx.GetExp, 0.3f); w.Host.Step(); }
+        Assert.InRange(Playing(a, Sfx.GetCoin), 1, AudioManager.MaxCopies);
+        a.PlaySfx(Sfx.PlayerHit, 0.6f);
+        Assert.Equal(1, Playing(a, Sfx.PlayerHit));
+    }
+
+    [Fact]
+    public void OneEffectKeepsAFewCopiesAndTwoPlaysInOneFrameSoundOnce()
+    {
+        using var w = new GameWorld();
+        var a = Service(w, 8);
+        for (int i = 0; i < 6; i++) { a.PlaySfx(Sfx.Lose, 0.2f); w.Host.Step(); }
+        Assert.Equal(AudioManager.MaxCopies, Playing(a, Sfx.Lose));
+
+        a.PlaySfx(Sfx.hommingMissileHit, 0.2f);
+        a.PlaySfx(Sfx.hommingMissileHit, 0.5f);
+        a.PlaySfx(Sfx.hommingMissileHit, 0.4f);
+        Assert.Equal(1, Playing(a, Sfx.hommingMissileHit));
+        Assert.Contains(a.sfxPlayers, p => p.clip == a.sfxClips[(int)Sfx.hommingMissileHit] && p.volume == 0.5f);
     }
 
     [Fact]
@@ -76,23 +112,30 @@ public class AudioTests
         Assert.True(a.sfxPlayers[0].time > at);
     }
 
+    /// <summary>The least distance between the fingerprints of two effects; below it a listener takes one for the other.</summary>
+    const float FingerprintDistance = 0.9f;
+
     [Fact]
-    public void EveryEffectIsItsOwnShortSound()
+    public void EveryEffectIsAShortSoundOfItsOwn()
     {
-        var seen = new HashSet<string>();
         var clips = SoundLibrary.Effects;
         Assert.Equal(76, clips.Length);
-        foreach (var c in clips)
+        var prints = new Game.Tests.Sound.SoundFingerprint[clips.Length];
+        for (int i = 0; i < clips.Length; i++)
         {
+            var c = clips[i];
             Assert.InRange(c.length, 0.02f, 1.5f);
-            double energy = 0;
-            var sig = new System.Text.StringBuilder();
-            var data = c.Samples;
-            for (int i = 0; i < data.Length; i++) energy += data[i] * data[i];
-            for (int i = 0; i < data.Length; i += data.Length / 64 + 1) sig.Append(((int)(data[i] * 1000)).ToString()).Append(',');
-            Assert.True(energy > 1, $"{c.name} is silent");
-            Assert.True(seen.Add(c.length + ":" + sig), $"{c.name} sounds like another effect");
+            Assert.True(Synth.ShortTermLoudness(c.Samples, c.frequency) > -40f, $"{c.name} is silent");
+            prints[i] = Game.Tests.Sound.SoundFingerprint.Of(c);
         }
+        var close = new List<string>();
+        for (int i = 0; i < clips.Length; i++)
+            for (int j = i + 1; j < clips.Length; j++)
+            {
+                float d = prints[i].DistanceTo(prints[j]);
+                if (d < FingerprintDistance) close.Add($"{clips[i].name} ~ {clips[j].name} ({d:0.00})");
+            }
+        Assert.True(close.Count == 0, "effects too alike: " + string.Join("; ", close));
         foreach (var m in SoundLibrary.Music) Assert.InRange(m.length, 8f, 60f);
     }
 }
