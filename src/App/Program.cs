@@ -24,6 +24,7 @@ internal static class Program
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
 
         var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         GameScenes.RegisterAll();
         EngineTestScene.Register();
@@ -72,7 +73,7 @@ internal static class Program
     /// <summary>The services host (embedded unless --backend), reachability, the ad SDK and attribution.</summary>
     static LocalPlatform StartPlatform(EngineOptions options, CommandLine cl)
     {
-        string dataDir = options.DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.ProductName);
+        string dataDir = DataFolder.PathFor(options);
         ServicesHost? services = null;
         string baseUrl;
         if (cl.Backend is { } backend) baseUrl = backend.TrimEnd('/');
