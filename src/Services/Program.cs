@@ -60,7 +60,8 @@ internal static class Program
                 AllowedHosts = allowedHosts,
             });
         }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException
+                                      or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine($"The services host could not start: {e.Message}");
             return 1;
