@@ -213,6 +213,50 @@ public sealed class HostTests
         Assert.Equal(503, DatabaseErrorHandler.StatusFor(new SqliteException("attempt to write a readonly database", 8)));
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mount(string source, string target, string fstype, ulong flags, string data);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int umount2(string target, int flags);
+
+    [Fact]
+    public async Task A_full_disk_is_answered_507_and_the_stored_object_is_kept()
+    {
+        // Needs a small disk of its own: a tmpfs, where this process may mount one.
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "quarrelin-full-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        if (mount("tmpfs", dir, "tmpfs", 0, "size=1m") != 0) { Directory.Delete(dir); return; }
+        try
+        {
+            await using var h = await TempHost.StartAsync(dataDir: Path.Combine(dir, "services"));
+            var (_, token) = await h.SignUpAsync();
+            Task<HttpResponseMessage> Put(int bytes, string version) =>
+                h.SendAsync(HttpMethod.Put, StorageEndpoints.ObjectRoute + "?path=save", token, new ByteArrayContent(new byte[bytes]),
+                    q => q.Headers.Add(StorageEndpoints.VersionHeader, version));
+            using (var r = await Put(1000, "1")) Assert.Equal(HttpStatusCode.OK, r.StatusCode);
+            using (var filler = new FileStream(Path.Combine(dir, "filler"), FileMode.Create))
+            {
+                var block = new byte[4096];
+                try { while (true) filler.Write(block); }
+                catch (IOException) { }
+            }
+            using (var r = await Put(512 * 1024, "2"))
+            {
+                Assert.Equal(HttpStatusCode.InsufficientStorage, r.StatusCode);
+                Assert.InRange((await r.Content.ReadAsStringAsync()).Length, 1, 100);
+            }
+            File.Delete(Path.Combine(dir, "filler"));
+            using var get = await h.SendAsync(HttpMethod.Get, StorageEndpoints.ObjectRoute + "?path=save", token);
+            Assert.Equal(1000, (await get.Content.ReadAsByteArrayAsync()).Length);
+        }
+        finally
+        {
+            umount2(dir, 2);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     static bool TableExists(SqliteConnection c, string name)
     {
         using var q = c.CreateCommand();
