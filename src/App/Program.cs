@@ -72,6 +72,7 @@ internal static class Program
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
         var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         using var platform = StartPlatform(options, cl);
         void Start()
@@ -91,7 +92,7 @@ internal static class Program
     /// <summary>The services host (embedded unless --backend), reachability, the ad SDK and attribution.</summary>
     static LocalPlatform StartPlatform(EngineOptions options, CommandLine cl)
     {
-        string dataDir = options.DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.ProductName);
+        string dataDir = DataFolder.PathFor(options);
         ServicesHost? services = null;
         string baseUrl;
         if (cl.Backend is { } backend) baseUrl = backend.TrimEnd('/');

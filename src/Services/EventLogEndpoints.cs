@@ -1,7 +1,5 @@
 using System;
 using System.Globalization;
-using System.IO;
-using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
@@ -10,7 +8,8 @@ using Microsoft.AspNetCore.Http;
 namespace Services;
 
 /// <summary>
-/// The callable function "gcf_event_log": one call per event record, {"data": record} in, {"data": "ok"} out.
+/// The callable function "gcf_event_log": one call per event record, {"data": record} in, {"data": "ok"} out,
+/// with the signed-in account's bearer token when there is one.
 /// Each record is stored as received in function_events, so analysts read it back as the game sent it.
 /// </summary>
 public static class EventLogEndpoints
@@ -19,20 +18,19 @@ public static class EventLogEndpoints
     public const string Route = "/functions/" + FunctionName;
     public const int MaxBodyBytes = 256 * 1024;
 
-    public static void Map(WebApplication app, Func<DateTimeOffset> clock) =>
-        app.MapPost(Route, (HttpContext http, ServicesDatabase db) => Receive(http, db, clock));
+    public static void Map(WebApplication app, Func<DateTimeOffset> clock, int maxEventsPerAccount) =>
+        app.MapPost(Route, (HttpContext http, ServicesDatabase db) => Receive(http, db, clock, maxEventsPerAccount));
 
-    static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock)
+    static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock, int maxEventsPerAccount)
     {
-        if (http.Request.ContentLength is > MaxBodyBytes) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
-        string body;
-        using (var reader = new StreamReader(http.Request.Body, Encoding.UTF8))
-        {
-            var buffer = new char[MaxBodyBytes + 1];
-            int read = await reader.ReadBlockAsync(buffer, 0, buffer.Length).ConfigureAwait(false);
-            if (read > MaxBodyBytes) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
-            body = new string(buffer, 0, read);
-        }
+        // Only JSON: a web page can post text/plain to any address without asking, but not application/json.
+        if (!RequestBody.IsJson(http.Request)) return RequestBody.NotJson();
+        // Records made before sign-in come without a token and share one capped bucket; a token that is sent
+        // must be one the host issued.
+        string? account = null;
+        if (http.Request.Headers.Authorization.Count > 0 && (account = Accounts.Caller(http, db)) is null) return Accounts.Unauthorized(http);
+        if (await RequestBody.ReadAsync(http, MaxBodyBytes).ConfigureAwait(false) is not { } bytes) return RequestBody.TooLarge(MaxBodyBytes);
+        if (RequestBody.DecodeUtf8(bytes) is not { } body) return RequestBody.NotUtf8();
         string record;
         try
         {
@@ -47,13 +45,32 @@ public static class EventLogEndpoints
         catch (JsonException) { return Results.BadRequest($"The function \"{FunctionName}\" takes a JSON body"); }
 
         using (var c = db.Open())
-        using (var q = c.CreateCommand())
+        using (var tx = c.BeginTransaction())
         {
-            q.CommandText = "INSERT INTO function_events (function_name, payload, received_utc) VALUES ($f, $p, $t);";
-            q.Parameters.AddWithValue("$f", FunctionName);
-            q.Parameters.AddWithValue("$p", record);
-            q.Parameters.AddWithValue("$t", clock().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-            q.ExecuteNonQuery();
+            using (var q = c.CreateCommand())
+            {
+                q.Transaction = tx;
+                q.CommandText = "INSERT INTO function_events (function_name, payload, received_utc, account_id) VALUES ($f, $p, $t, $a);";
+                q.Parameters.AddWithValue("$f", FunctionName);
+                q.Parameters.AddWithValue("$p", record);
+                q.Parameters.AddWithValue("$t", clock().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+                q.Parameters.AddWithValue("$a", (object?)account ?? DBNull.Value);
+                q.ExecuteNonQuery();
+            }
+            // Each account (and the bucket of records from before sign-in) keeps its newest records only, so
+            // one caller cannot fill the disk.
+            using (var trim = c.CreateCommand())
+            {
+                trim.Transaction = tx;
+                trim.CommandText = """
+                    DELETE FROM function_events WHERE account_id IS $a AND id <= (
+                        SELECT id FROM function_events WHERE account_id IS $a ORDER BY id DESC LIMIT 1 OFFSET $n);
+                    """;
+                trim.Parameters.AddWithValue("$a", (object?)account ?? DBNull.Value);
+                trim.Parameters.AddWithValue("$n", maxEventsPerAccount);
+                trim.ExecuteNonQuery();
+            }
+            tx.Commit();
         }
         return Results.Text("{\"data\":\"ok\"}", "application/json");
     }

@@ -11,8 +11,9 @@ namespace Services;
 
 /// <summary>
 /// Remote configuration: the whole set of remote values as one JSON object of key to text, and an upsert of
-/// one value for whoever runs the host — taken only from this machine, since it changes what every player
-/// reads. Values are text; the game views them as the type it asks for.
+/// one value for whoever runs the host. Since a write changes what every player reads, it needs the
+/// administrator token given to the host at start ("Authorization: Bearer TOKEN"); a host given none takes
+/// no writes at all. Values are text; the game views them as the type it asks for.
 /// </summary>
 public static class RemoteConfigEndpoints
 {
@@ -20,11 +21,15 @@ public static class RemoteConfigEndpoints
     public const int MaxKeyLength = 256;
     public const int MaxValueBytes = 64 * 1024;
 
-    public static void Map(WebApplication app, Func<DateTimeOffset> clock)
+    public static void Map(WebApplication app, Func<DateTimeOffset> clock, string? adminToken)
     {
         app.MapGet(ValuesRoute, (ServicesDatabase db) => GetValues(db));
-        app.MapPut(ValuesRoute, (HttpContext http, ServicesDatabase db) => PutValue(http, db, clock));
+        app.MapPut(ValuesRoute, (HttpContext http, ServicesDatabase db) => PutValue(http, db, clock, adminToken));
     }
+
+    static bool IsAdministrator(HttpRequest request, string? adminToken) =>
+        !string.IsNullOrEmpty(adminToken) && AccountTokens.FromRequest(request) is { } presented
+        && AccountTokens.FixedTimeEquals(AccountTokens.Hash(presented), AccountTokens.Hash(adminToken));
 
     /// <summary>Letters, digits, "_", "-" and ".", 1 to 256 of them.</summary>
     public static bool IsValidKey(string key)
@@ -51,21 +56,15 @@ public static class RemoteConfigEndpoints
         return Results.Text(Encoding.UTF8.GetString(stream.ToArray()), "application/json");
     }
 
-    static async Task<IResult> PutValue(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock)
+    static async Task<IResult> PutValue(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock, string? adminToken)
     {
-        if (http.Connection.RemoteIpAddress is not { } from || !System.Net.IPAddress.IsLoopback(from))
-            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        if (!IsAdministrator(http.Request, adminToken))
+            return Results.Text(adminToken is null ? "This host takes no remote-configuration writes (it was started without an administrator token)"
+                : "Remote-configuration writes need the administrator token", "text/plain", statusCode: StatusCodes.Status403Forbidden);
         string key = http.Request.Query["key"].ToString();
         if (!IsValidKey(key)) return Results.BadRequest("The remote value's key (query value \"key\") must be 1 to 256 letters, digits, \"_\", \"-\" or \".\"");
-        if (http.Request.ContentLength is > MaxValueBytes) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
-        string value;
-        using (var reader = new StreamReader(http.Request.Body, Encoding.UTF8))
-        {
-            var buffer = new char[MaxValueBytes + 1];
-            int read = await reader.ReadBlockAsync(buffer, http.RequestAborted).ConfigureAwait(false);
-            if (read > MaxValueBytes) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
-            value = new string(buffer, 0, read);
-        }
+        if (await RequestBody.ReadAsync(http, MaxValueBytes).ConfigureAwait(false) is not { } bytes) return RequestBody.TooLarge(MaxValueBytes);
+        if (RequestBody.DecodeUtf8(bytes) is not { } value) return RequestBody.NotUtf8();
         using var c = db.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = """

@@ -61,6 +61,23 @@ public sealed class ServicesDatabase
             ('ForceUpdateVersion', '1.0.0', '2026-01-01T00:00:00.0000000Z'),
             ('Ingame_ResultRewardAdCount', '5', '2026-01-01T00:00:00.0000000Z');
         """,
+        // 4: accounts prove themselves with a secret token (only its hash is kept); stored objects and events
+        // belong to the account that sent them. Objects stored before this had no owner and stay where they
+        // are, out of every account's reach.
+        """
+        ALTER TABLE accounts ADD COLUMN token_hash TEXT;
+        CREATE UNIQUE INDEX accounts_by_token ON accounts (token_hash);
+        CREATE TABLE account_objects (
+            path          TEXT PRIMARY KEY NOT NULL,
+            account_id    TEXT NOT NULL,
+            content       BLOB NOT NULL,
+            etag          TEXT NOT NULL,
+            updated_utc   TEXT NOT NULL,
+            version       INTEGER NOT NULL
+        );
+        ALTER TABLE function_events ADD COLUMN account_id TEXT;
+        CREATE INDEX function_events_by_account ON function_events (account_id, id);
+        """,
     };
 
     /// <summary>The schema version this host writes.</summary>

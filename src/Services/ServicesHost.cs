@@ -40,6 +40,8 @@ public sealed class ServicesHost : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         var clock = options.Clock ?? throw new ArgumentException("The services host needs a clock", nameof(options));
         CheckUrl(options.Url);
+        CheckAdminToken(options.AdminToken);
+        if (options.MaxEventsPerAccount < 1) throw new ArgumentException("The services host must keep at least one event per account", nameof(options));
         var database = new ServicesDatabase(options.DataDir);
         database.Migrate(clock());
 
@@ -57,6 +59,10 @@ public sealed class ServicesHost : IAsyncDisposable
 
         var app = builder.Build();
         UseRequestLog(app);
+        var hosts = new HostHeaderFilter(options.AllowedHosts);
+        app.Use(hosts.InvokeAsync);
+        var errors = new DatabaseErrorHandler(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Services.Database"));
+        app.Use(errors.InvokeAsync);
         MapEndpoints(app, options);
 
         try { await app.StartAsync(cancel).ConfigureAwait(false); }
@@ -83,6 +89,15 @@ public sealed class ServicesHost : IAsyncDisposable
         if (string.IsNullOrWhiteSpace(url)) return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
             throw new ArgumentException($"The services host's address \"{url}\" is not an http://HOST:PORT address");
+    }
+
+    static void CheckAdminToken(string? token)
+    {
+        if (token is null) return;
+        bool ok = token.Length is >= 16 and <= 128;
+        foreach (char c in token) ok &= char.IsAsciiLetterOrDigit(c) || c is '-' or '_';
+        // The message never repeats the token: it may be most of a real one, mistyped.
+        if (!ok) throw new ArgumentException("The administrator token must be 16 to 128 letters, digits, \"-\" or \"_\"");
     }
 
     static void Bind(WebApplicationBuilder builder, string? url)
@@ -121,9 +136,9 @@ public sealed class ServicesHost : IAsyncDisposable
         app.MapGet("/time/startup/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Startup));
         app.MapGet("/time/focus/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Focus));
         StorageEndpoints.Map(app, options.Clock);
-        RemoteConfigEndpoints.Map(app, options.Clock);
+        RemoteConfigEndpoints.Map(app, options.Clock, options.AdminToken);
         SignInEndpoints.Map(app, options.Clock);
-        EventLogEndpoints.Map(app, options.Clock);
+        EventLogEndpoints.Map(app, options.Clock, options.MaxEventsPerAccount);
         AgreementEndpoints.Map(app);
     }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Microsoft.Extensions.Logging;
 
 namespace Services;
@@ -14,6 +15,21 @@ public sealed class ServicesHostOptions
     /// loopback address is taken only when named here, never by default.
     /// </summary>
     public string? Url { get; init; }
+
+    /// <summary>
+    /// The token that remote-configuration writes must carry (16 to 128 letters, digits, "-" or "_"). None, the
+    /// default: the host takes no such writes, so nothing outside can change what the game reads.
+    /// </summary>
+    public string? AdminToken { get; init; }
+
+    /// <summary>
+    /// The Host header values answered (names or addresses, without the port). Empty: 127.0.0.1, [::1] and
+    /// localhost, so a web page that renames itself to this address (DNS rebinding) gets no answer.
+    /// </summary>
+    public IReadOnlyList<string> AllowedHosts { get; init; } = Array.Empty<string>();
+
+    /// <summary>The event records kept per account; older ones are dropped first.</summary>
+    public int MaxEventsPerAccount { get; init; } = 10_000;
 
     /// <summary>The server's "now"; tests pin it. Default: the system clock.</summary>
     public Func<DateTimeOffset> Clock { get; init; } = static () => DateTimeOffset.UtcNow;

@@ -34,6 +34,9 @@ public sealed class GameWorld : IDisposable
     public TimeSpan ServerOffset = TimeSpan.Zero;
     public Func<ServerTimeDeployment, string?>? ReplyOverride;
 
+    /// <summary>The services host's administrator token, for tests that set remote values as whoever runs the host would.</summary>
+    public const string AdminToken = "game-tests-admin-token";
+
     /// <param name="adInitializeDelayMs">How long the ad SDK stand-in takes to initialise; a test of the wait for it holds it back.</param>
     public GameWorld(int width = 1080, int height = 2252, int seed = 1, AdConsentGeography geography = AdConsentGeography.Other, int adInitializeDelayMs = 10)
     {
@@ -45,6 +48,7 @@ public sealed class GameWorld : IDisposable
             DataDir = servicesDir,
             Clock = () => new DateTimeOffset(Now + ServerOffset),
             TimeReplyOverride = d => ReplyOverride?.Invoke(d),
+            AdminToken = AdminToken,
         }).GetAwaiter().GetResult();
 
         Host = HeadlessHost.CreateTemporary(seed, width, height);

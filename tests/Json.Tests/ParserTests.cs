@@ -63,6 +63,23 @@ public sealed class ParserTests
         Assert.Equal(message, error.Message);
     }
 
+    [Theory]
+    [InlineData("[", "]")]
+    [InlineData("{\"a\":", "}")]
+    [InlineData("[{\"a\":", "}]")]
+    public void Nesting_deeper_than_the_limit_fails_with_a_parse_error_not_a_stack_overflow(string open, string close)
+    {
+        static string Nest(string open, string close, int levels) =>
+            string.Concat(System.Linq.Enumerable.Repeat(open, levels)) + "1" + string.Concat(System.Linq.Enumerable.Repeat(close, levels));
+        int perRepeat = open.Length > 2 && open.StartsWith('[') ? 2 : 1;
+        // 30,000 brackets overflowed the stack of the test run before the limit.
+        var error = Assert.Throws<JsonParseException>(() => JToken.Parse(Nest(open, close, 30_000)));
+        Assert.Contains(JTokenParser.MaxDepth.ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message);
+        // At the limit it reads, and siblings do not add up to depth.
+        JToken.Parse(Nest(open, close, JTokenParser.MaxDepth / perRepeat));
+        JToken.Parse("[" + string.Concat(System.Linq.Enumerable.Repeat(Nest("[", "]", JTokenParser.MaxDepth - 1) + ",", 3)) + "]");
+    }
+
     [Fact]
     public void Null_text_fails_naming_json()
     {

@@ -21,12 +21,27 @@ public sealed class CloudStorageClientTests
         Clock = at is { } t ? () => t : static () => DateTimeOffset.UtcNow,
     });
 
+    /// <summary>Endpoints with a made-up account, for hosts that never answer anyway.</summary>
+    static ServiceEndpoints SignedIn(string url)
+    {
+        var e = new ServiceEndpoints(url);
+        e.Credentials.Set("Lnobody-account", "made-up-token-000000");
+        return e;
+    }
+
+    static async Task<ServiceEndpoints> SignedUp(ServicesHost host)
+    {
+        var e = new ServiceEndpoints(host.BaseUrl);
+        await TestAccounts.SignUpAsync(host.BaseUrl, e.Credentials);
+        return e;
+    }
+
     [Fact]
     public async Task UploadThenMetadataThenDownload()
     {
         var at = new DateTimeOffset(2026, 5, 6, 7, 8, 9, TimeSpan.Zero);
         await using var host = await StartHost(at);
-        using var client = new CloudStorageClient(new ServiceEndpoints(host.BaseUrl));
+        using var client = new CloudStorageClient(await SignedUp(host));
         Assert.Null(await client.GetMetadataAsync(Path_));
         var absent = await Assert.ThrowsAsync<CloudStorageException>(() => client.DownloadAsync(Path_));
         Assert.True(absent.NotFound);
@@ -47,7 +62,7 @@ public sealed class CloudStorageClientTests
     {
         int port;
         using (var l = new TcpListener(IPAddress.Loopback, 0)) { l.Start(); port = ((IPEndPoint)l.LocalEndpoint).Port; }
-        using var client = new CloudStorageClient(new ServiceEndpoints("http://127.0.0.1:" + port), TimeSpan.FromSeconds(2));
+        using var client = new CloudStorageClient(SignedIn("http://127.0.0.1:" + port), TimeSpan.FromSeconds(2));
         var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.GetMetadataAsync(Path_));
         Assert.False(e.NotFound);
         Assert.Contains("metadata", e.Message);
@@ -59,7 +74,7 @@ public sealed class CloudStorageClientTests
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start(); // accepts connections, never answers
         int port = ((IPEndPoint)silent.LocalEndpoint).Port;
-        using var client = new CloudStorageClient(new ServiceEndpoints("http://127.0.0.1:" + port), TimeSpan.FromMilliseconds(300));
+        using var client = new CloudStorageClient(SignedIn("http://127.0.0.1:" + port), TimeSpan.FromMilliseconds(300));
         var started = DateTime.UtcNow;
         var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.UploadAsync(Path_, new byte[] { 1 }, 1));
         Assert.Contains("timed out", e.Message);
@@ -72,7 +87,7 @@ public sealed class CloudStorageClientTests
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         int port = ((IPEndPoint)silent.LocalEndpoint).Port;
-        using var client = new CloudStorageClient(new ServiceEndpoints("http://127.0.0.1:" + port), TimeSpan.FromSeconds(30));
+        using var client = new CloudStorageClient(SignedIn("http://127.0.0.1:" + port), TimeSpan.FromSeconds(30));
         using var cts = new CancellationTokenSource(200);
         var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.DownloadAsync(Path_, cts.Token));
         Assert.Contains("cancelled", e.Message);

@@ -24,9 +24,11 @@ public sealed class GameServiceSignInTests : IAsyncLifetime
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    LocalGameServiceSignIn Service(string? baseUrl = null, bool create = true, double timeoutSeconds = 5)
+    string TokenFile => LocalGameServiceSignIn.TokenPathFor(AccountFile);
+
+    LocalGameServiceSignIn Service(string? baseUrl = null, bool create = true, double timeoutSeconds = 5, ServiceEndpoints? endpoints = null, string? accountFile = null)
     {
-        var s = new LocalGameServiceSignIn(new ServiceEndpoints(baseUrl ?? host.BaseUrl), AccountFile, create, TimeSpan.FromSeconds(timeoutSeconds));
+        var s = new LocalGameServiceSignIn(endpoints ?? new ServiceEndpoints(baseUrl ?? host.BaseUrl), accountFile ?? AccountFile, create, TimeSpan.FromSeconds(timeoutSeconds));
         s.Activate();
         return s;
     }
@@ -103,5 +105,73 @@ public sealed class GameServiceSignInTests : IAsyncLifetime
         Assert.Contains("no answer within 0.3 s", r.Message);
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
         Assert.False(File.Exists(AccountFile));
+    }
+
+    [Fact]
+    public async Task TheTokenIsKeptBesideTheAccountFileForTheOwnerAndCarriedByTheOtherClients()
+    {
+        var endpoints = new ServiceEndpoints(host.BaseUrl);
+        using var s = Service(endpoints: endpoints);
+        var made = await s.AuthenticateAsync();
+        Assert.True(made.Success);
+        Assert.Equal(Path.Combine(Path.GetDirectoryName(AccountFile)!, "account.token"), TokenFile);
+        string token = File.ReadAllText(TokenFile);
+        Assert.True(token.Length >= 22);
+        Assert.DoesNotContain(token, File.ReadAllText(AccountFile));
+        Assert.DoesNotContain(token, made.Message);
+        Assert.DoesNotContain(token, endpoints.Credentials.ToString());
+        Assert.Equal(made.PlayerId, endpoints.Credentials.AccountId);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(AccountFile)!, "*.tmp"));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(TokenFile));
+
+        // The storage client of the same endpoints uses the account without being told.
+        using var storage = new CloudStorageClient(endpoints);
+        await storage.UploadAsync("userData/mine", new byte[] { 4 }, 1);
+        Assert.Equal(new byte[] { 4 }, await storage.DownloadAsync("userData/mine"));
+    }
+
+    [Fact]
+    public async Task ASecondAccountOnTheSameHostCanNeitherReadNorChangeTheFirstOnesSave()
+    {
+        var first = new ServiceEndpoints(host.BaseUrl);
+        using (var s = Service(endpoints: first)) Assert.True((await s.AuthenticateAsync()).Success);
+        using var mine = new CloudStorageClient(first);
+        await mine.UploadAsync("userData/first/save", new byte[] { 1, 2, 3 }, 10);
+
+        var second = new ServiceEndpoints(host.BaseUrl);
+        using (var s = Service(endpoints: second, accountFile: Path.Combine(dir, "other", "account.json"))) Assert.True((await s.AuthenticateAsync()).Success);
+        Assert.NotEqual(first.Credentials.AccountId, second.Credentials.AccountId);
+        using var theirs = new CloudStorageClient(second);
+        foreach (var attempt in new Func<Task>[]
+                 {
+                     () => theirs.GetMetadataAsync("userData/first/save"),
+                     () => theirs.DownloadAsync("userData/first/save"),
+                     () => theirs.UploadAsync("userData/first/save", new byte[] { 6, 6, 6 }, 11),
+                 })
+            Assert.Contains("403", (await Assert.ThrowsAsync<CloudStorageException>(attempt)).Message);
+        // Signed out, the client sends nothing at all.
+        using var nobody = new CloudStorageClient(new ServiceEndpoints(host.BaseUrl));
+        Assert.Contains("signed-in account", (await Assert.ThrowsAsync<CloudStorageException>(() => nobody.DownloadAsync("userData/first/save"))).Message);
+        Assert.Equal(new byte[] { 1, 2, 3 }, await mine.DownloadAsync("userData/first/save"));
+    }
+
+    [Fact]
+    public async Task AnAccountFileFromBeforeTokensIsReplacedByANewAccountAndAWrongTokenFails()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(AccountFile)!);
+        File.WriteAllText(AccountFile, "{\"playerId\":\"Lolder_account_01\"}");
+        using (var s = Service())
+        {
+            var r = await s.AuthenticateAsync();
+            Assert.True(r.Success, r.Message);
+            Assert.NotEqual("Lolder_account_01", r.PlayerId);
+            Assert.Contains(r.PlayerId, File.ReadAllText(AccountFile));
+        }
+        File.WriteAllText(TokenFile, "a-token-the-host-never-issued");
+        using var again = Service();
+        var refused = await again.AuthenticateAsync();
+        Assert.Equal(SignInStatus.Failed, refused.Status);
+        Assert.Contains("refused the account's token", refused.Message);
     }
 }

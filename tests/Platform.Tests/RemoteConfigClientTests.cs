@@ -15,7 +15,10 @@ public sealed class RemoteConfigClientTests
     static Task<ServicesHost> StartHost() => ServicesHost.StartAsync(new ServicesHostOptions
     {
         DataDir = Path.Combine(Path.GetTempPath(), "quarrelin-remote-" + Guid.NewGuid().ToString("N")),
+        AdminToken = AdminToken,
     });
+
+    const string AdminToken = "remote-tests-admin-token";
 
     [Fact]
     public async Task FetchesTheHostsValuesAndSeesAValueItSet()
@@ -26,8 +29,8 @@ public sealed class RemoteConfigClientTests
         Assert.Equal("5", fresh["Ingame_ResultRewardAdCount"]);
         Assert.Equal("1.0.0", fresh["ForceUpdateVersion"]);
 
-        await client.SetValueAsync("Ingame_ResultRewardAdCount", "9");
-        await client.SetValueAsync("Lobby.Notice", "");
+        await client.SetValueAsync("Ingame_ResultRewardAdCount", "9", AdminToken);
+        await client.SetValueAsync("Lobby.Notice", "", AdminToken);
         var changed = await client.FetchValuesAsync();
         Assert.Equal(("9", ""), (changed["Ingame_ResultRewardAdCount"], changed["Lobby.Notice"]));
     }

@@ -10,8 +10,26 @@ namespace Services.Tests;
 /// <summary>The event-log function: a record is answered "ok" and stored as sent; a malformed call stores nothing.</summary>
 public class EventLogTests
 {
-    static Task<HttpResponseMessage> Post(TempHost h, string body) =>
-        h.Http.PostAsync(h.Host.BaseUrl + EventLogEndpoints.Route, new StringContent(body, Encoding.UTF8, "application/json"));
+    static async Task<HttpResponseMessage> Post(TempHost h, string body, string? token = null, string contentType = "application/json") =>
+        await h.SendAsync(HttpMethod.Post, EventLogEndpoints.Route, token ?? (await h.SignUpAsync()).token, new StringContent(body, Encoding.UTF8, contentType));
+
+    static string Record(string name) => $$$"""{"data":{"message":"GAME_EVENT","event_name":"{{{name}}}"}}""";
+
+    static List<string> StoredNamesOf(TempHost h, string? account)
+    {
+        using var c = h.Host.Database.Open();
+        using var q = c.CreateCommand();
+        q.CommandText = "SELECT payload FROM function_events WHERE account_id IS $a ORDER BY id;";
+        q.Parameters.AddWithValue("$a", (object?)account ?? System.DBNull.Value);
+        using var r = q.ExecuteReader();
+        var names = new List<string>();
+        while (r.Read())
+        {
+            using var doc = JsonDocument.Parse(r.GetString(0));
+            names.Add(doc.RootElement.GetProperty("event_name").GetString()!);
+        }
+        return names;
+    }
 
     static List<(string function, string payload)> Stored(TempHost h)
     {
@@ -65,6 +83,51 @@ public class EventLogTests
         string big = new('x', EventLogEndpoints.MaxBodyBytes);
         using var r = await Post(h, $$$"""{"data":{"event_name":"e","pad":"{{{big}}}"}}""");
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, r.StatusCode);
+        Assert.Empty(Stored(h));
+    }
+
+    [Fact]
+    public async Task ACallWithAForgedTokenOrAsPlainTextIsRefused()
+    {
+        await using var h = await TempHost.StartAsync();
+        using (var r = await Post(h, Record("e"), token: "not-a-token-this-host-issued"))
+            Assert.Equal(HttpStatusCode.Unauthorized, r.StatusCode);
+        // What a web page may send to any address without asking first.
+        using (var r = await Post(h, Record("e"), contentType: "text/plain"))
+            Assert.Equal(HttpStatusCode.UnsupportedMediaType, r.StatusCode);
+        Assert.Empty(Stored(h));
+    }
+
+    [Fact]
+    public async Task EachAccountKeepsItsNewestRecordsUpToTheCap()
+    {
+        await using var h = await TempHost.StartAsync(maxEventsPerAccount: 3);
+        var (a, aToken) = await h.SignUpAsync();
+        var (b, bToken) = await h.SignUpAsync();
+        using (var r = await Post(h, Record("b1"), bToken)) Assert.Equal(HttpStatusCode.OK, r.StatusCode);
+        for (int i = 1; i <= 5; i++)
+            using (var r = await Post(h, Record("a" + i), aToken)) Assert.Equal(HttpStatusCode.OK, r.StatusCode);
+        Assert.Equal(new[] { "a3", "a4", "a5" }, StoredNamesOf(h, a));
+        Assert.Equal(new[] { "b1" }, StoredNamesOf(h, b));
+
+        // Records from before sign-in share one bucket with the same cap.
+        for (int i = 1; i <= 4; i++)
+            using (var r = await h.SendAsync(HttpMethod.Post, EventLogEndpoints.Route, null, new StringContent(Record("n" + i), Encoding.UTF8, "application/json")))
+                Assert.Equal(HttpStatusCode.OK, r.StatusCode);
+        Assert.Equal(new[] { "n2", "n3", "n4" }, StoredNamesOf(h, null));
+        Assert.Equal(new[] { "a3", "a4", "a5" }, StoredNamesOf(h, a));
+    }
+
+    [Fact]
+    public async Task InvalidUtf8IsABadRequest()
+    {
+        await using var h = await TempHost.StartAsync();
+        var bytes = Encoding.UTF8.GetBytes(Record("e"));
+        bytes[^5] = 0xC3; // a lead byte followed by '"'
+        var content = new ByteArrayContent(bytes);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        using var r = await h.SendAsync(HttpMethod.Post, EventLogEndpoints.Route, (await h.SignUpAsync()).token, content);
+        Assert.Equal(HttpStatusCode.BadRequest, r.StatusCode);
         Assert.Empty(Stored(h));
     }
 }

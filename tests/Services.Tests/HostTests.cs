@@ -1,5 +1,7 @@
 using System;
+using System.IO;
 using System.Net;
+using System.Net.Http;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Threading.Tasks;
@@ -151,6 +153,108 @@ public sealed class HostTests
         Assert.Contains("999", e.Message);
         Assert.Contains(ServicesDatabase.FileName, e.Message);
         System.IO.Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", true)]
+    [InlineData("localhost", true)]
+    [InlineData("LOCALHOST", true)]
+    [InlineData("[::1]", true)]
+    [InlineData("attacker.example", false)]
+    [InlineData("127.0.0.1.attacker.example", false)]
+    [InlineData("localhost.", false)]
+    public async Task Only_the_hosts_own_names_are_answered(string hostHeader, bool answered)
+    {
+        await using var h = await TempHost.StartAsync();
+        int port = new Uri(h.Host.BaseUrl).Port;
+        foreach (var path in new[] { "/health", RemoteConfigEndpoints.ValuesRoute })
+        {
+            using var r = await h.SendAsync(HttpMethod.Get, path, null, edit: q => q.Headers.Host = hostHeader + ":" + port);
+            Assert.Equal(answered ? HttpStatusCode.OK : HttpStatusCode.BadRequest, r.StatusCode);
+        }
+    }
+
+    [Fact]
+    public async Task Named_allowed_hosts_replace_the_loopback_names()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N"));
+        await using (var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = dir, AllowedHosts = new[] { "game.lan" } }))
+        using (var http = new HttpClient())
+        {
+            foreach (var (name, expected) in new[] { ("game.lan", HttpStatusCode.OK), ("127.0.0.1", HttpStatusCode.BadRequest) })
+            {
+                var request = new HttpRequestMessage(HttpMethod.Get, host.BaseUrl + "/health");
+                request.Headers.Host = name;
+                using var r = await http.SendAsync(request);
+                Assert.Equal(expected, r.StatusCode);
+            }
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_database_that_fails_is_answered_503_with_a_short_body_and_a_full_disk_507()
+    {
+        await using var h = await TempHost.StartAsync();
+        var (_, token) = await h.SignUpAsync();
+        using (var c = h.Host.Database.Open())
+        using (var q = c.CreateCommand())
+        {
+            q.CommandText = "DROP TABLE account_objects;";
+            q.ExecuteNonQuery();
+        }
+        using var r = await h.SendAsync(HttpMethod.Get, StorageEndpoints.MetadataRoute + "?path=a", token);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, r.StatusCode);
+        string body = await r.Content.ReadAsStringAsync();
+        Assert.InRange(body.Length, 1, 100);
+        Assert.DoesNotContain("account_objects", body);
+
+        Assert.Equal(507, DatabaseErrorHandler.StatusFor(new SqliteException("database or disk is full", 13)));
+        Assert.Equal(503, DatabaseErrorHandler.StatusFor(new SqliteException("attempt to write a readonly database", 8)));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mount(string source, string target, string fstype, ulong flags, string data);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int umount2(string target, int flags);
+
+    [Fact]
+    public async Task A_full_disk_is_answered_507_and_the_stored_object_is_kept()
+    {
+        // Needs a small disk of its own: a tmpfs, where this process may mount one.
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "quarrelin-full-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        if (mount("tmpfs", dir, "tmpfs", 0, "size=1m") != 0) { Directory.Delete(dir); return; }
+        try
+        {
+            await using var h = await TempHost.StartAsync(dataDir: Path.Combine(dir, "services"));
+            var (_, token) = await h.SignUpAsync();
+            Task<HttpResponseMessage> Put(int bytes, string version) =>
+                h.SendAsync(HttpMethod.Put, StorageEndpoints.ObjectRoute + "?path=save", token, new ByteArrayContent(new byte[bytes]),
+                    q => q.Headers.Add(StorageEndpoints.VersionHeader, version));
+            using (var r = await Put(1000, "1")) Assert.Equal(HttpStatusCode.OK, r.StatusCode);
+            using (var filler = new FileStream(Path.Combine(dir, "filler"), FileMode.Create))
+            {
+                var block = new byte[4096];
+                try { while (true) filler.Write(block); }
+                catch (IOException) { }
+            }
+            using (var r = await Put(512 * 1024, "2"))
+            {
+                Assert.Equal(HttpStatusCode.InsufficientStorage, r.StatusCode);
+                Assert.InRange((await r.Content.ReadAsStringAsync()).Length, 1, 100);
+            }
+            File.Delete(Path.Combine(dir, "filler"));
+            using var get = await h.SendAsync(HttpMethod.Get, StorageEndpoints.ObjectRoute + "?path=save", token);
+            Assert.Equal(1000, (await get.Content.ReadAsByteArrayAsync()).Length);
+        }
+        finally
+        {
+            umount2(dir, 2);
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     static bool TableExists(SqliteConnection c, string name)

@@ -10,8 +10,8 @@ namespace Services.Tests;
 /// <summary>The remote values: the defaults a fresh host serves, setting a value, and what a setting refuses.</summary>
 public class RemoteConfigTests
 {
-    static Task<HttpResponseMessage> Put(TempHost h, string? key, string value) =>
-        h.Http.PutAsync(h.Host.BaseUrl + RemoteConfigEndpoints.ValuesRoute + (key is null ? "" : "?key=" + Uri.EscapeDataString(key)),
+    static Task<HttpResponseMessage> Put(TempHost h, string? key, string value, string? token = TempHost.AdminToken) =>
+        h.SendAsync(HttpMethod.Put, RemoteConfigEndpoints.ValuesRoute + (key is null ? "" : "?key=" + Uri.EscapeDataString(key)), token,
             new StringContent(value, Encoding.UTF8, "text/plain"));
 
     static async Task<JsonElement> Values(TempHost h)
@@ -73,5 +73,44 @@ public class RemoteConfigTests
         var values = await Values(h);
         Assert.False(values.TryGetProperty("big", out _));
         Assert.Equal(RemoteConfigEndpoints.MaxValueBytes, values.GetProperty("fits").GetString()!.Length);
+    }
+
+    [Fact]
+    public async Task AWriteWithoutTheAdministratorTokenIsRefused()
+    {
+        await using var h = await TempHost.StartAsync();
+        var (_, accountToken) = await h.SignUpAsync();
+        foreach (var token in new[] { null, "", "wrong-admin-token-000000", accountToken, TempHost.AdminToken + "x" })
+            using (var r = await Put(h, "ForceUpdateVersion", "9.9.9", token)) Assert.Equal(HttpStatusCode.Forbidden, r.StatusCode);
+        Assert.Equal("1.0.0", (await Values(h)).GetProperty("ForceUpdateVersion").GetString());
+    }
+
+    [Fact]
+    public async Task AHostStartedWithoutAnAdministratorTokenTakesNoWrites()
+    {
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N"));
+        await using (var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = dir }))
+        using (var http = new HttpClient())
+        {
+            // Not even from this machine, which the loopback address alone would have let through.
+            var request = new HttpRequestMessage(HttpMethod.Put, host.BaseUrl + RemoteConfigEndpoints.ValuesRoute + "?key=ForceUpdateVersion")
+            {
+                Content = new StringContent("9.9.9", Encoding.UTF8, "text/plain"),
+            };
+            using var r = await http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.Forbidden, r.StatusCode);
+        }
+        System.IO.Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("short")]
+    [InlineData("has spaces in the admin token")]
+    public async Task AnAdministratorTokenOfTheWrongShapeStopsTheStart(string token)
+    {
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N"));
+        var e = await Assert.ThrowsAsync<ArgumentException>(() => ServicesHost.StartAsync(new ServicesHostOptions { DataDir = dir, AdminToken = token }));
+        Assert.DoesNotContain(token, e.Message);
+        if (System.IO.Directory.Exists(dir)) System.IO.Directory.Delete(dir, recursive: true);
     }
 }

@@ -1,6 +1,9 @@
 using System;
 using System.IO;
 using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
 using System.Threading.Tasks;
 using Services;
 
@@ -15,8 +18,11 @@ public sealed class TempHost : IAsyncDisposable
 
     TempHost(string dataDir) => DataDir = dataDir;
 
+    /// <summary>The administrator token every TempHost is started with.</summary>
+    public const string AdminToken = "services-tests-admin-token";
+
     public static async Task<TempHost> StartAsync(Func<DateTimeOffset>? clock = null,
-        Func<ServerTimeDeployment, string?>? replyOverride = null, string? dataDir = null)
+        Func<ServerTimeDeployment, string?>? replyOverride = null, string? dataDir = null, int maxEventsPerAccount = 10_000)
     {
         var t = new TempHost(dataDir ?? Path.Combine(Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N")));
         t.Host = await ServicesHost.StartAsync(new ServicesHostOptions
@@ -24,11 +30,31 @@ public sealed class TempHost : IAsyncDisposable
             DataDir = t.DataDir,
             Clock = clock ?? (static () => DateTimeOffset.UtcNow),
             TimeReplyOverride = replyOverride,
+            AdminToken = AdminToken,
+            MaxEventsPerAccount = maxEventsPerAccount,
         });
         return t;
     }
 
     public Task<HttpResponseMessage> GetAsync(string path) => Http.GetAsync(Host.BaseUrl + path);
+
+    /// <summary>Makes an account as the sign-in does; returns its id and token.</summary>
+    public async Task<(string id, string token)> SignUpAsync()
+    {
+        using var r = await Http.PostAsync(Host.BaseUrl + SignInEndpoints.AccountsRoute, new StringContent("{}", Encoding.UTF8, "application/json"));
+        Assert.Equal(System.Net.HttpStatusCode.OK, r.StatusCode);
+        using var doc = JsonDocument.Parse(await r.Content.ReadAsStringAsync());
+        return (doc.RootElement.GetProperty(SignInEndpoints.IdMember).GetString()!, doc.RootElement.GetProperty(SignInEndpoints.TokenMember).GetString()!);
+    }
+
+    /// <summary>Sends a request with a bearer token (none when null).</summary>
+    public Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, string? token, HttpContent? content = null, Action<HttpRequestMessage>? edit = null)
+    {
+        var request = new HttpRequestMessage(method, Host.BaseUrl + path) { Content = content };
+        if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        edit?.Invoke(request);
+        return Http.SendAsync(request);
+    }
 
     public async Task<string> GetTextAsync(string path)
     {

@@ -26,7 +26,7 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
-        lock (gate) { values = null; dirty = false; }
+        lock (gate) { values = null; dirty = false; failing = false; framesUntilRetry = 0; }
     }
 
     static Dictionary<string, (Kind kind, string text)> Values
@@ -117,17 +117,30 @@ public static class PlayerPrefs
                 && float.TryParse(v.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : defaultValue;
     }
 
+    /// <summary>End-of-frame flushes skipped after a failed write before the next try, so a full disk is not hit every frame.</summary>
+    internal const int RetryAfterFrames = 60;
+    static int framesUntilRetry;
+    static bool failing;
+
+    internal static bool IsDirty => dirty;
+
     internal static void FlushIfDirty()
     {
-        if (dirty) Save();
+        if (!dirty) return;
+        if (framesUntilRetry > 0) { framesUntilRetry--; return; }
+        Save();
     }
 
-    /// <summary>Writes the store: a temporary file first, then an atomic replace.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes the store: a temporary file first, then an atomic replace. A write that fails (a full disk, a
+    /// read-only folder) logs one warning, keeps the changes in memory and unsaved, and is tried again a
+    /// little later; returns whether the store is saved.
+    /// </summary>
+    public static bool Save()
     {
         lock (gate)
         {
-            if (values is null || !dirty) return;
+            if (values is null || !dirty) return true;
             var root = new JsonObject();
             foreach (var (key, (kind, text)) in values)
                 root[key] = new JsonObject
@@ -135,8 +148,19 @@ public static class PlayerPrefs
                     ["type"] = kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" },
                     ["value"] = text,
                 };
-            AtomicFile.WriteAllText(PathOfFile, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            try { AtomicFile.WriteAllText(PathOfFile, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!failing) Log.Warning($"The settings file \"{PathOfFile}\" could not be written; the changes are kept and saving is tried again: {e.Message}");
+                failing = true;
+                framesUntilRetry = RetryAfterFrames;
+                return false;
+            }
+            if (failing) Log.Info($"The settings file \"{PathOfFile}\" is written again");
+            failing = false;
+            framesUntilRetry = 0;
             dirty = false;
+            return true;
         }
     }
 }

@@ -7,12 +7,10 @@ using System.Text.RegularExpressions;
 /// </summary>
 public static partial class CSVReader
 {
+    /// <summary>Where a row splits: at each comma followed by an even number of quotes. SplitCells does the same in one pass.</summary>
     public const string SPLIT_RE = ",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))";
     public const string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
     public static readonly char[] TRIM_CHARS = { '"' };
-
-    [GeneratedRegex(SPLIT_RE)]
-    private static partial Regex CellSplit();
 
     [GeneratedRegex(LINE_SPLIT_RE)]
     private static partial Regex LineSplit();
@@ -29,10 +27,10 @@ public static partial class CSVReader
         var list = new List<Dictionary<string, object>>();
         var lines = LineSplit().Split(text);
         if (lines.Length < 3) return list;
-        var header = CellSplit().Split(lines[2]);
+        var header = SplitCells(lines[2]);
         for (int i = 3; i < lines.Length; i++)
         {
-            var values = CellSplit().Split(lines[i]);
+            var values = SplitCells(lines[i]);
             if (values.Length == 0 || values[0] == "") continue;
             var row = new Dictionary<string, object>(StringComparer.Ordinal);
             for (int j = 0; j < header.Length && j < values.Length; j++)
@@ -43,6 +41,32 @@ public static partial class CSVReader
             list.Add(row);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The cells of one row, split at every comma that has an even number of quotes after it (so not inside a
+    /// quoted cell), exactly where SPLIT_RE splits. The pattern looks ahead to the end of the line from every
+    /// comma, which grows with the square of the line; counting the quotes once keeps this linear.
+    /// </summary>
+    public static string[] SplitCells(string line)
+    {
+        int quotesAfter = 0;
+        foreach (char c in line)
+            if (c == '"') quotesAfter++;
+        var cells = new List<string>();
+        int start = 0;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (c == '"') quotesAfter--;
+            else if (c == ',' && (quotesAfter & 1) == 0)
+            {
+                cells.Add(line.Substring(start, i - start));
+                start = i + 1;
+            }
+        }
+        cells.Add(line.Substring(start));
+        return cells.ToArray();
     }
 
     static object Typed(string value)

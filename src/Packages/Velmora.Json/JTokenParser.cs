@@ -18,8 +18,15 @@ internal sealed class JTokenParser
         ' ', '\t', '\r', '\n', '{', '}', '[', ']', ',', ':', '"',
     };
 
+    /// <summary>
+    /// The deepest nesting of arrays and objects read. Each level is a call, so a text of tens of thousands of
+    /// brackets would otherwise end the process with a stack overflow instead of a parse error.
+    /// </summary>
+    internal const int MaxDepth = 256;
+
     private readonly string json;
     private int index;
+    private int depth;
 
     public JTokenParser(string json)
     {
@@ -123,8 +130,15 @@ internal sealed class JTokenParser
         throw new JsonParseException("String 파싱 중, 문자열의 끝을 의미하는 '\"'가 발견되지 않았습니다.");
     }
 
+    private void Enter()
+    {
+        if (++depth > MaxDepth)
+            throw new JsonParseException(string.Format(CultureInfo.InvariantCulture, "배열과 객체의 중첩이 {0}단계를 넘었습니다.", MaxDepth));
+    }
+
     private JArray ParseArray()
     {
+        Enter();
         index++;
         SkipWhitespace();
         var elements = new List<JToken>();
@@ -138,11 +152,13 @@ internal sealed class JTokenParser
             SkipOptionalComma();
         }
         index++;
+        depth--;
         return new JArray(elements);
     }
 
     private JObject ParseObject()
     {
+        Enter();
         index++;
         SkipWhitespace();
         var properties = new List<JProperty>();
@@ -156,6 +172,7 @@ internal sealed class JTokenParser
             SkipOptionalComma();
         }
         index++;
+        depth--;
         return new JObject(properties);
     }
 

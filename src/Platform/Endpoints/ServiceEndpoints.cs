@@ -18,6 +18,9 @@ public sealed class ServiceEndpoints
     public string FocusTimeHost { get; }
     public string HealthUrl => BaseUrl + "/health";
 
+    /// <summary>The signed-in account of these services: set by the sign-in, carried by the storage and event-log clients.</summary>
+    public ServiceCredentials Credentials { get; } = new();
+
     /// <param name="startupTimeHost">Default {base}/time/startup.</param>
     /// <param name="focusTimeHost">Default {base}/time/focus.</param>
     public ServiceEndpoints(string baseUrl, string? startupTimeHost = null, string? focusTimeHost = null)

@@ -13,7 +13,8 @@ namespace Platform.EventLogging;
 /// <summary>
 /// Delivers records, one call at a time in queue order, to the services host's callable function (POST
 /// {base}/functions/{trigger} with {"data": wire record}); a reply whose data is "ok" in any case is success.
-/// Anything else goes back through the failure hand-off into the offline cache.
+/// Anything else goes back through the failure hand-off into the offline cache. Each call carries the
+/// signed-in account's token once there is one, so the host files the record under that account.
 /// </summary>
 public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
 {
@@ -24,18 +25,22 @@ public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
     readonly string triggerName;
     readonly string? callableUrl;
     readonly HttpClient? http;
+    readonly ServiceCredentials? credentials;
     readonly ConcurrentQueue<GameEventLogData> gameEventQueue = new();
     int isFlushing;
     Task flushLoop = Task.CompletedTask;
 
     /// <summary>Over the process's services endpoints; without them the logger is never set up and every record goes to the cache.</summary>
     public CloudFunctionEventLogger(string region, string triggerName)
-        : this(region, triggerName, ServiceEndpoints.IsSet ? ServiceEndpoints.Current.BaseUrl : null) { }
+        : this(region, triggerName, ServiceEndpoints.IsSet ? ServiceEndpoints.Current.BaseUrl : null,
+            ServiceEndpoints.IsSet ? ServiceEndpoints.Current.Credentials : null) { }
 
     /// <param name="baseUrl">The services host; null leaves the logger unable to send.</param>
-    public CloudFunctionEventLogger(string region, string triggerName, string? baseUrl)
+    /// <param name="credentials">The signed-in account whose token each call carries.</param>
+    public CloudFunctionEventLogger(string region, string triggerName, string? baseUrl, ServiceCredentials? credentials)
     {
         this.region = region;
+        this.credentials = credentials;
         this.triggerName = triggerName;
         if (baseUrl is null)
         {
@@ -109,8 +114,12 @@ public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
         {
             var wire = EventPayloadFactory.CreateGameEventPayload(record.EventName, record.ParamList, record.ItemTraceList, record.Config, record.UserProperty);
             string body = ConsoleEventLogger.ToJson(new Dictionary<string, object?> { ["data"] = wire }, indented: false);
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var reply = await http!.PostAsync(callableUrl, content).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, callableUrl)
+            {
+                Content = new StringContent(body, Encoding.UTF8, "application/json"),
+            };
+            credentials?.Authorize(request);
+            using var reply = await http!.SendAsync(request).ConfigureAwait(false);
             string text = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
             if (!reply.IsSuccessStatusCode) throw new HttpRequestException($"the function \"{triggerName}\" answered {(int)reply.StatusCode}");
             string? data = ReadData(text);

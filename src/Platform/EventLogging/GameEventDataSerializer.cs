@@ -18,6 +18,12 @@ public sealed class GameEventDataSerializer
     public const string DefaultKey = "Qr7mXv2LpT9cWz4nHs6bKd1fGy8jRa3e";
     public const string DefaultIv = "Tn5wPz8cVb2kLm7q";
 
+    /// <summary>
+    /// The most one record may inflate to. A record is a few kilobytes; a planted file of a megabyte or two
+    /// could otherwise inflate to gigabytes in memory.
+    /// </summary>
+    public const int MaxInflatedBytes = 1024 * 1024;
+
     readonly Aes aes;
 
     public GameEventDataSerializer(string key = DefaultKey, string iv = DefaultIv)
@@ -59,7 +65,14 @@ public sealed class GameEventDataSerializer
         using var crypto = new CryptoStream(input, decryptor, CryptoStreamMode.Read);
         using var gzip = new GZipStream(crypto, CompressionMode.Decompress);
         using var plain = new MemoryStream();
-        gzip.CopyTo(plain);
+        var buffer = new byte[16 * 1024];
+        int n;
+        while ((n = gzip.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (plain.Length + n > MaxInflatedBytes)
+                throw new InvalidDataException($"An event-log cache record inflates past {MaxInflatedBytes} bytes; it is dropped");
+            plain.Write(buffer, 0, n);
+        }
         return FromJson(plain.ToArray());
     }
 

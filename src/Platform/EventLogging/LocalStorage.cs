@@ -36,7 +36,8 @@ public sealed class LocalStorage
         {
             string path = Path.Combine(folder, key);
             bool existed = File.Exists(path);
-            await File.WriteAllBytesAsync(path, data).ConfigureAwait(false);
+            // Whole or not at all: a torn record would fail to decipher on the next resend.
+            Engine.AtomicFile.WriteAllBytes(path, data);
             if (!existed) Interlocked.Increment(ref currentFileCount);
         }
         finally { semaphore.Release(); }

@@ -46,20 +46,22 @@ public sealed class RemoteConfigClient : IDisposable
         catch (JsonException e) { throw new RemoteConfigException("The remote values reply is not JSON: " + e.Message, e); }
     }
 
-    /// <summary>Sets one remote value on the host (for whoever runs it, and tests).</summary>
-    public async Task SetValueAsync(string key, string value, CancellationToken cancel = default)
+    /// <summary>Sets one remote value on the host, with the administrator token the host was started with (for whoever runs it, and tests).</summary>
+    public async Task SetValueAsync(string key, string value, string adminToken, CancellationToken cancel = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(value);
+        ArgumentException.ThrowIfNullOrEmpty(adminToken);
         var content = new StringContent(value, Encoding.UTF8, "text/plain");
-        await Send(HttpMethod.Put, baseUrl + ValuesRoute + "?key=" + Uri.EscapeDataString(key), content, $"setting of the remote value \"{key}\"", cancel).ConfigureAwait(false);
+        await Send(HttpMethod.Put, baseUrl + ValuesRoute + "?key=" + Uri.EscapeDataString(key), content, $"setting of the remote value \"{key}\"", cancel, adminToken).ConfigureAwait(false);
     }
 
-    async Task<string> Send(HttpMethod method, string url, HttpContent? content, string what, CancellationToken cancel)
+    async Task<string> Send(HttpMethod method, string url, HttpContent? content, string what, CancellationToken cancel, string? adminToken = null)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         cts.CancelAfter(Timeout);
         using var request = new HttpRequestMessage(method, url) { Content = content };
+        if (adminToken is not null) request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", adminToken);
         try
         {
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);

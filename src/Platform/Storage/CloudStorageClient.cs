@@ -11,8 +11,9 @@ using System.Threading.Tasks;
 namespace Platform;
 
 /// <summary>
-/// The object storage of the local services host over HTTP. Every request has a time-out; a request that
-/// runs out of time, loses its connection or gets an unexpected reply fails as a CloudStorageException.
+/// The object storage of the local services host over HTTP. Every request carries the signed-in account's
+/// token (from the endpoints' credentials) and has a time-out; a request made while signed out, or that runs
+/// out of time, loses its connection or gets an unexpected reply, fails as a CloudStorageException.
 /// </summary>
 public sealed class CloudStorageClient : ICloudStorage, IDisposable
 {
@@ -23,11 +24,13 @@ public sealed class CloudStorageClient : ICloudStorage, IDisposable
     readonly HttpClient http;
     readonly string baseUrl;
     readonly TimeSpan timeout;
+    readonly ServiceCredentials credentials;
 
     public CloudStorageClient(ServiceEndpoints endpoints, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(endpoints);
         baseUrl = endpoints.BaseUrl;
+        credentials = endpoints.Credentials;
         this.timeout = timeout ?? TimeSpan.FromSeconds(10);
         // The client's own time-out stays off: each request gets its own, joined with the caller's token.
         http = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -82,6 +85,7 @@ public sealed class CloudStorageClient : ICloudStorage, IDisposable
     {
         using var cts = Linked(cancel);
         using var request = new HttpRequestMessage(method, url);
+        if (!credentials.Authorize(request)) throw new CloudStorageException($"The {what} request of \"{path}\" needs a signed-in account");
         if (content is not null)
         {
             request.Content = new ByteArrayContent(content);

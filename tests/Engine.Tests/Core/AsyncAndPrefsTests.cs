@@ -110,4 +110,54 @@ public class AsyncAndPrefsTests
             Assert.Equal(1, PlayerPrefs.GetInt("Sfx"));
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void AFailedSettingsWriteWarnsOnceKeepsTheChangesAndIsTriedAgain()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        // A folder where the temporary file goes makes every write fail, even for root.
+        string blocker = Path.Combine(dir, PlayerPrefs.FileName + AtomicFile.TempSuffix);
+        Directory.CreateDirectory(blocker);
+        var warnings = new System.Collections.Generic.List<string>();
+        void Capture(LogLevel level, string text) { if (level == LogLevel.Warning) lock (warnings) warnings.Add(text); }
+        Log.WriteToConsole = false;
+        Log.Logged += Capture;
+        try
+        {
+            using (var h = new HeadlessHost(new EngineOptions { DataDir = dir }))
+            {
+                PlayerPrefs.SetInt("Bgm", 1);
+                for (int i = 0; i < PlayerPrefs.RetryAfterFrames * 2 + 3; i++) h.Step();
+                Assert.True(PlayerPrefs.IsDirty);
+                Assert.Equal(1, PlayerPrefs.GetInt("Bgm"));
+                Assert.Single(warnings, w => w.Contains(PlayerPrefs.FileName));
+                Assert.False(File.Exists(Path.Combine(dir, PlayerPrefs.FileName)));
+
+                Directory.Delete(blocker);
+                for (int i = 0; i <= PlayerPrefs.RetryAfterFrames; i++) h.Step();
+                Assert.False(PlayerPrefs.IsDirty);
+            }
+            using (new HeadlessHost(new EngineOptions { DataDir = dir }))
+                Assert.Equal(1, PlayerPrefs.GetInt("Bgm"));
+        }
+        finally
+        {
+            Log.Logged -= Capture;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AnAtomicWriteThatFailsLeavesTheOldTargetAndNoTemporaryFile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "atomic-" + Guid.NewGuid().ToString("N"));
+        // The target is a folder with something in it, so the final rename fails after the temporary file is written.
+        string target = Path.Combine(dir, "save.json");
+        Directory.CreateDirectory(Path.Combine(target, "inside"));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "new"));
+        Assert.False(File.Exists(target + AtomicFile.TempSuffix));
+        Assert.True(Directory.Exists(Path.Combine(target, "inside")));
+        Directory.Delete(dir, true);
+    }
 }

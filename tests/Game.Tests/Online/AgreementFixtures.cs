@@ -13,6 +13,11 @@ public static class AgreementFixtures
     const string Extra = """{ "url": "", "page": 4, "text": "Night pushes", "compulsory": false, "userAgreementType": "push-notification" }""";
 
     public const string TwoCompulsoryOneOptional = "{ \"en\": { " + Ui + ", \"policies\": [" + Terms + "," + Privacy + "," + Push + "] } }";
+    /// <summary>Three rows whose detail links are a web page, a local program and a local file.</summary>
+    public const string PlantedLinks = "{ \"en\": { " + Ui + ", \"policies\": [" + Terms
+        + """, { "url": "/usr/bin/xterm", "page": 2, "text": "Privacy", "compulsory": true, "userAgreementType": "privacy-policy" }"""
+        + """, { "url": "file:///etc/passwd", "page": 3, "text": "Push notifications", "compulsory": false, "userAgreementType": "push-notification" }"""
+        + "] } }";
     public const string TwoCompulsory = "{ \"en\": { " + Ui + ", \"policies\": [" + Terms + "," + Privacy + "] } }";
     public const string FourPolicies = "{ \"en\": { " + Ui + ", \"policies\": [" + Terms + "," + Privacy + "," + Push + "," + Extra + "] } }";
 }

@@ -89,6 +89,22 @@ public class AgreementPopupTests
     }
 
     [Fact]
+    public void APolicyDetailLinkOpensOnlyThroughTheEnginesOpenerAndNeverAFileOrProgram()
+    {
+        using var w = World(AgreementFixtures.PlantedLinks);
+        try
+        {
+            var kit = Kit(w);
+            w.W.Host.Invoke(() => kit.ShowPopupAsync());
+            w.W.Step();
+            var rows = kit._popup!.Rows;
+            foreach (var row in rows) w.W.Host.Invoke(() => row.detailBtn!.onClick.Invoke());
+            Assert.Equal(new[] { "https://x.invalid/terms" }, w.W.Host.Links.Opened);
+        }
+        finally { Done(); }
+    }
+
+    [Fact]
     public void AgreeToAllWithOnlyCompulsoryRowsToastsTheTimeAndClosesAQuarterSecondLater()
     {
         using var w = World(AgreementFixtures.TwoCompulsory);

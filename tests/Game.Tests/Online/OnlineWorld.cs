@@ -48,7 +48,7 @@ public sealed class OnlineWorld : IDisposable
     public void SetRemote(params (string key, string value)[] values)
     {
         using var client = new RemoteConfigClient(new ServiceEndpoints(W.Services.BaseUrl));
-        foreach (var (key, value) in values) client.SetValueAsync(key, value).GetAwaiter().GetResult();
+        foreach (var (key, value) in values) client.SetValueAsync(key, value, GameWorld.AdminToken).GetAwaiter().GetResult();
     }
 
     /// <summary>Runs the routine-free async work on the main thread, frame by frame, until it ends.</summary>

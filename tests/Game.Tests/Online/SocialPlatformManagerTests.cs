@@ -69,13 +69,14 @@ public class SocialPlatformManagerTests
     public void ALaterRunSignsInWithTheSameAccount()
     {
         string id;
-        string account;
+        string account, token;
         using (var w = new OnlineWorld())
         {
             Start(w);
             Assert.True(w.RunStartup());
             id = w.Platform.Id;
             account = File.ReadAllText(SocialPlatformManager.AccountPath);
+            token = File.ReadAllText(LocalGameServiceSignIn.TokenPathFor(SocialPlatformManager.AccountPath));
             // The same run signs in again with the kept account.
             w.RunTask(() => w.Platform.TryAutoLogin());
             Assert.True(w.Platform.IsConnected);
@@ -84,6 +85,7 @@ public class SocialPlatformManagerTests
         using var next = new OnlineWorld();
         Directory.CreateDirectory(Application.persistentDataPath);
         File.WriteAllText(SocialPlatformManager.AccountPath, account);
+        File.WriteAllText(LocalGameServiceSignIn.TokenPathFor(SocialPlatformManager.AccountPath), token);
         Start(next);
         Assert.True(next.RunStartup());
         Assert.Equal((true, id), (next.Platform.IsConnected, next.Platform.Id));

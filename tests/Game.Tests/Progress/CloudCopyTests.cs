@@ -13,6 +13,7 @@ namespace Game.Tests.Progress;
 public class CloudCopyTests
 {
     const string AccountId = "Ltestaccount0001";
+    const string AccountToken = "cloud-copy-tests-account-token";
 
     /// <summary>The host's storage with faults a test can switch on.</summary>
     sealed class FaultyStorage : ICloudStorage
@@ -22,7 +23,7 @@ public class CloudCopyTests
         public int Uploads;
         public Func<int, Task>? BeforeUpload;
 
-        public FaultyStorage(string baseUrl) => Real = new CloudStorageClient(new ServiceEndpoints(baseUrl), TimeSpan.FromSeconds(5));
+        public FaultyStorage(string baseUrl) => Real = new CloudStorageClient(ServiceEndpoints.Current, TimeSpan.FromSeconds(5));
 
         public Task<CloudObjectMetadata?> GetMetadataAsync(string path, CancellationToken cancel = default) =>
             FailMetadata ? throw new CloudStorageException("The metadata request failed: 503 Service Unavailable") : Real.GetMetadataAsync(path, cancel);
@@ -51,6 +52,13 @@ public class CloudCopyTests
     {
         Directory.CreateDirectory(Application.persistentDataPath);
         File.WriteAllText(SocialPlatformManager.AccountPath, "{\"playerId\":\"" + AccountId + "\"}");
+        File.WriteAllText(LocalGameServiceSignIn.TokenPathFor(SocialPlatformManager.AccountPath), AccountToken);
+        // The test's own client speaks for the same account as the game, as a second device of the player would.
+        using (var signIn = new LocalGameServiceSignIn(ServiceEndpoints.Current, SocialPlatformManager.AccountPath))
+        {
+            signIn.Activate();
+            Assert.True(signIn.AuthenticateAsync().GetAwaiter().GetResult().Success);
+        }
         var storage = new FaultyStorage(w.W.Services.BaseUrl);
         CloudStorageManager.storageFactory = () => storage;
         return storage;
@@ -246,6 +254,7 @@ public class CloudCopyTests
         using var w = new ProgressWorld();
         Directory.CreateDirectory(Application.persistentDataPath);
         File.WriteAllText(SocialPlatformManager.AccountPath, accountFile);
+        File.WriteAllText(LocalGameServiceSignIn.TokenPathFor(SocialPlatformManager.AccountPath), AccountToken);
         CloudStorageManager.storageFactory = () => null;
         w.Start(withCloud: true);
         Assert.Equal(connected, global::Core.PLATFORM!.IsConnected);

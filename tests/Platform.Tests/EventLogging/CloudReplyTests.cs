@@ -15,6 +15,13 @@ namespace Platform.Tests.EventLogging;
 public class CloudReplyTests
 {
     /// <summary>A loopback HTTP server that gives every request the same status and body, for a bounded time.</summary>
+    static ServiceCredentials SignedIn()
+    {
+        var c = new ServiceCredentials();
+        c.Set("Lfixed-reply-account", "fixed-reply-token-0000");
+        return c;
+    }
+
     sealed class FixedReplyServer : IDisposable
     {
         readonly HttpListener listener = new();
@@ -66,7 +73,7 @@ public class CloudReplyTests
     {
         using var w = new EventLoggingWorld();
         using var server = new FixedReplyServer(status, body);
-        var cloud = new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName, server.BaseUrl);
+        var cloud = new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName, server.BaseUrl, SignedIn());
         var client = w.Init(new IEventLogger[] { cloud }, LoggerOptions.Console | LoggerOptions.CloudFunction);
         // The resend loop would hand a returned record straight back; offline after the call keeps it on disk to look at.
         EventLoggerManager.SendGameEvent("match_start", new[] { new System.Collections.Generic.KeyValuePair<string, object?>("stage_number", 1) });

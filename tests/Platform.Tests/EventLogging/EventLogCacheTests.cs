@@ -47,6 +47,33 @@ public class EventLogCacheTests
     }
 
     [Fact]
+    public async Task ARecordThatInflatesPastTheCapIsRefusedWithoutInflatingIt()
+    {
+        static byte[] Planted(int plainBytes)
+        {
+            using var zipped = new MemoryStream();
+            using (var gzip = new GZipStream(zipped, CompressionLevel.SmallestSize, leaveOpen: true))
+                gzip.Write(new byte[plainBytes]);
+            using var aes = Aes.Create();
+            aes.Key = Encoding.UTF8.GetBytes(GameEventDataSerializer.DefaultKey);
+            return aes.EncryptCbc(zipped.ToArray(), Encoding.UTF8.GetBytes(GameEventDataSerializer.DefaultIv), PaddingMode.PKCS7);
+        }
+        var s = new GameEventDataSerializer();
+        // 64 MB of zeros packs into a few tens of kilobytes.
+        byte[] bomb = Planted(64 * 1024 * 1024);
+        Assert.True(bomb.Length < 200 * 1024);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = await Assert.ThrowsAsync<InvalidDataException>(() => s.Deserialize(bomb));
+        Assert.Contains("inflates past", e.Message);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 * GameEventDataSerializer.MaxInflatedBytes);
+        // Within the cap the same bytes are read to the end (and are not a record).
+        var inside = await Assert.ThrowsAnyAsync<Exception>(() => s.Deserialize(Planted(GameEventDataSerializer.MaxInflatedBytes)));
+        Assert.IsNotType<InvalidDataException>(inside);
+        // A real record still reads back.
+        Assert.Equal(Record().EventName, (await s.Deserialize(await s.Serialize(Record()))).EventName);
+    }
+
+    [Fact]
     public async Task AFileIsGzippedCompactJsonUnderAesCbcWithTheFieldsInOrder()
     {
         byte[] bytes = await new GameEventDataSerializer().Serialize(Record());

@@ -168,7 +168,8 @@ public class EventLoggerClientTests
         using (var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0)) { l.Start(); port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port; }
         string url = "http://127.0.0.1:" + port;
         string hostDir = Path.Combine(w.DataDir, "host");
-        var cloud = new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName, url);
+        var credentials = new ServiceCredentials();
+        var cloud = new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName, url, credentials);
         var client = w.Init(new IEventLogger[] { cloud }, LoggerOptions.CloudFunction);
 
         EventLoggerManager.SendGameEvent("match_start", Params(("stage_number", 2)));
@@ -176,6 +177,7 @@ public class EventLoggerClientTests
         Assert.Single(Directory.GetFiles(w.CacheFolder));
 
         await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = hostDir, Url = url, Clock = static () => DateTimeOffset.UtcNow });
+        await TestAccounts.SignUpAsync(host.BaseUrl, credentials);
         EventLoggerManager.SendGameEvent("match_end", Params(("stage_number", 2)));
         Settle(client, cloud);
         Settle(client, cloud);
@@ -199,7 +201,7 @@ public class EventLoggerClientTests
     public async Task ACloudLoggerWithoutEndpointsHandsTheRecordToTheCacheWithOnlyItsOwnFlag()
     {
         using var w = new EventLoggingWorld();
-        var cloud = new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName, null);
+        var cloud = new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName, null, null);
         var client = w.Init(new IEventLogger[] { cloud, new Recorder(LoggerOptions.Console) });
         EventLoggerManager.SendGameEvent("match_start", Params());
         Settle(client, cloud);

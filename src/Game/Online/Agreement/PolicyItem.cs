@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 
 namespace Velmora.Policies.UserAgreement;
@@ -14,13 +13,6 @@ public sealed class PolicyItem : Behaviour
     Action<PolicyItemToggleState>? _onChangeToggle;
     Action<bool>? bound;
 
-    /// <summary>Test seam: where a detail button sends the policy's address.</summary>
-    internal static Action<string> openUrl = static url =>
-    {
-        try { Process.Start(new ProcessStartInfo(url) { UseShellExecute = true }); }
-        catch (Exception e) { Log.Warning($"Could not open the policy page {url}: {e.Message}"); }
-    };
-
     public Policy Policy => _policy ?? throw new InvalidOperationException($"The policy row \"{gameObject.name}\" has not been initialised");
     public bool IsOn => toggle is { isOn: true };
 
@@ -31,7 +23,9 @@ public sealed class PolicyItem : Behaviour
         if (textUi is not null) textUi.text = policy.text;
         detailBtn?.gameObject.SetActive(policy.url.Length > 0);
         detailBtn?.onClick.RemoveAllListeners();
-        detailBtn?.onClick.AddListener(() => openUrl(policy.url));
+        // Through the engine's opener, which takes only http, https, mailto and market links: the document
+        // comes from the network, so its address must never name a program or a file to start.
+        detailBtn?.onClick.AddListener(() => Application.OpenURL(policy.url));
         SetWithoutNotify(false);
     }
 
