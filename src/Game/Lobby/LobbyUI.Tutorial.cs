@@ -104,7 +104,8 @@ public sealed partial class LobbyUI
         var target = button.GetComponent<RectTransform>();
         if (target is null) return;
         if (overlay.GetComponent<CutoutMask>() is { } mask) mask.FitHoleTo(target, 12);
-        if (pointer is not null) pointer.position = target.position;
+        // The ring sits on the button's middle, whatever the button's pivot.
+        if (pointer is not null) pointer.position = new Vector3(target.worldRect.center, 0);
     }
 
     public void ExitEquipmentTabTutorial() { if (equipmentTabTutorial is not null) equipmentTabTutorial.SetActive(false); }
