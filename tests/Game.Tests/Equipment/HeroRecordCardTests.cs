@@ -149,6 +149,38 @@ public class HeroRecordCardTests
     }
 
     [Fact]
+    public void APartySlotSeatsTheSelectionCardsHeroInEquipModeAndOtherwiseOpensItsHero()
+    {
+        using var w = new EquipmentScreenWorld();
+        var seated = Hero(w, "hero_knight", 0, equip: true);
+        var spare = Hero(w, "hero_archer", 2);
+        w.Data.equipCharacter.Clear();
+        w.Data.equipCharacter.Add(seated);
+        LobbyEquipSlot slot = null!;
+        w.Do(() =>
+        {
+            var b = UiKit.Button("Party Slot", UiKit.NewCanvas("Party").transform, "", UiKit.BlueButtonSprite, () => { });
+            slot = b.gameObject.AddComponent<LobbyEquipSlot>();
+            slot.gradeImage = b.GetComponent<Image>();
+            slot.levelText = b.GetComponentInChildren<Text>(true);
+        });
+        w.Do(() => slot.SetSlot(seated));
+        Assert.Equal("LV. 3", slot.levelText!.text);
+        Assert.Same(EquipmentArt.GradeFrame(w.P.RSS.GetHeroGradeInfo("0").realGrade), slot.gradeImage!.sprite);
+
+        w.Do(() => slot.button!.onClick.Invoke());
+        Assert.Same(seated, w.State.selectedCharacter);
+        Assert.True(w.UI.isOpenPopUp(EPOPUP_TYPE.HERO_INFO));
+        w.Do(() => w.UI.ClosePopup(EPOPUP_TYPE.HERO_INFO));
+
+        w.Do(() => { w.Page.selectHeroCard!.SetCard(spare); w.Page.isEquipState = true; slot.button!.onClick.Invoke(); });
+        Assert.Same(spare, w.Data.equipCharacter[0]);
+        Assert.True(spare.isEquip);
+        Assert.False(seated.isEquip);
+        Assert.False(w.Page.isEquipState);
+    }
+
+    [Fact]
     public void AnInformationButtonForAKeyWithoutADefinitionOpensNothing()
     {
         using var w = new EquipmentScreenWorld();
