@@ -26,7 +26,7 @@ public sealed partial class LobbyUI : Behaviour
     public Image? loginScreen;
     public GameObject? equipmentTabTutorial, equipmentSlotTutorial;
     public Button? equipmentTabButton;
-    /// <summary>Set by the equipment page when it has a slot to point at; without it the tutorial ends after the tab.</summary>
+    /// <summary>The slot the tutorial points at; when not set, the equipment page's weapon slot.</summary>
     public Button? equipmentSlotButton;
     public CutoutMask? equipmentLevelUpTutorial;
     public Button? equipmentLevelUpButton;

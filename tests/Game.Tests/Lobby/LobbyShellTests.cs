@@ -141,10 +141,74 @@ public class LobbyShellTests
         w.W.Step(5);
         Assert.False(overlay.activeSelf);
         Assert.Same(lobby.pageList[LobbyUI.EquipmentTab], lobby.currentPage);
-        // The slot and level-up steps are not wired to the equipment page yet: the tutorial ends after the tab.
-        Assert.False(lobby.equipmentSlotTutorial!.activeSelf);
-        // Only the tab's own switching is left on its button.
+        // Only the tab's own switching is left on its button; the next step points at the weapon slot.
         Assert.Equal(1, lobby.equipmentTabButton.onClick.listenerCount);
+        Assert.True(w.W.RunUntil(() => lobby.equipmentSlotTutorial!.activeSelf, 60), "the slot step did not show");
+    }
+
+    static System.Numerics.Vector2 Centre(Button b) => b.GetComponent<RectTransform>()!.worldRect.center;
+
+    [Fact]
+    public void TheEquipmentTutorialRunsToItsEndWithRealTapsAndLeavesTheLobbyFree()
+    {
+        using var w = new LobbyWorld(u => u.isFirstEquipmentTutorial = true);
+        var lobby = w.Lobby;
+        Assert.True(w.W.RunUntil(() => !lobby.loginScreen!.gameObject.activeSelf, 120), "the curtain stayed");
+        w.W.Host.Tap(Centre(lobby.equipmentTabButton!));
+        Assert.True(w.W.RunUntil(() => lobby.equipmentSlotTutorial!.activeSelf, 60), "the slot step did not show");
+
+        // The weapon slot: the tap through the hole opens the piece's information.
+        var slot = HeroPage.instance!.equipSlotList[0];
+        var slotMask = lobby.equipmentSlotTutorial!.GetComponent<CutoutMask>()!;
+        w.W.Step(30);
+        Assert.False(slotMask.IsRaycastLocationValid(Centre(slot.button!)));
+        var weapon = slot.cardEquipment!;
+        int level = weapon.level;
+        w.W.Host.Tap(Centre(slot.button!));
+        w.W.Step(3);
+        Assert.False(lobby.equipmentSlotTutorial.activeSelf);
+        Assert.True(GlobalUI.instance!.isOpenPopUp(EPOPUP_TYPE.HERO_INFO));
+
+        // The level-up step draws above the popup and lets the tap through to its level-up button.
+        var overlay = lobby.equipmentLevelUpTutorial!;
+        Assert.True(w.W.RunUntil(() => overlay.gameObject.activeSelf, 60), "the level-up step did not show");
+        Assert.Same(GlobalUI.instance.transform, overlay.transform.parent);
+        w.W.Step(40);
+        var levelUp = lobby.equipmentLevelUpButton!;
+        Assert.False(overlay.IsRaycastLocationValid(Centre(levelUp)));
+        w.W.Host.Tap(Centre(levelUp));
+        w.W.Step(3);
+        Assert.False(overlay.gameObject.activeSelf);
+        Assert.Equal(level + 1, weapon.level);
+        Assert.Same(lobby, overlay.GetComponentInParent<LobbyUI>(true));
+        Assert.False(lobby.IsTutorialShowing);
+
+        // Nothing is left over the game: the popup closes and another tab takes a plain tap.
+        w.Do(() => GlobalUI.instance.ClosePopup(EPOPUP_TYPE.HERO_INFO), 30);
+        w.W.Host.Tap(Centre(lobby.bottomUI!.animBottomTabs[LobbyUI.MainTab].GetComponent<Button>()!));
+        w.W.Step(5);
+        Assert.Same(lobby.pageList[LobbyUI.MainTab], lobby.currentPage);
+    }
+
+    [Fact]
+    public void ClosingThePopupDuringTheLevelUpStepTakesTheOverlayAway()
+    {
+        using var w = new LobbyWorld(u => u.isFirstEquipmentTutorial = true);
+        var lobby = w.Lobby;
+        Assert.True(w.W.RunUntil(() => !lobby.loginScreen!.gameObject.activeSelf, 120), "the curtain stayed");
+        w.W.Host.Tap(Centre(lobby.equipmentTabButton!));
+        Assert.True(w.W.RunUntil(() => lobby.equipmentSlotTutorial!.activeSelf, 60));
+        w.W.Step(30);
+        w.W.Host.Tap(Centre(HeroPage.instance!.equipSlotList[0].button!));
+        Assert.True(w.W.RunUntil(() => lobby.equipmentLevelUpTutorial!.gameObject.activeSelf, 60));
+
+        // The phone's back button closes the information popup instead of levelling up.
+        w.Do(() => BackButton.Press(), 40);
+        Assert.False(GlobalUI.instance!.isOpenPopUp(EPOPUP_TYPE.HERO_INFO));
+        Assert.False(lobby.IsTutorialShowing);
+        w.W.Host.Tap(Centre(lobby.bottomUI!.animBottomTabs[LobbyUI.ShopTab].GetComponent<Button>()!));
+        w.W.Step(5);
+        Assert.Same(lobby.pageList[LobbyUI.ShopTab], lobby.currentPage);
     }
 
     [Fact]

@@ -22,6 +22,12 @@ public sealed class EquipmentInfoButtonUI : Behaviour
         if (IngameDataManager.HasInstance)
             foreach (var d in IngameDataManager.Instance.allEquipmentDatas)
                 if (d.key == weaponType) { definition = d; break; }
+        // The popup shows a piece from its definition; a key the tables lack has nothing to show.
+        if (definition is null)
+        {
+            Log.Warning($"EquipmentInfoButtonUI on \"{gameObject.name}\": no equipment definition has the key \"{weaponType}\"; nothing opens");
+            return;
+        }
         var piece = new EquipmentBase
         {
             type = EEquipmentType.Weapon, key = weaponType, level = infoLevel, id = Guid.NewGuid().ToString("D"),

@@ -20,6 +20,11 @@ public sealed class HeroCard : Behaviour
     public Image? materialClassImage;
     public GameObject? objLvUp, objNewHero, objCanMergeRedDot;
     public EquipmentScrollData? equipmentScrollData;
+    // The earlier hero design: no screen of this build creates hero records, so these show only old ones.
+    public Character? cardCharacter;
+    public GameObject? objGradeCount;
+    public Text? gradeCountText;
+    public CharacterScrollData? itemData;
     public Button? button;
 
     protected override void Awake() => grayScaleUI ??= GetComponent<GrayScaleUI>();
@@ -249,6 +254,186 @@ public sealed class HeroCard : Behaviour
     }
 
     public void RefreshCard() { }
+
+
+    // ---- hero records ----
+
+    /// <summary>Fills a hero grid cell; in merge mode it is dimmed and locked when it cannot join the main hero's merge.</summary>
+    public void SetCard(CharacterScrollData data, int index)
+    {
+        SetDim(false);
+        isCanClick = true;
+        itemData = data;
+        SetNonEmptyCard();
+        Show(objSelect, false);
+        Show(objEquipState, false);
+        var hero = data.character;
+        cardCharacter = hero;
+        if (hero is null) return;
+        if (Page is { isUpgradeState: true } && Merge is { } merge)
+        {
+            Show(objNewHero, false);
+            var main = merge.GetMainCharacter();
+            if (main is not null) Show(objSelect, data.mChecked);
+            if (!data.mChecked) ReddotCheck(hero);
+            else Show(objCanMergeRedDot, false);
+            Show(objEquipState, hero.isEquip);
+            if (main is not null)
+            {
+                bool fits = HeroFitsMerge(hero, main);
+                isCanClick = fits;
+                SetDim(!fits || hero.isEquip);
+            }
+        }
+        else
+        {
+            Show(objNewHero, hero.isNew);
+            if (!hero.isNew) ReddotCheck(hero);
+            else Show(objCanMergeRedDot, false);
+        }
+        PaintHero(hero, hero.grade);
+    }
+
+    /// <summary>Whether a hero can be material of the main hero's merge under the merge rule of its grade.</summary>
+    static bool HeroFitsMerge(Character hero, Character main)
+    {
+        if (hero.grade != main.grade) return false;
+        if (Core.RSS is not { } rss || !rss.dicUpgradeInfo.TryGetValue(hero.grade.ToString(System.Globalization.CultureInfo.InvariantCulture), out var rule)) return true;
+        if (rule.isSameClass && hero.heroClass != main.heroClass) return false;
+        if (rule.isSameHero && hero.key != main.key) return false;
+        return true;
+    }
+
+    /// <summary>The plain hero fill at the hero's own grade.</summary>
+    public void SetCard(Character hero)
+    {
+        SetNonEmptyCard();
+        cardCharacter = hero;
+        PaintHero(hero, hero.grade);
+    }
+
+    /// <summary>The hero after a grade-up, at its own (already raised) grade.</summary>
+    public void SetCardUpGrade(Character hero) => SetCard(hero);
+
+    /// <summary>The merged hero before its grade-up animation: framed one grade lower.</summary>
+    public void SetCardDownGrade(Character hero)
+    {
+        SetNonEmptyCard();
+        cardCharacter = hero;
+        PaintHero(hero, hero.grade - 1);
+    }
+
+    /// <summary>The hero merge preview: framed one grade higher, with the class icon of its role.</summary>
+    public void SetResultCard(Character hero)
+    {
+        SetNonEmptyCard();
+        cardCharacter = hero;
+        PaintHero(hero, hero.grade + 1);
+        if (eHeroCardType != EHEROCARD_TYPE.SLOT) Show(objEquipState, hero.isEquip);
+    }
+
+    /// <summary>An open hero material slot: the frame of the display grade and the class icon of the hero's role.</summary>
+    public void SetMaterialCard(string key, int realGrade, int gradeCount)
+    {
+        isEmpty = true;
+        cardCharacter = null;
+        Show(characterImage, false);
+        Show(classImage, false);
+        Show(levelText, false);
+        Show(objMaterial, true);
+        Show(objGradeCount, gradeCount != 0);
+        if (gradeCountText is not null) gradeCountText.text = gradeCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (gradeImage is not null) gradeImage.sprite = EquipmentArt.GradeFrame(realGrade);
+        if (materialClassImage is not null) materialClassImage.sprite = EquipmentArt.TypeIcon(HeroRole(key));
+    }
+
+    public void ReddotCheck(Character hero)
+    {
+        if (objCanMergeRedDot is null) return;
+        objCanMergeRedDot.SetActive(Core.RSS is not null && Core.DM is not null && Helper.CanUpgradeCard(hero));
+    }
+
+    /// <summary>The display grade of a hero grade number; a grade the table lacks shows as itself.</summary>
+    public static int HeroRealGrade(int grade) =>
+        Core.RSS is { } rss && rss.dicHeroGradeInfo.TryGetValue(grade.ToString(System.Globalization.CultureInfo.InvariantCulture), out var info) ? info.realGrade : grade;
+
+    // Heroes borrow the type icons, by role number.
+    static int HeroRole(string key) => Core.RSS is { } rss && rss.dicCharacterInfo.TryGetValue(key, out var info) ? (int)info.eRollType : 0;
+
+    void PaintHero(Character hero, int grade)
+    {
+        if (characterImage is not null) characterImage.sprite = HeroSprite(hero.key);
+        if (gradeImage is not null) gradeImage.sprite = EquipmentArt.GradeFrame(HeroRealGrade(grade));
+        if (classImage is not null) classImage.sprite = EquipmentArt.TypeIcon(hero.heroClass);
+        if (levelText is not null) levelText.text = "LV. " + hero.level;
+        int count = Core.RSS is { } rss && rss.dicHeroGradeInfo.TryGetValue(grade.ToString(System.Globalization.CultureInfo.InvariantCulture), out var info) ? info.gradeCount : 0;
+        Show(objGradeCount, count != 0);
+        if (gradeCountText is not null) gradeCountText.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // An old record may name a hero the tables no longer have: it shows without a picture rather than failing.
+    static Sprite? HeroSprite(string key) =>
+        Core.RSS is { } rss && rss.dicCharacterInfo.TryGetValue(key, out var info) ? rss.GetCharacterSprite(info.imageName, true) : null;
+
+    /// <summary>The tap on a hero card.</summary>
+    public void ClickItem()
+    {
+        var hero = cardCharacter;
+        if (hero is { isNew: true })
+        {
+            hero.isNew = false;
+            Core.DM?.UpdateChracter(hero);
+            Show(objNewHero, false);
+        }
+        if (!isCanClick) return;
+        AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
+        var page = Page;
+        switch (eHeroCardType)
+        {
+            case EHEROCARD_TYPE.UPGRADESLOT:
+                if (itemData is not null) itemData.mChecked = false;
+                return;
+            case EHEROCARD_TYPE.SCROLL_ITEM:
+                if (hero is null || isGray) return;
+                if (Core.STATE is { } state) state.selectedCharacter = hero;
+                if (page is { isUpgradeState: true } && itemData is not null && hero.grade < Helper.HeroUnmergeableGrade)
+                {
+                    itemData.mChecked = !itemData.mChecked;
+                    SetSelect(itemData.mChecked);
+                    if (!itemData.mChecked) ReddotCheck(hero);
+                    return;
+                }
+                break;
+            case EHEROCARD_TYPE.SLOT:
+                if (page is not null && (page.isEquipState || page.isExchangeState))
+                {
+                    PlaceSelectedHero(page);
+                    return;
+                }
+                if (hero is not null && Core.STATE is { } st) st.selectedCharacter = hero;
+                break;
+        }
+        GlobalUI.instance?.OpenPopup(EPOPUP_TYPE.HERO_INFO);
+    }
+
+    // Equip mode puts a spare hero into this slot; exchange mode moves a party hero here. A hero already in
+    // the party cannot be equipped a second time.
+    void PlaceSelectedHero(HeroPage page)
+    {
+        if (Core.STATE?.selectedCharacter is not { } selected || Core.DM is not { } dm) return;
+        var party = dm.GetUserData().equipCharacter;
+        if (slotIndex < 0 || slotIndex >= party.Count) return;
+        if (page.isExchangeState) dm.ExchangeCharacter(selected, party[slotIndex], slotIndex);
+        else
+        {
+            foreach (var c in party)
+                if (c.id == selected.id) { ToastMessage.Message("Hero_Warning_Duplication"); return; }
+            dm.EquipCharacter(selected, cardCharacter, slotIndex);
+        }
+        page.ClickCancelHeroCard();
+        page.isEquipState = false;
+        page.isExchangeState = false;
+    }
 
     // ---- building ----
 

@@ -26,6 +26,8 @@ public sealed class HeroPage : LobbyPage
     public LobbyPlayer? lobbyPlayer;
     public VirtualGrid? mLoopGridView;
     public List<EquipmentScrollData> mEquipmentBaseMgr = new();
+    /// <summary>Grid data of the earlier hero design; nothing in this build fills it.</summary>
+    public List<CharacterScrollData> mCharacterMgr = new();
     public RectTransform? content;
     public bool firstRun = true;
     readonly List<Image> slotGlows = new();
@@ -250,6 +252,54 @@ public sealed class HeroPage : LobbyPage
             g.color = new Color(1, 1, 1, glowTime[i] / 0.6f);
             g.rectTransform.localScale = Vector3.One * (1.4f - 0.4f * glowTime[i] / 0.6f);
         }
+    }
+
+
+    // ---- hero records (the earlier hero design; they act only on records that already exist) ----
+
+    /// <summary>The hero cell provider; not attached to the grid.</summary>
+    public VirtualCell? OnGetItemByRowColumn(VirtualGrid grid, int index, int row, int column)
+    {
+        if (index < 0 || index >= mCharacterMgr.Count) return null;
+        var cell = grid.NewCell("HeroCard");
+        cell.isInitialized = true;
+        cell.GetComponent<HeroCard>()!.SetCard(mCharacterMgr[index], index);
+        return cell;
+    }
+
+    /// <summary>The hero equip button of the information popup: the change-slot marker and the selected hero on the selection card.</summary>
+    public void ClickEquipBtn()
+    {
+        Show(objEquipChageSlot, true);
+        Show(objEquipChageEffect, true);
+        if (selectHeroCard is not null && Core.STATE?.selectedCharacter is { } hero) selectHeroCard.SetCard(hero);
+    }
+
+    /// <summary>Keeps the selected hero pointing at the inventory's record with its id (none once it is gone).</summary>
+    public void RefreshSelectCharacter()
+    {
+        if (Core.STATE is not { selectedCharacter: { } selected } state) return;
+        Character? found = null;
+        foreach (var c in DM.GetPlayerInvenData())
+            if (c.id == selected.id) { found = c; break; }
+        state.selectedCharacter = found;
+    }
+
+    /// <summary>Whether any hero of the inventory can be merged now.</summary>
+    public bool UpgradeHeroCheck()
+    {
+        if (Core.RSS is null) return false;
+        foreach (var c in DM.GetPlayerInvenData())
+            if (Helper.CanUpgradeCard(c)) return true;
+        return false;
+    }
+
+    /// <summary>Fills the slot cards from the equipped list like SetSlot, without hiding the empty ones.</summary>
+    public void SetEquipmentSlot()
+    {
+        var equipped = DM.GetPlayerEquipmentEquipData();
+        for (int i = 0; i < equipSlotList.Count && i < equipped.Count; i++)
+            equipSlotList[i].SetEquipment(equipped[i] ?? new EquipmentBase(), null);
     }
 
     static void Show(GameObject? go, bool on) { if (go is not null && go.activeSelf != on) go.SetActive(on); }

@@ -8,6 +8,8 @@ public sealed class LobbyPlayer : Behaviour
 
     public Image? body;
     public Image? weapon;
+    /// <summary>One object per weapon type (the prototype lobby's figure); the equipment tab uses the triggers instead.</summary>
+    public readonly List<GameObject> weapons = new();
     /// <summary>The last trigger set; the figure shows the weapon it names.</summary>
     public string currentTrigger = DefaultTrigger;
     float hop;
@@ -25,6 +27,19 @@ public sealed class LobbyPlayer : Behaviour
         string key = trigger.EndsWith("Select", StringComparison.Ordinal) ? trigger[..^"Select".Length] : trigger;
         var def = DataManager.FindEquipmentData(key);
         weapon.sprite = (def is not null ? ImageManager.Instance?.GetEquipmentSprite(key) : null) ?? EquipmentArt.TypeGlyph(EEquipmentType.Weapon);
+    }
+
+    /// <summary>Shows only the weapon object of the type.</summary>
+    public void EquipWeapon(int weaponType)
+    {
+        for (int i = 0; i < weapons.Count; i++)
+            if (weapons[i] is not null && weapons[i].activeSelf != (i == weaponType)) weapons[i].SetActive(i == weaponType);
+    }
+
+    public void UnEquipWeapon()
+    {
+        foreach (var w in weapons)
+            if (w is not null && w.activeSelf) w.SetActive(false);
     }
 
     protected override void Update()

@@ -21,6 +21,10 @@ public sealed class HeroUpgradePopup : PopupPage
     public Text? needInfoText, statTypeText, attackText, attackValueText, powerUpText, descText;
     public GameObject? objUpgradeActive, objUpgradeGroup, objCancelBtn, objUpgradeBtn, objExpectInfo, objPowerUpInfo, objRefundInfo, objRefundDesc;
     public List<EquipmentBase> upgradeAllEquipments = new();
+    /// <summary>The main hero of a hero merge (the earlier hero design; nothing in this build chooses one).</summary>
+    public Character? mainCharacter;
+
+    public Character? GetMainCharacter() => mainCharacter;
 
     public int selectCount => selection.selectCount;
     public int maxSelect => selection.maxSelect;
