@@ -52,6 +52,8 @@ public class ShopDailyTests
     [InlineData(1, 0, "AD<size=35>(3/3)</size>", true, false, true)]
     [InlineData(1, 2, "AD<size=35>(1/3)</size>", true, false, true)]
     [InlineData(1, 3, "AD", false, true, false)]
+    [InlineData(2, 0, "AD<size=35>(3/3)</size>", true, false, true)]
+    [InlineData(2, 7, "AD", false, true, false)]
     public void TheFixedCardGoesFromFreeToVideosToSoldOut(int free, int ads, string price, bool redDot, bool soldOut, bool canClick)
     {
         using var w = new ShopWorld(d => { d.dailyDiaFree = free; d.dailyDiaAd = ads; });
