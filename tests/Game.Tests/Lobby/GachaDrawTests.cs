@@ -121,6 +121,19 @@ public class GachaDrawTests
     }
 
     [Fact]
+    public void ACounterPastZeroStillGuaranteesEpic()
+    {
+        using var w = new GachaWorld();
+        w.Data.gem = 1000;
+        w.Data.remainEliteGacha = 0;
+        w.Data.remainSGradeEliteGacha = 5;
+        w.PinnedRoll = 1;
+        w.Do(() => w.RareGem.ClickBuyBtn(0));
+        Assert.Equal(EEquipmentGrade.Epic, w.Drawn[0].grade);
+        Assert.Equal(10, w.Data.remainEliteGacha);
+    }
+
+    [Fact]
     public void AKeyOpeningTakesOneKeyAndTheNormalCardSwapsToTheGemButtonWhenNoneIsLeft()
     {
         using var w = new GachaWorld();

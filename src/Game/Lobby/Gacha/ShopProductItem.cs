@@ -249,8 +249,9 @@ public sealed partial class ShopProductItem : Behaviour
         }
         if (!guaranteesDone)
         {
-            if (d.remainEliteGacha == 0) { d.remainEliteGacha = RSS.GetCommonValue(EliteCountKey); grade = GuaranteedGrade; }
-            if (d.remainSGradeEliteGacha == 0) { d.remainSGradeEliteGacha = RSS.GetCommonValue(SEliteCountKey); grade = GuaranteedGrade; }
+            // At or below zero: a counter that went past its guarantee still gives it.
+            if (d.remainEliteGacha <= 0) { d.remainEliteGacha = RSS.GetCommonValue(EliteCountKey); grade = GuaranteedGrade; }
+            if (d.remainSGradeEliteGacha <= 0) { d.remainSGradeEliteGacha = RSS.GetCommonValue(SEliteCountKey); grade = GuaranteedGrade; }
         }
         var piece = dm.AddNewEquipment(key, (EEquipmentGrade)grade);
         Core.STATE?.AddEquipmentGachaData(piece);
