@@ -99,7 +99,7 @@ public sealed partial class IngameDataManager : Behaviour
     {
         loadError = message;
         Log.Error(message);
-        StartupErrorScreen.Show(message);
+        StartupErrorScreen.Stop(message);
         if (Core.instance is { } core)
         {
             core.startupError = message;

@@ -158,7 +158,7 @@ public sealed partial class DataManager : ManagerBase
                 if (Core.instance is not { isCoreReady: true } || Core.FB is not { } fb) return;
                 bool ok = await fb.SendRequestAsnc();
                 FireBaseManager.check = ok;
-                if (!ok) Application.Quit();
+                if (!ok) Application.Quit(StartupErrorScreen.StoppedExitCode);
                 float away = Time.realtimeSinceStartup - userData.resumeTime;
                 Core.EM?.SendEvent("session_resume", new Dictionary<string, object>(StringComparer.Ordinal)
                 {
