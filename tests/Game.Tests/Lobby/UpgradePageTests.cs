@@ -97,6 +97,27 @@ public class UpgradePageTests
         Assert.DoesNotContain(key, special ? w.Data.normalUpgradeItemList : w.Data.specialUpgradeItemList);
     }
 
+    // A node's normal upgrade must be (isSpecial false, applyMechanism 0) and its special one (true, not 0).
+    [Theory]
+    [InlineData(false, 0, true, 1, null)]
+    [InlineData(false, 1, true, 1, "row \"1\", column \"upgradeKey\": names the upgrade \"n\" (isSpecial False, applyMechanism 1)")]
+    [InlineData(true, 0, true, 1, "row \"1\", column \"upgradeKey\": names the upgrade \"n\" (isSpecial True, applyMechanism 0)")]
+    [InlineData(false, 0, true, 0, "row \"1\", column \"specialKey\": names the upgrade \"s\" (isSpecial True, applyMechanism 0)")]
+    [InlineData(false, 0, false, 2, "row \"1\", column \"specialKey\": names the upgrade \"s\" (isSpecial False, applyMechanism 2)")]
+    public void AnUpgradeRowThatContradictsItsTrackStopsTheLoad(bool normalSpecial, int normalMechanism, bool specialSpecial, int specialMechanism, string? fragment)
+    {
+        var upgrades = new System.Collections.Generic.Dictionary<string, PlayerUpgradeInfo>
+        {
+            ["n"] = new() { key = "n", isSpecial = normalSpecial, applyMechanism = normalMechanism },
+            ["s"] = new() { key = "s", isSpecial = specialSpecial, applyMechanism = specialMechanism },
+        };
+        var rows = new System.Collections.Generic.List<PlayerUpgradeItemInfo> { new() { key = "1", upgradeKey = "n", isSpecial = true, specialKey = "s" } };
+        if (fragment is null) { ResourceManager.CheckUpgradeTracks(rows, upgrades); return; }
+        var e = Assert.Throws<InvalidOperationException>(() => ResourceManager.CheckUpgradeTracks(rows, upgrades));
+        Assert.Contains("PlayerUpgradeItemInfoAsset.json", e.Message);
+        Assert.Contains(fragment, e.Message);
+    }
+
     [Fact]
     public void BuyingRaisesTheUpgradeStatsAndRefreshesTheRows()
     {
