@@ -160,6 +160,8 @@ public sealed class CloudStorageManager : ManagerBase
     {
         if (!NetworkReachable) { Log.Error(NoNetworkLog); return; }
         if (_storage is null || _storageReference is null) return;
+        // Only a save that was read, or set aside as unreadable, may be replaced.
+        localSave ??= LocalSaveCheck.Run();
         try
         {
             byte[] bytes = await _storage.DownloadAsync(_storageReference);
