@@ -1,6 +1,7 @@
 /// <summary>
-/// The whole-table check at start-up: every chapter and every WaveGroup row, used or not, is checked cell by
-/// cell, so a fault in a chapter nobody has played yet stops start-up instead of that chapter's battle.
+/// The whole-table check at start-up: every chapter, every WaveGroup row (used or not) and every PatternInfo
+/// row is checked cell by cell, so a fault in a chapter nobody has played yet stops start-up instead of that
+/// chapter's battle.
 /// </summary>
 public sealed partial class IngameDataManager
 {
@@ -23,6 +24,13 @@ public sealed partial class IngameDataManager
             CheckWaveRow(w, rowProblems);
             foreach (var p in rowProblems)
                 if (seen.Add(p)) problems.Add(p);
+        }
+        // The spawner reads the pattern distances when a battle starts.
+        foreach (var row in patternSettngData)
+        {
+            Try(problems, () => row.Key("Type"));
+            Try(problems, () => row.Number("DistanceMax"));
+            Try(problems, () => row.Number("DistanceMin"));
         }
         return problems;
     }

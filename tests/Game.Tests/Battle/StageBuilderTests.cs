@@ -119,16 +119,18 @@ public class StageBuilderTests
     const string WaveHeader = "Type,MonsterName,PatternType,Count,SpawnDelay,AtkMult,HpMult";
     static readonly string[] Waves = { "W1,Ball,NormalSpawn,2,3,0.5,1.5", "W1,Boss,StraightSpawn,1,4,1,1", "W3,Ball2,ManySpawn,3,2,1,1" };
 
-    // Faults in a chapter nobody has started, or in a wave row no chapter uses, stop start-up naming sheet, row and column.
+    // Faults in a chapter nobody has started, a wave row no chapter uses, or a spawn pattern stop start-up naming sheet, row and column.
     [Theory]
-    [InlineData("Map_1,W9,1.5,,,0,item_gold{1},item_gold{1},", "W9,Ball,NormalSpawn,2,soon,1,1", "\"Quarrelin CSV - WaveGroup\", row 4 (\"W9\"), column \"SpawnDelay\"")]
-    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W7,Ball,NormalSpawn,two,1,1,1", "\"Quarrelin CSV - WaveGroup\", row 4 (\"W7\"), column \"Count\"")]
-    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W7,Ball,NormalSpawn,2,1,1,big", "column \"HpMult\": \"big\" is not a number")]
-    [InlineData("Map_1,W1,lots,,,0,item_gold{1},item_gold{1},", "W1,Ball,NormalSpawn,2,1,1,1", "\"Quarrelin CSV - StageData\", row 2 (\"Map_1\"), column \"WaveMult\"")]
-    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},2;four", "W1,Ball,NormalSpawn,2,1,1,1", "column \"ChapterRewardWave\": \"four\" is not a whole number")]
-    public void EveryChapterAndWaveRowIsCheckedAtStartUp(string chapter2, string extraWave, string fragment)
+    [InlineData("Map_1,W9,1.5,,,0,item_gold{1},item_gold{1},", "W9,Ball,NormalSpawn,2,soon,1,1", "", "\"Quarrelin CSV - WaveGroup\", row 4 (\"W9\"), column \"SpawnDelay\"")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W7,Ball,NormalSpawn,two,1,1,1", "", "\"Quarrelin CSV - WaveGroup\", row 4 (\"W7\"), column \"Count\"")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W7,Ball,NormalSpawn,2,1,1,big", "", "column \"HpMult\": \"big\" is not a number")]
+    [InlineData("Map_1,W1,lots,,,0,item_gold{1},item_gold{1},", "W1,Ball,NormalSpawn,2,1,1,1", "", "\"Quarrelin CSV - StageData\", row 2 (\"Map_1\"), column \"WaveMult\"")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},2;four", "W1,Ball,NormalSpawn,2,1,1,1", "", "column \"ChapterRewardWave\": \"four\" is not a whole number")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W1,Ball,NormalSpawn,2,1,1,1", "ManySpawn,far,2", "\"Quarrelin CSV - PatternInfo\", row 2 (\"ManySpawn\"), column \"DistanceMax\"")]
+    public void EveryChapterWaveRowAndPatternIsCheckedAtStartUp(string chapter2, string extraWave, string extraPattern, string fragment)
     {
         using var d = new BattleData();
+        if (extraPattern.Length > 0) d.Sheet("PatternInfo", "Type,DistanceMax,DistanceMin", "NormalSpawn,4,2", extraPattern);
         d.Sheet("StageData", StageHeader, Chapter1, chapter2);
         d.Sheet("WaveGroup", WaveHeader, Waves.Append(extraWave).ToArray());
         var s = d.Load();
