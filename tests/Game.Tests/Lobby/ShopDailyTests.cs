@@ -94,6 +94,17 @@ public class ShopDailyTests
     }
 
     [Fact]
+    public void AClaimUsedUpSinceTheCardWasDrawnGrantsNothing()
+    {
+        using var w = new ShopWorld(d => { d.gem = 0; d.dailyDiaFree = 0; });
+        Assert.Equal("FREE", w.Fixed.priceText!.text);
+        w.Data.dailyDiaFree = 1; // claimed elsewhere (another card, a restored save) after the card was drawn
+        w.Do(() => w.Fixed.ClickGetItem());
+        Assert.Equal((0L, 1), (w.Data.gem, w.Data.dailyDiaFree));
+        Assert.Equal("AD<size=35>(3/3)</size>", w.Fixed.priceText.text);
+    }
+
+    [Fact]
     public void TheFreeClaimThenEachVideoGrantsGemsCountsTheQuestsAndReportsItsCostType()
     {
         using var w = new ShopWorld(d => d.gem = 0);
