@@ -63,13 +63,19 @@ public static class Application
         Directory.CreateDirectory(dataPath);
     }
 
-    /// <summary>Ends the program after this frame; OnApplicationQuit runs first.</summary>
+    /// <summary>
+    /// Ends the program after this frame; OnApplicationQuit runs first. A plain Quit keeps a failure code set
+    /// before (by SetExitCode or an earlier Quit), so a run that failed never ends as a success.
+    /// </summary>
     public static void Quit(int exitCode = 0)
     {
         var loop = EngineLoop.Require();
-        loop.ExitCode = exitCode;
+        if (exitCode != 0) loop.ExitCode = exitCode;
         loop.RequestQuit();
     }
+
+    /// <summary>Sets the code the program will end with, without ending it (a start-up that stopped on an error screen).</summary>
+    public static void SetExitCode(int exitCode) => EngineLoop.Require().ExitCode = exitCode;
 
     /// <summary>
     /// Opens a link with the desktop's opener. Only http, https, mailto and market links open; the link

@@ -75,13 +75,16 @@ public sealed partial class IngameDataManager
                 try { type = w.Key("Type"); } catch (DesignDataException e) { problems.Add(e.Message); continue; }
                 if (type != wave) continue;
                 any = true;
-                Try(problems, () => w.Enum<ESpawnType>("PatternType"));
-                Try(problems, () => w.Int("Count"));
-                Try(problems, () => { w.Number("SpawnDelay"); w.Number("AtkMult"); w.Number("HpMult"); });
-                Try(problems, () => CheckMonster(w, "MonsterName", w.Key("MonsterName")));
+                CheckWaveRow(w, problems);
             }
             if (!any) Log.Warning($"Chapter {chapter}: wave \"{wave}\" has no WaveGroup rows and will be empty");
         }
+        Try(problems, () =>
+        {
+            // The reward waves are read leniently at the battle; a text among them would silently drop a reward.
+            foreach (var t in row.List("ChapterRewardWave"))
+                if (t.Trim().Length > 0) row.ParseWhole("ChapterRewardWave", t.Trim());
+        });
         Try(problems, () =>
         {
             var keys = row.List("RandomMonster");
@@ -93,6 +96,17 @@ public sealed partial class IngameDataManager
             foreach (var k in keys) CheckMonster(row, "RandomMonster", k);
         });
         return problems;
+    }
+
+    /// <summary>Every cell of one WaveGroup row that a stage build reads: the pattern, the numbers and the monster.</summary>
+    void CheckWaveRow(DesignRow w, List<string> problems)
+    {
+        Try(problems, () => w.Enum<ESpawnType>("PatternType"));
+        Try(problems, () => w.Int("Count"));
+        Try(problems, () => w.Number("SpawnDelay"));
+        Try(problems, () => w.Number("AtkMult"));
+        Try(problems, () => w.Number("HpMult"));
+        Try(problems, () => CheckMonster(w, "MonsterName", w.Key("MonsterName")));
     }
 
     void CheckMonster(DesignRow row, string column, string key)

@@ -90,7 +90,11 @@ public sealed partial class IngameDataManager : Behaviour
     {
         if (!ReferenceEquals(instance, this) || isLoaded) return;
         try { Load(source); }
-        catch (DesignDataException e) { StopStartup(e.Message); }
+        catch (DesignDataException e) { StopStartup(e.Message); return; }
+        var problems = CheckDesignTables();
+        if (problems.Count == 0) return;
+        foreach (var p in problems) Log.Error(p);
+        StopStartup(DescribeProblems(problems));
     }
 
     // Start-up must not go on with a store that lacks its tables: the engine object (Core and the
@@ -99,7 +103,7 @@ public sealed partial class IngameDataManager : Behaviour
     {
         loadError = message;
         Log.Error(message);
-        StartupErrorScreen.Show(message);
+        StartupErrorScreen.Stop(message);
         if (Core.instance is { } core)
         {
             core.startupError = message;

@@ -5,10 +5,12 @@ using Platform;
 
 /// <summary>
 /// The cloud copy of the save file: one object per signed-in account in the services host's object
-/// storage. At start-up, before the player data reads the save, it downloads a newer cloud copy or uploads
-/// the local file; during play, callers start uploads without waiting. A downloaded copy must read back as
-/// a record before it replaces the save; an error reading the cloud's metadata uploads nothing; uploads run
-/// one at a time, each under a version above the last, so one that timed out can never land after a newer one.
+/// storage. At start-up, before the player data reads the save, it first checks the local save (a leftover
+/// temporary file recovered, an unreadable save set aside), then downloads a newer cloud copy or uploads the
+/// local file; during play, callers start uploads without waiting. A downloaded copy must read back as a
+/// record before it replaces the save; a first-run record that has not met the cloud copy never replaces
+/// it; an error reading the cloud's metadata uploads nothing; uploads run one at a time, each under a
+/// version above the last, so one that timed out can never land after a newer one.
 /// </summary>
 public sealed class CloudStorageManager : ManagerBase
 {
@@ -16,6 +18,7 @@ public sealed class CloudStorageManager : ManagerBase
     public const string NotLoggedInLog = "Upload failed. Not logged in.";
     public const string FileNamePlain = "userData";
     public const string PathRoot = "userData/";
+    public const string FirstRunKeptLog = "Upload skipped: this first-run record has not met the cloud copy, which it must not replace";
 
     /// <summary>What the start-up synchronisation does.</summary>
     public enum SyncDecision { Nothing = 0, Download = 1, Upload = 2 }
@@ -30,6 +33,8 @@ public sealed class CloudStorageManager : ManagerBase
     readonly SemaphoreSlim _semaphoreSlim = new(1, 1);
     long lastUploadVersion;
     bool uploadsHeld;
+    bool noCloudCopyToLose;
+    LocalSaveCheck? localSave;
 
     /// <summary>How long one guarded upload may take before it is cancelled and counted as failed (real seconds).</summary>
     public float uploadTimeoutSeconds = 8f;
@@ -42,6 +47,12 @@ public sealed class CloudStorageManager : ManagerBase
 
     /// <summary>True when uploads are held for this run: the cloud copy could not be read and there was no local save to keep.</summary>
     public bool UploadsHeld => uploadsHeld;
+
+    /// <summary>The local save as the start-up synchronisation found it before touching it; null when no synchronisation ran.</summary>
+    public LocalSaveCheck? LocalSaveAtStartup => localSave;
+
+    /// <summary>True when start-up read the cloud's metadata and found no copy (or an empty one): nothing there can be lost.</summary>
+    public bool NoCloudCopyToLose => noCloudCopyToLose;
 
     static string PathKey => SaveCipherSettings.Current.cloudPathKey;
 
@@ -85,13 +96,24 @@ public sealed class CloudStorageManager : ManagerBase
     /// <summary>The start-up synchronisation: download a newer cloud copy, upload the local file, or neither.</summary>
     public async Task ProcessSyncData()
     {
+        // The local save is settled before anything is sent or fetched: a complete leftover temporary file
+        // may be the newest progress, and a download writes through that same temporary file.
+        localSave ??= LocalSaveCheck.Run();
         if (!NetworkReachable) { Log.Error(NoNetworkLog); return; }
         switch (await DecideSync())
         {
             case SyncDecision.Download: await DownloadDataCloud2LocalAsync(); break;
             case SyncDecision.Upload:
+                if (noCloudCopyToLose && localSave.Record is { isUnsyncedFirstRun: true } fresh)
+                {
+                    // Nothing is stored for the account: this record becomes its copy. The player data has not loaded yet.
+                    fresh.isUnsyncedFirstRun = false;
+                    SaveLoadData.SaveUserData(fresh);
+                    Log.Info("No cloud copy is stored for this account, so the first-run record becomes its copy");
+                }
                 try { await UploadDataLocal2CloudAsync(CancellationToken.None); }
-                catch (Exception e) when (e is CloudStorageException or IOException or NullReferenceException) { }
+                catch (Exception e) when (e is CloudStorageException or IOException or NullReferenceException
+                                            or SaveFileUnreadableException or OperationCanceledException) { }
                 break;
         }
     }
@@ -100,13 +122,15 @@ public sealed class CloudStorageManager : ManagerBase
     public async Task<bool> CheckCanDownloadLocalFileExistsAndMetaData() => await DecideSync() == SyncDecision.Download;
 
     /// <summary>
-    /// Download when the cloud copy is newer than the local file (or there is none); upload when there is no
-    /// cloud copy yet or the local file is newer; nothing when the metadata could not be read, since then
-    /// nobody knows which copy is newer.
+    /// Download when the cloud copy is newer than the local file, when there is no readable local save, or when
+    /// the local save is a first-run record that has not met the cloud copy; upload when there is no cloud copy
+    /// yet or the local file is newer; nothing when the metadata could not be read, since then nobody knows
+    /// which copy is newer.
     /// </summary>
     public async Task<SyncDecision> DecideSync()
     {
         if (_storage is null || _storageReference is null) return SyncDecision.Nothing;
+        localSave ??= LocalSaveCheck.Run();
         CloudObjectMetadata? meta;
         try { meta = await _storage.GetMetadataAsync(_storageReference); }
         catch (CloudStorageException e)
@@ -114,10 +138,16 @@ public sealed class CloudStorageManager : ManagerBase
             Log.Error("Reading the cloud copy's metadata failed, so nothing is synchronised: " + e.Message);
             return SyncDecision.Nothing;
         }
-        if (meta is null) { Log.Info("No cloud copy is stored for this account yet"); return SyncDecision.Upload; }
+        if (meta is null)
+        {
+            Log.Info("No cloud copy is stored for this account yet");
+            noCloudCopyToLose = true;
+            return SyncDecision.Upload;
+        }
         lastUploadVersion = Math.Max(lastUploadVersion, meta.Version);
-        if (meta.Size == 0) return SyncDecision.Upload;
-        if (!SaveLoadData.IsExistDataFile()) return SyncDecision.Download;
+        if (meta.Size == 0) { noCloudCopyToLose = true; return SyncDecision.Upload; }
+        if (localSave.Record is not { } local || !SaveLoadData.IsExistDataFile()) return SyncDecision.Download;
+        if (local.isUnsyncedFirstRun) return SyncDecision.Download;
         return meta.UpdatedUtc > SaveLoadData.GetLastWriteDateTime() ? SyncDecision.Download : SyncDecision.Upload;
     }
 
@@ -130,9 +160,19 @@ public sealed class CloudStorageManager : ManagerBase
     {
         if (!NetworkReachable) { Log.Error(NoNetworkLog); return; }
         if (_storage is null || _storageReference is null) return;
+        // Only a save that was read, or set aside as unreadable, may be replaced.
+        localSave ??= LocalSaveCheck.Run();
         try
         {
             byte[] bytes = await _storage.DownloadAsync(_storageReference);
+            SaveLoadData.ReadFile(bytes, "the cloud copy");
+            if (localSave?.Record is { isUnsyncedFirstRun: true } && SaveLoadData.IsExistDataFile())
+            {
+                // The first-run record may hold some play: it is kept beside the save, not thrown away.
+                string? kept = SaveLoadData.CopyFileAside(SaveLoadData.SupersededMarker);
+                Log.Warning("The cloud copy replaces a first-run record that had not met it; the record was kept as \"" +
+                    Path.GetFileName(kept) + "\"");
+            }
             SaveLoadData.ReplaceWithCheckedFile(bytes, "the cloud copy");
             Log.Info("Successfully downloaded cloud data");
         }
@@ -149,20 +189,25 @@ public sealed class CloudStorageManager : ManagerBase
         }
     }
 
-    /// <summary>Puts the local save file into the object under the next version; errors are logged and passed on.</summary>
-    public async Task UploadDataLocal2CloudAsync(CancellationToken cancel)
+    /// <summary>
+    /// Puts the local save file into the object under the next version; true when it was sent. A first-run
+    /// record that has not met the cloud copy is not sent. Errors are logged and passed on.
+    /// </summary>
+    public async Task<bool> UploadDataLocal2CloudAsync(CancellationToken cancel)
     {
-        if (!NetworkReachable) { Log.Error(NoNetworkLog); return; }
-        if (!SaveLoadData.IsExistDataFile()) return;
+        if (!NetworkReachable) { Log.Error(NoNetworkLog); return false; }
+        if (!SaveLoadData.IsExistDataFile()) return false;
         try
         {
             if (_storage is null || _storageReference is null) throw new NullReferenceException("_storageReference");
             byte[] bytes = await File.ReadAllBytesAsync(SaveLoadData.GetFullPath(), cancel);
             // Never put a file into the cloud that would not open again.
-            SaveLoadData.ReadFile(bytes, "the local save");
+            var record = SaveLoadData.ReadFile(bytes, "the local save");
+            if (record.isUnsyncedFirstRun) { Log.Warning(FirstRunKeptLog); return false; }
             long version = NextVersion();
             var meta = await _storage.UploadAsync(_storageReference, bytes, version, cancel);
             Log.Info($"Uploaded the save: {meta.Size} bytes, version {meta.Version}, updated {meta.UpdatedUtc:O}");
+            return true;
         }
         catch (Exception e) when (e is CloudStorageException or IOException or NullReferenceException or SaveFileUnreadableException or OperationCanceledException)
         {
@@ -201,8 +246,7 @@ public sealed class CloudStorageManager : ManagerBase
                 _ = upload.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
                 throw new TimeoutException($"the upload took longer than {uploadTimeoutSeconds} s and was abandoned");
             }
-            await upload;
-            Log.Info("Successfully uploaded");
+            if (await upload) Log.Info("Successfully uploaded");
         }
         catch (TimeoutException e)
         {

@@ -42,23 +42,32 @@ public sealed partial class DataManager : ManagerBase
     /// <summary>The start-up step: first run or load, options, the time rules, the chapter offer.</summary>
     public override void AfterInitProcessing()
     {
-        SaveLoadData.RecoverLeftoverTemp();
-        bool firstRun = SaveLoadData.isFirstRun();
+        // The cloud copy's start-up already checked the local save when it ran; otherwise it is checked here.
+        var check = Core.CLOUD?.LocalSaveAtStartup ?? LocalSaveCheck.Run();
         var parameters = new Dictionary<string, object>(StringComparer.Ordinal);
-        if (firstRun)
-        {
-            Core.EM?.SendEvent("session_appstart");
-            FirstRunSupport();
-            optionData.Init();
-            SaveUserData();
-        }
-        else
+        if (SaveLoadData.IsExistDataFile())
         {
             parameters["prev_playtime"] = "";
             Core.EM?.SendEvent("session_start", parameters);
             try { userData = SaveLoadData.LoadUserData(); }
-            catch (SaveFileUnreadableException e) { ReplaceUnreadableSave(e); }
+            catch (SaveFileUnreadableException e) { StartOverFromUnreadableSave(e, SaveLoadData.SetUnreadableFileAside()); }
+            if (check.Unreadable is { } damaged) ReportUnreadableSave(damaged, check.AsidePath, "the cloud copy was taken");
             optionData.Load();
+        }
+        else if (check.Unreadable is { } damaged)
+        {
+            parameters["prev_playtime"] = "";
+            Core.EM?.SendEvent("session_start", parameters);
+            StartOverFromUnreadableSave(damaged, check.AsidePath);
+            optionData.Load();
+        }
+        else
+        {
+            Core.EM?.SendEvent("session_appstart");
+            FirstRunSupport();
+            MarkFirstRunRecord();
+            optionData.Init();
+            SaveUserData();
         }
         LinkEquipmentDefinitions();
         CalcEnergy();
@@ -68,14 +77,22 @@ public sealed partial class DataManager : ManagerBase
         startTimer = true;
     }
 
+    // A first-run record made while the cloud copy was not seen to be empty must never be uploaded over it.
+    void MarkFirstRunRecord() => userData.isUnsyncedFirstRun = Core.CLOUD is not { NoCloudCopyToLose: true };
+
     // The damaged file is kept aside for inspection; the player starts over with a first-run record.
-    void ReplaceUnreadableSave(SaveFileUnreadableException e)
+    void StartOverFromUnreadableSave(SaveFileUnreadableException e, string? aside)
     {
-        string? aside = SaveLoadData.SetUnreadableFileAside();
         userData = new UserData();
         FirstRunSupport();
+        MarkFirstRunRecord();
         SaveUserData();
-        Log.Error(e.Message + (aside is null ? "" : $"; the file was kept as \"{System.IO.Path.GetFileName(aside)}\" and a new record started"));
+        ReportUnreadableSave(e, aside, "a new record started");
+    }
+
+    static void ReportUnreadableSave(SaveFileUnreadableException e, string? aside, string outcome)
+    {
+        Log.Error(e.Message + (aside is null ? "" : $"; the file was kept as \"{System.IO.Path.GetFileName(aside)}\" and {outcome}"));
         CrashReporter.Report(e);
     }
 
@@ -141,7 +158,7 @@ public sealed partial class DataManager : ManagerBase
                 if (Core.instance is not { isCoreReady: true } || Core.FB is not { } fb) return;
                 bool ok = await fb.SendRequestAsnc();
                 FireBaseManager.check = ok;
-                if (!ok) Application.Quit();
+                if (!ok) Application.Quit(StartupErrorScreen.StoppedExitCode);
                 float away = Time.realtimeSinceStartup - userData.resumeTime;
                 Core.EM?.SendEvent("session_resume", new Dictionary<string, object>(StringComparer.Ordinal)
                 {

@@ -199,6 +199,32 @@ public sealed class ResourceManager : ManagerBase
         Index(playerLevelInfoAsset.playerLevelInfos, dicPlayerLevelInfo);
         Index(challengeRewardInfoAsset.challengeRewardInfos, dicChallengeRewardInfo);
         Index(triggerProductInfoAsset.triggerInfos, dicTriggerProductInfo);
+        CheckUpgradeTracks(playerUpgradeItemInfoAsset.playerUpgradeItemInfos, dicPlayerUpgradeInfo);
+    }
+
+    const string UpgradePathTable = DataFolder + "/PlayerUpgradeItemInfoAsset.json";
+
+    /// <summary>
+    /// Every node of the upgrade path names upgrades of its own track: its normal upgrade is paid with gold
+    /// (isSpecial false, applyMechanism 0) and its special one with elixir (isSpecial true, applyMechanism not 0).
+    /// The buy follows the track, so a row that contradicts it would charge the wrong currency; it stops start-up.
+    /// </summary>
+    public static void CheckUpgradeTracks(List<PlayerUpgradeItemInfo> rows, Dictionary<string, PlayerUpgradeInfo> upgrades)
+    {
+        var problems = new List<string>();
+        void Check(PlayerUpgradeItemInfo row, string column, string key, bool special)
+        {
+            string where = $"The design table \"{UpgradePathTable}\", row \"{row.key}\", column \"{column}\": ";
+            if (!upgrades.TryGetValue(key, out var info)) { problems.Add(where + $"names the upgrade \"{key}\", which has no PlayerUpgradeInfo row"); return; }
+            if (info.isSpecial != special || (info.applyMechanism != 0) != special)
+                problems.Add(where + $"names the upgrade \"{key}\" (isSpecial {info.isSpecial}, applyMechanism {info.applyMechanism}), which is not a {(special ? "special upgrade paid with elixir" : "normal upgrade paid with gold")}");
+        }
+        foreach (var row in rows)
+        {
+            Check(row, "upgradeKey", row.upgradeKey, special: false);
+            if (row.isSpecial) Check(row, "specialKey", row.specialKey, special: true);
+        }
+        if (problems.Count > 0) throw new InvalidOperationException(string.Join("\n", problems));
     }
 
     /// <summary>The holder of the file "data/HolderName.json"; a missing or malformed file fails naming it.</summary>

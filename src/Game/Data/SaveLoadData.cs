@@ -13,6 +13,7 @@ public static class SaveLoadData
     public const string dataFile = "/sheaf.dat";
     public const string TempSuffix = ".tmp";
     public const string AsideMarker = ".unreadable-";
+    public const string SupersededMarker = ".superseded-";
 
     static readonly object _lockObject = new();
 
@@ -168,16 +169,25 @@ public static class SaveLoadData
     }
 
     /// <summary>Renames an unreadable save aside (never deletes it); the new path, or null when there was none.</summary>
-    public static string? SetUnreadableFileAside()
+    public static string? SetUnreadableFileAside() => SetFileAside(AsideMarker);
+
+    /// <summary>Renames the save aside under the given marker and a time stamp; the new path, or null when there was none.</summary>
+    public static string? SetFileAside(string marker) => PutAside(marker, copy: false);
+
+    /// <summary>Copies the save aside under the given marker, leaving the save in place until its replacement lands.</summary>
+    public static string? CopyFileAside(string marker) => PutAside(marker, copy: true);
+
+    static string? PutAside(string marker, bool copy)
     {
         lock (_lockObject)
         {
             string path = GetFullPath();
             if (!File.Exists(path)) return null;
             string stamp = PlatformBridge.UtcNow().ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-            string aside = path + AsideMarker + stamp;
-            for (int n = 1; File.Exists(aside); n++) aside = path + AsideMarker + stamp + "-" + n;
-            File.Move(path, aside);
+            string aside = path + marker + stamp;
+            for (int n = 1; File.Exists(aside); n++) aside = path + marker + stamp + "-" + n;
+            if (copy) File.Copy(path, aside);
+            else File.Move(path, aside);
             return aside;
         }
     }

@@ -122,4 +122,10 @@ public sealed class UserData
     public float lastplayTime;
     public UserTriggerProductData triggerProductData = new();
     public int triggerForLoseWave;
+
+    /// <summary>
+    /// Set on a first-run record started while the cloud copy could not be checked (signed out, offline, or the
+    /// local save was damaged): such a record never replaces a cloud copy that reads back, the cloud copy replaces it.
+    /// </summary>
+    public bool isUnsyncedFirstRun;
 }

@@ -119,7 +119,7 @@ public sealed class Core : Behaviour
         startupError = $"{step}: {e.Message}";
         Log.Exception(e, this);
         Log.Error("Start-up stopped at " + step);
-        StartupErrorScreen.Show(startupError);
+        StartupErrorScreen.Stop(startupError);
     }
 
     /// <summary>

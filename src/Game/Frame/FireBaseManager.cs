@@ -80,7 +80,7 @@ public sealed class FireBaseManager : ManagerBase
     {
         ToastMessage.Message("Common_NetworkConfirm");
         yield return new WaitForSecondsRealtime(1.5f);
-        Application.Quit();
+        Application.Quit(StartupErrorScreen.StoppedExitCode);
     }
 
     /// <summary>Sets check when the start-up reply agrees with now; quits otherwise.</summary>
@@ -88,7 +88,7 @@ public sealed class FireBaseManager : ManagerBase
     {
         var now = Core.TIME?.GetDateTime() ?? PlatformBridge.UtcNow();
         if (StartupReplyAgrees(serverData, now)) check = true;
-        else Application.Quit();
+        else Application.Quit(StartupErrorScreen.StoppedExitCode);
     }
 
     /// <summary>Same year, month ("month" counts January as 0) and day, and at most 10 minutes apart.</summary>

@@ -281,6 +281,7 @@ public sealed partial class LobbyUI : Behaviour
             // An offer never covers the equipment tutorial: it waits until the player has been shown round.
             await Awaitable.WaitUntilAsync(() => !IsTutorialShowing, cancel);
             record.autoOpened = true;
+            dm.SaveUserData(); // a restart must not open the same offer by itself again
             GlobalUI.instance!.OpenPopup(popup);
             await Awaitable.WaitUntilAsync(() => !LobbyPopups.IsOpen(popup), cancel);
         }

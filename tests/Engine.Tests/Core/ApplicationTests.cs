@@ -28,6 +28,20 @@ public class ApplicationTests
         Assert.Equal(1, q.quits);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(4, 0, 4)] // the failure set first is kept by the plain quit at the end of the run
+    [InlineData(4, 5, 5)]
+    [InlineData(0, 5, 5)]
+    public void APlainQuitKeepsAFailureCodeSetBefore(int setBefore, int quitWith, int expected)
+    {
+        using var w = new TestWorld();
+        w.Host.Invoke(() => { if (setBefore != 0) Application.SetExitCode(setBefore); Application.Quit(quitWith); });
+        w.Step();
+        Assert.True(w.Host.HasQuit);
+        Assert.Equal(expected, w.Host.Loop.ExitCode);
+    }
+
     [Fact]
     public void FocusChangesReachBehaviours()
     {

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Engine;
 using Xunit;
 
@@ -111,6 +112,46 @@ public class StageBuilderTests
         var error = Assert.Throws<DesignDataException>(() => s.StageStart(1));
         Assert.Contains("Chapter 1 cannot be played", error.Message);
         Assert.False(s.isStageSelect);
+    }
+
+    const string StageHeader = "Map,CreateWave,WaveMult,RandomMonster,RandomSpawnRate,RandomSpawnCount,ClearReward,FailReward,ChapterRewardWave";
+    const string Chapter1 = "Map_1,W1;W2;W3,1.2,Ball;Ball2,30;50,1,item_gold{100};item_exp{5},item_gold{50},2;4";
+    const string WaveHeader = "Type,MonsterName,PatternType,Count,SpawnDelay,AtkMult,HpMult";
+    static readonly string[] Waves = { "W1,Ball,NormalSpawn,2,3,0.5,1.5", "W1,Boss,StraightSpawn,1,4,1,1", "W3,Ball2,ManySpawn,3,2,1,1" };
+
+    // Faults in a chapter nobody has started, a wave row no chapter uses, or a spawn pattern stop start-up naming sheet, row and column.
+    [Theory]
+    [InlineData("Map_1,W9,1.5,,,0,item_gold{1},item_gold{1},", "W9,Ball,NormalSpawn,2,soon,1,1", "", "\"Quarrelin CSV - WaveGroup\", row 4 (\"W9\"), column \"SpawnDelay\"")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W7,Ball,NormalSpawn,two,1,1,1", "", "\"Quarrelin CSV - WaveGroup\", row 4 (\"W7\"), column \"Count\"")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W7,Ball,NormalSpawn,2,1,1,big", "", "column \"HpMult\": \"big\" is not a number")]
+    [InlineData("Map_1,W1,lots,,,0,item_gold{1},item_gold{1},", "W1,Ball,NormalSpawn,2,1,1,1", "", "\"Quarrelin CSV - StageData\", row 2 (\"Map_1\"), column \"WaveMult\"")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},2;four", "W1,Ball,NormalSpawn,2,1,1,1", "", "column \"ChapterRewardWave\": \"four\" is not a whole number")]
+    [InlineData("Map_1,W1,1.5,,,0,item_gold{1},item_gold{1},", "W1,Ball,NormalSpawn,2,1,1,1", "ManySpawn,far,2", "\"Quarrelin CSV - PatternInfo\", row 2 (\"ManySpawn\"), column \"DistanceMax\"")]
+    public void EveryChapterWaveRowAndPatternIsCheckedAtStartUp(string chapter2, string extraWave, string extraPattern, string fragment)
+    {
+        using var d = new BattleData();
+        if (extraPattern.Length > 0) d.Sheet("PatternInfo", "Type,DistanceMax,DistanceMin", "NormalSpawn,4,2", extraPattern);
+        d.Sheet("StageData", StageHeader, Chapter1, chapter2);
+        d.Sheet("WaveGroup", WaveHeader, Waves.Append(extraWave).ToArray());
+        var s = d.Load();
+        Assert.Contains(fragment, s.loadError);
+        Assert.Contains(fragment, StartupErrorScreen.message);
+        Assert.Equal(StartupErrorScreen.StoppedExitCode, d.Host.Loop.ExitCode);
+        d.Host.Invoke(() => Application.Quit()); // the error screen's Quit, or the end of a --frames run
+        d.Host.Step();
+        Assert.Equal(StartupErrorScreen.StoppedExitCode, d.Host.Loop.ExitCode);
+    }
+
+    [Fact]
+    public void SoundTablesPassTheStartUpCheck()
+    {
+        using var d = new BattleData();
+        d.Sheet("StageData", StageHeader, Chapter1, "Map_1,W3,1.5,,,0,item_gold{1},item_gold{1},3");
+        var s = d.Load();
+        Assert.True(s.isLoaded);
+        Assert.Null(s.loadError);
+        Assert.Empty(s.CheckDesignTables());
+        Assert.Equal(0, d.Host.Loop.ExitCode);
     }
 
     [Fact]

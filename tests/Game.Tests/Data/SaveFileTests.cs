@@ -61,7 +61,7 @@ public class SaveFileTests
         "dailyRewardBoxes","dailyRewardBoxesWithAd","weeklyRewardBoxes","startRewardBoxes","totalGetGoldCount","normalBoxAdStartTime",
         "rareBoxAdStartTime","dailyDiaFree","dailyDiaAd","dailyGoldFree","dailyGoldAd","dailyShopKeys","dailyShopBuyList","chapterShopBuyList",
         "isShopOpen","remainEliteGachaInNormal","isFirstPlay","isClearNewChapter","isFirstEquipmentTutorial","isFirstPlayChapterTwo","isFirstReview",
-        "resumeTime","lastplayTime","triggerProductData","triggerForLoseWave",
+        "resumeTime","lastplayTime","triggerProductData","triggerForLoseWave","isUnsyncedFirstRun",
     };
 
     [Fact]

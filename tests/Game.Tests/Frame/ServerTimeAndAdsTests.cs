@@ -34,6 +34,7 @@ public class ServerTimeAndAdsTests
         w.ServerOffset = TimeSpan.FromMinutes(minutes);
         Boot(w);
         Assert.True(w.RunPaced(() => w.Host.HasQuit));
+        Assert.Equal(StartupErrorScreen.StoppedExitCode, w.Host.Loop.ExitCode);
         Assert.Empty(ToastMessage.shown);
         Assert.NotEqual("Lobby", w.ActiveScene);
     }
@@ -48,6 +49,7 @@ public class ServerTimeAndAdsTests
         w.ReplyOverride = d => d == ServerTimeDeployment.Startup ? body : null;
         Boot(w);
         Assert.True(w.RunPaced(() => w.Host.HasQuit));
+        Assert.Equal(StartupErrorScreen.StoppedExitCode, w.Host.Loop.ExitCode);
         Assert.Null(StartupErrorScreen.message);
     }
 
@@ -61,6 +63,7 @@ public class ServerTimeAndAdsTests
         Assert.Equal(new[] { "Common_NetworkConfirm" }, ToastMessage.shown.ToArray());
         float shownAt = Time.realtimeSinceStartup;
         Assert.True(w.RunUntil(() => w.Host.HasQuit, 200));
+        Assert.Equal(StartupErrorScreen.StoppedExitCode, w.Host.Loop.ExitCode);
         Assert.InRange(Time.realtimeSinceStartup - shownAt, 1.45f, 1.6f);
     }
 

@@ -114,6 +114,9 @@ public class StartupTests
         Assert.Empty(((ProbeB)core.managerList[2]).seen);
         Assert.Contains("the table is missing", StartupErrorScreen.message);
         Assert.NotEqual("Lobby", w.ActiveScene);
+        w.Host.Invoke(() => Application.Quit()); // the error screen's Quit, or the end of a --frames run
+        w.Step();
+        Assert.Equal(StartupErrorScreen.StoppedExitCode, w.Host.Loop.ExitCode);
     }
 
     [Fact]

@@ -100,6 +100,39 @@ public class GachaDrawTests
         Assert.Equal("Common_NotGoods", ToastMessage.shown.Last());
     }
 
+    // However the table spells the key, the box takes one of it or stays shut; a key it cannot name opens nothing.
+    [Theory]
+    [InlineData("item_normalkey", 0, 1, true)]
+    [InlineData("ITEM_NormalKey", 0, 1, true)]
+    [InlineData(" item_normalkey ", 0, 1, true)]
+    [InlineData("Item_RareKey", 1, 0, true)]
+    [InlineData("item_goldkey", 1, 1, false)]
+    [InlineData("", 1, 1, false)]
+    public void AKeyBoxOpensOnlyWhenTheKeyItNeedsIsTaken(string tableKey, long normalLeft, long rareLeft, bool opens)
+    {
+        using var w = new GachaWorld();
+        var product = w.Normal.shopProductLists.First(p => p.buyType == ShopProductItem.BuyKey);
+        product.buyUseItemKey = tableKey;
+        w.Data.normalChestKey = w.Data.rareChestKey = 1;
+        int index = w.Normal.productKeys.IndexOf(product.key);
+        w.Do(() => w.Normal.ClickBuyBtn(index));
+        Assert.Equal((normalLeft, rareLeft), (w.Data.normalChestKey, w.Data.rareChestKey));
+        Assert.Equal(opens, w.Drawn.Count > 0);
+    }
+
+    [Fact]
+    public void ACounterPastZeroStillGuaranteesEpic()
+    {
+        using var w = new GachaWorld();
+        w.Data.gem = 1000;
+        w.Data.remainEliteGacha = 0;
+        w.Data.remainSGradeEliteGacha = 5;
+        w.PinnedRoll = 1;
+        w.Do(() => w.RareGem.ClickBuyBtn(0));
+        Assert.Equal(EEquipmentGrade.Epic, w.Drawn[0].grade);
+        Assert.Equal(10, w.Data.remainEliteGacha);
+    }
+
     [Fact]
     public void AKeyOpeningTakesOneKeyAndTheNormalCardSwapsToTheGemButtonWhenNoneIsLeft()
     {

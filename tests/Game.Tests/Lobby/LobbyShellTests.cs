@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Engine;
 using Xunit;
 
@@ -99,6 +100,8 @@ public class LobbyShellTests
         w.Do(w.Lobby.PackageCheck, 10);
         Assert.False(Open(EPOPUP_TYPE.BUNDLE_1ST_FREE) || Open(EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE));
         Assert.All(w.DM.GetPlayerActivatedTriggerProductList(), o => Assert.True(o.autoOpened));
+        var saved = SaveLoadData.LoadUserData().triggerProductData.listTriggerProductData;
+        Assert.Equal(2, saved.Count(o => o.autoOpened));
     }
 
     [Fact]

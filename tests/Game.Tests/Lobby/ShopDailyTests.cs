@@ -38,6 +38,36 @@ public class ShopDailyTests
     }
 
     [Fact]
+    public void TheDayDrawIsSavedSoARestartShowsTheSameProducts()
+    {
+        using var w = new ShopWorld();
+        Assert.NotEmpty(w.Data.dailyShopKeys);
+        Assert.Equal(w.Data.dailyShopKeys, SaveLoadData.LoadUserData().dailyShopKeys);
+    }
+
+    // The cards want slots 1 to 5, in order.
+    [Theory]
+    [InlineData("short", new[] { "dailyshop_1_3", "dailyshop_2_2" })]
+    [InlineData("unknown product", new[] { "dailyshop_1_3", "dailyshop_2_2", "gone_product", "dailyshop_4_2", "dailyshop_5_2" })]
+    [InlineData("wrong slot", new[] { "dailyshop_2_2", "dailyshop_1_3", "dailyshop_3_1", "dailyshop_4_2", "dailyshop_5_2" })]
+    [InlineData("too long", new[] { "dailyshop_1_3", "dailyshop_2_2", "dailyshop_3_1", "dailyshop_4_2", "dailyshop_5_2", "dailyshop_5_1" })]
+    public void AStoredDrawThatDoesNotFitTheCardsIsDrawnAgainAndSaved(string why, string[] stored)
+    {
+        _ = why;
+        using var w = new ShopWorld(d => d.dailyShopKeys.AddRange(stored));
+        var cards = w.Page.dailyShopItems;
+        var keys = w.Data.dailyShopKeys;
+        Assert.Equal(cards.Length - 1, keys.Count);
+        for (int i = 1; i < cards.Length; i++)
+        {
+            var product = w.RSS.GetShopProductList(keys[i - 1])!;
+            Assert.Equal((ResourceManager.DailyShopType, cards[i].slotNumber), (product.shopType, product.sortOrder));
+        }
+        Assert.Equal(keys, SaveLoadData.LoadUserData().dailyShopKeys);
+        Assert.True(w.P.W.Logged("does not fit the daily cards"));
+    }
+
+    [Fact]
     public void StoredKeysAreShownInCardOrder()
     {
         string[] stored = { "dailyshop_1_3", "dailyshop_2_2", "dailyshop_3_1", "dailyshop_4_2", "dailyshop_5_2" };
@@ -52,6 +82,8 @@ public class ShopDailyTests
     [InlineData(1, 0, "AD<size=35>(3/3)</size>", true, false, true)]
     [InlineData(1, 2, "AD<size=35>(1/3)</size>", true, false, true)]
     [InlineData(1, 3, "AD", false, true, false)]
+    [InlineData(2, 0, "AD<size=35>(3/3)</size>", true, false, true)]
+    [InlineData(2, 7, "AD", false, true, false)]
     public void TheFixedCardGoesFromFreeToVideosToSoldOut(int free, int ads, string price, bool redDot, bool soldOut, bool canClick)
     {
         using var w = new ShopWorld(d => { d.dailyDiaFree = free; d.dailyDiaAd = ads; });
@@ -59,6 +91,17 @@ public class ShopDailyTests
         Assert.Equal(price, card.priceText!.text);
         Assert.Equal((redDot, soldOut, canClick), (card.objReddot!.activeSelf, card.objSoldout!.activeSelf, card.isCanClick));
         Assert.Equal(canClick, card.button!.interactable);
+    }
+
+    [Fact]
+    public void AClaimUsedUpSinceTheCardWasDrawnGrantsNothing()
+    {
+        using var w = new ShopWorld(d => { d.gem = 0; d.dailyDiaFree = 0; });
+        Assert.Equal("FREE", w.Fixed.priceText!.text);
+        w.Data.dailyDiaFree = 1; // claimed elsewhere (another card, a restored save) after the card was drawn
+        w.Do(() => w.Fixed.ClickGetItem());
+        Assert.Equal((0L, 1), (w.Data.gem, w.Data.dailyDiaFree));
+        Assert.Equal("AD<size=35>(3/3)</size>", w.Fixed.priceText.text);
     }
 
     [Fact]

@@ -95,15 +95,46 @@ public class ShopPackageTests
         Assert.Equal((false, true), (popup.btnPrevPackage.gameObject.activeSelf, popup.btnNextPackage.gameObject.activeSelf));
     }
 
-    [Fact]
-    public void AChapterWithoutItsOfferRecordIsADesignDataError()
+    // Paging to a chapter whose offer record or product is gone closes the popup with a log line; nothing throws.
+    [Theory]
+    [InlineData(true, "has no chapter-clear offer record")]
+    [InlineData(false, "has no shop product \"ChapterRewardPackage_0\"")]
+    public void AChapterWithoutItsOfferOrProductClosesThePopupWithALogLine(bool removeOffer, string logged)
     {
-        using var w = new ShopWorld(Cleared(1));
+        using var w = new ShopWorld(Cleared(2));
+        w.Do(() => w.UI.OpenPopup(EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE));
         var popup = w.Popup<ChapterRewardPackagePopup>();
-        foreach (var key in w.RSS.dicTriggerProductInfo.Where(p => p.Value.targetValue == 5 && p.Value.triggerType == TriggerProductType.GetAllChapterReward).Select(p => p.Key).ToList())
-            w.RSS.dicTriggerProductInfo.Remove(key);
-        var e = Assert.Throws<NullReferenceException>(() => w.P.W.Host.Invoke(() => popup.SettingUI(4)));
-        Assert.Equal("chapter[5] triggerProductInfo is null", e.Message);
+        Assert.Equal(1, popup.currentChapterIndex);
+        if (removeOffer)
+            foreach (var key in w.RSS.dicTriggerProductInfo.Where(p => p.Value.targetValue == 1 && p.Value.triggerType == TriggerProductType.GetAllChapterReward).Select(p => p.Key).ToList())
+                w.RSS.dicTriggerProductInfo.Remove(key);
+        else w.RSS.dicShopProductList.Remove("ChapterRewardPackage_0");
+        w.Do(() => popup.OnClickPrevPage());
+        w.Do(() => { });
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Empty(w.UI.popupStack);
+        Assert.True(w.P.W.Logged(logged));
+    }
+
+    [Fact]
+    public void EachChapterPackageShowsOnlyItsOwnOffer()
+    {
+        using var w = new ShopWorld(Cleared(2));
+        w.DM.TryGetTriggerProduct("ChapterRewardPackage_1", out var timed);
+        timed!.periodType = 1;
+        timed.periodAt = PackedDateTime.Pack(global::Core.TIME!.GetDateTime().AddMinutes(30));
+        w.Do(() => w.UI.OpenPopup(EPOPUP_TYPE.CHAPTER_REWARD_PACKAGE));
+        var popup = w.Popup<ChapterRewardPackagePopup>();
+        w.Do(() => { });
+        Assert.Equal("00:30:00", popup.textRemainTime!.text.Substring(0, 8));
+        w.Do(() => popup.OnClickPrevPage());
+        Assert.Equal(0, popup.currentChapterIndex);
+        Assert.Equal("", popup.textRemainTime.text);
+        // The chapter shown has no end: the other chapter's offer running out does not close it.
+        timed.periodAt = PackedDateTime.Pack(global::Core.TIME!.GetDateTime().AddSeconds(-1));
+        w.Do(() => { });
+        Assert.True(popup.gameObject.activeSelf);
+        Assert.NotSame(timed, popup._productData);
     }
 
     [Fact]

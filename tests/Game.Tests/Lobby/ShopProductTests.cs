@@ -15,6 +15,8 @@ public class ShopProductTests
     [InlineData(1, 2, 500, "AD", false, true, true)]
     [InlineData(1, 3, 100, "100", false, false, true)]
     [InlineData(1, 3, 99, "100", false, false, false)]
+    [InlineData(2, 0, 500, "AD", false, true, true)]
+    [InlineData(1, 9, 100, "100", false, false, true)]
     public void TheFixedGoldCardWalksFreeThenVideoThenThePricedPack(int free, int ads, long gem, string price, bool freeMark, bool redDot, bool canClick)
     {
         using var w = new ShopWorld(d => { d.dailyGoldFree = free; d.dailyGoldAd = ads; d.gem = gem; });

@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using Engine;
 using Xunit;
@@ -70,6 +71,51 @@ public class UpgradePageTests
         Assert.Equal((gold, elixir, 0), (w.Data.gold, w.Data.elixir, count));
         Assert.Equal(outcome == Outcome.Cleared ? 1 : 0, list.Count(k => k == key));
         Assert.True(panel.gameObject.activeSelf); // a refusal leaves the panel open
+    }
+
+    // The node's track picks the currency and the list, whatever the upgrade row's applyMechanism says.
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void TheBuyFollowsTheTrackOfTheTappedNode(bool special, int applyMechanism)
+    {
+        using var w = new RewardWorld();
+        w.Data.level = 3;
+        w.Data.gold = 5000;
+        w.Data.elixir = 50;
+        Buy(w, "1,2,3,4,5".Split(','));
+        w.OpenPage();
+        var row = Row(w, 4);
+        string key = special ? row.specialKey : row.upgradeKey;
+        if (!special) w.Data.normalUpgradeItemList.Remove(key);
+        var info = w.RSS.GetPlayerUpgradeInfo(key);
+        info.applyMechanism = applyMechanism;
+        var panel = OpenPanel(w, 4, special);
+        w.Do(panel.ClickUpgrade);
+        Assert.Equal(special ? (5000L, 50L - info.cost) : (5000L - info.cost, 50L), (w.Data.gold, w.Data.elixir));
+        Assert.Contains(key, special ? w.Data.specialUpgradeItemList : w.Data.normalUpgradeItemList);
+        Assert.DoesNotContain(key, special ? w.Data.normalUpgradeItemList : w.Data.specialUpgradeItemList);
+    }
+
+    // A node's normal upgrade must be (isSpecial false, applyMechanism 0) and its special one (true, not 0).
+    [Theory]
+    [InlineData(false, 0, true, 1, null)]
+    [InlineData(false, 1, true, 1, "row \"1\", column \"upgradeKey\": names the upgrade \"n\" (isSpecial False, applyMechanism 1)")]
+    [InlineData(true, 0, true, 1, "row \"1\", column \"upgradeKey\": names the upgrade \"n\" (isSpecial True, applyMechanism 0)")]
+    [InlineData(false, 0, true, 0, "row \"1\", column \"specialKey\": names the upgrade \"s\" (isSpecial True, applyMechanism 0)")]
+    [InlineData(false, 0, false, 2, "row \"1\", column \"specialKey\": names the upgrade \"s\" (isSpecial False, applyMechanism 2)")]
+    public void AnUpgradeRowThatContradictsItsTrackStopsTheLoad(bool normalSpecial, int normalMechanism, bool specialSpecial, int specialMechanism, string? fragment)
+    {
+        var upgrades = new System.Collections.Generic.Dictionary<string, PlayerUpgradeInfo>
+        {
+            ["n"] = new() { key = "n", isSpecial = normalSpecial, applyMechanism = normalMechanism },
+            ["s"] = new() { key = "s", isSpecial = specialSpecial, applyMechanism = specialMechanism },
+        };
+        var rows = new System.Collections.Generic.List<PlayerUpgradeItemInfo> { new() { key = "1", upgradeKey = "n", isSpecial = true, specialKey = "s" } };
+        if (fragment is null) { ResourceManager.CheckUpgradeTracks(rows, upgrades); return; }
+        var e = Assert.Throws<InvalidOperationException>(() => ResourceManager.CheckUpgradeTracks(rows, upgrades));
+        Assert.Contains("PlayerUpgradeItemInfoAsset.json", e.Message);
+        Assert.Contains(fragment, e.Message);
     }
 
     [Fact]

@@ -189,6 +189,108 @@ public class CloudCopyTests
         Assert.True(w.W.Logged("Reading the cloud copy's metadata failed"));
     }
 
+    const long CloudGold = 1379, LocalGold = 10, TempGold = 500;
+
+    static byte[] Damaged(long gold)
+    {
+        var bytes = SaveLoadData.BuildFile(new UserData { gold = gold });
+        bytes[40] ^= 0x5A;
+        return bytes;
+    }
+
+    static string[] KeptAside(string marker) => Directory.GetFiles(Application.persistentDataPath, "sheaf.dat" + marker + "*");
+
+    /// <summary>
+    /// Start-up roads over a damaged save, a leftover temporary file and a cloud copy. Times are hours before
+    /// now (the local save, the leftover, the cloud copy); 0 means none. The newest readable progress must win.
+    /// </summary>
+    [Theory]
+    [InlineData("damaged local newer than a good cloud copy", "damaged", 1, 0, 5, CloudGold, true, false)]
+    [InlineData("unreadable local, newer cloud copy", "damaged", 5, 0, 1, CloudGold, true, false)]
+    [InlineData("leftover .tmp newer than the cloud copy", "good", 9, 1, 5, TempGold, false, true)]
+    [InlineData("leftover .tmp older than the cloud copy", "good", 9, 5, 1, CloudGold, false, true)]
+    [InlineData("leftover .tmp over a damaged save, older cloud copy", "damaged", 9, 1, 5, TempGold, false, true)]
+    [InlineData("readable local newer than the cloud copy", "good", 1, 0, 5, LocalGold, false, false)]
+    public void TheStartUpKeepsTheNewestReadableProgress(string road, string local, int localHours, int tempHours, int cloudHours,
+        long expectedGold, bool keptAside, bool recovered)
+    {
+        _ = road;
+        using var w = new ProgressWorld();
+        var s = Signed(w);
+        var now = DateTime.UtcNow;
+        w.W.Now = now.AddHours(-cloudHours); // the host stamps the cloud copy at this time
+        PutCloud(s, SaveLoadData.BuildFile(new UserData { gold = CloudGold, totalMonsterKillCount = 139 }));
+        w.W.Now = now;
+        string path = SaveLoadData.GetFullPath();
+        File.WriteAllBytes(path, local == "damaged" ? Damaged(LocalGold) : SaveLoadData.BuildFile(new UserData { gold = LocalGold }));
+        File.SetLastWriteTimeUtc(path, now.AddHours(-localHours));
+        if (tempHours > 0)
+        {
+            File.WriteAllBytes(path + SaveLoadData.TempSuffix, SaveLoadData.BuildFile(new UserData { gold = TempGold }));
+            File.SetLastWriteTimeUtc(path + SaveLoadData.TempSuffix, now.AddHours(-tempHours));
+        }
+
+        var dm = w.Start(withCloud: true);
+
+        Assert.Equal(expectedGold, dm.GetUserData().gold);
+        Assert.Equal(expectedGold, SaveLoadData.LoadUserData().gold);
+        Assert.Equal(keptAside, KeptAside(SaveLoadData.AsideMarker).Length == 1);
+        Assert.Equal(recovered, w.W.Logged("Recovered the save"));
+        // The cloud ends with the same progress: uploaded when the local side won, untouched otherwise.
+        Assert.Equal(expectedGold, SaveLoadData.ReadFile(CloudBytes(s)!, "cloud").gold);
+        Assert.False(File.Exists(path + SaveLoadData.TempSuffix));
+    }
+
+    [Fact]
+    public void AFirstRunRecordMadeOverADamagedSaveNeverReplacesTheCloudCopy()
+    {
+        byte[] firstRunFile;
+        using (var w = new ProgressWorld())
+        {
+            // This start cannot see the cloud: the damaged save is set aside and a first-run record begins.
+            var s = Signed(w);
+            s.FailMetadata = true;
+            PutCloud(s, SaveLoadData.BuildFile(new UserData { gold = CloudGold, totalMonsterKillCount = 139 }));
+            File.WriteAllBytes(SaveLoadData.GetFullPath(), Damaged(LocalGold));
+            var dm = w.Start(withCloud: true);
+            Assert.Equal(1000L, dm.GetUserData().gold);
+            Assert.True(dm.GetUserData().isUnsyncedFirstRun);
+            Assert.Single(KeptAside(SaveLoadData.AsideMarker));
+            dm.AddUserGold(5);
+            w.Await(w.Cloud!.UploadData());
+            Assert.Equal(0, s.Uploads);
+            Assert.True(w.W.Logged(CloudStorageManager.FirstRunKeptLog));
+            firstRunFile = File.ReadAllBytes(SaveLoadData.GetFullPath());
+        }
+        using (var w = new ProgressWorld())
+        {
+            // The next start sees the cloud: the first-run record is newer, yet the cloud's progress comes back.
+            var s = Signed(w);
+            w.W.Now = DateTime.UtcNow.AddDays(-3);
+            PutCloud(s, SaveLoadData.BuildFile(new UserData { gold = CloudGold, totalMonsterKillCount = 139 }));
+            w.W.Now = DateTime.UtcNow;
+            File.WriteAllBytes(SaveLoadData.GetFullPath(), firstRunFile);
+            var dm = w.Start(withCloud: true);
+            Assert.Equal((CloudGold, 139), (dm.GetUserData().gold, dm.GetUserData().totalMonsterKillCount));
+            Assert.False(dm.GetUserData().isUnsyncedFirstRun);
+            var kept = Assert.Single(KeptAside(SaveLoadData.SupersededMarker));
+            Assert.Equal(1005L, SaveLoadData.ReadFile(File.ReadAllBytes(kept), kept).gold);
+            Assert.Equal(0, s.Uploads);
+        }
+    }
+
+    [Fact]
+    public void AFirstRunRecordBecomesTheAccountsCopyWhenTheCloudHasNone()
+    {
+        using var w = new ProgressWorld();
+        var s = Signed(w);
+        SaveLoadData.SaveUserData(new UserData { gold = 77, isUnsyncedFirstRun = true });
+        var dm = w.Start(withCloud: true);
+        Assert.False(dm.GetUserData().isUnsyncedFirstRun);
+        var cloud = SaveLoadData.ReadFile(CloudBytes(s)!, "cloud");
+        Assert.Equal((77L, false), (cloud.gold, cloud.isUnsyncedFirstRun));
+    }
+
     [Fact]
     public void TwoUploadsLandInOrder()
     {

@@ -65,9 +65,8 @@ public sealed partial class ShopProductItem : Behaviour
             switch (p.buyType)
             {
                 case BuyKey:
-                    string use = p.buyUseItemKey.ToLowerInvariant();
-                    if (use == Helper.ItemNormalKey) text.text = Num(d.normalChestKey) + "/" + Num(p.buyPrice);
-                    else if (use == Helper.ItemRareKey) text.text = Num(d.rareChestKey) + "/" + Num(p.buyPrice);
+                    if (IsChestKey(p.buyUseItemKey, Helper.ItemNormalKey)) text.text = Num(d.normalChestKey) + "/" + Num(p.buyPrice);
+                    else if (IsChestKey(p.buyUseItemKey, Helper.ItemRareKey)) text.text = Num(d.rareChestKey) + "/" + Num(p.buyPrice);
                     break;
                 case BuyGems:
                     text.text = Num(p.buyPrice);
@@ -189,20 +188,22 @@ public sealed partial class ShopProductItem : Behaviour
                 dm.AddUserGem(-info.buyPrice);
                 return true;
             case BuyKey:
-                if (info.buyUseItemKey == Helper.ItemNormalKey)
+                // The table may spell the key in any case; a key it does not name opens nothing.
+                if (IsChestKey(info.buyUseItemKey, Helper.ItemNormalKey))
                 {
                     if (d.normalChestKey < 1) { ToastMessage.Message("Common_NotGoods"); return false; }
                     dm.AddUserNormalKey(-1);
                     return true;
                 }
-                if (info.buyUseItemKey == Helper.ItemRareKey)
+                if (IsChestKey(info.buyUseItemKey, Helper.ItemRareKey))
                 {
                     if (d.rareChestKey < 1) { ToastMessage.Message("Common_NotGoods"); return false; }
                     dm.AddUserRareKey(-1);
                     return true;
                 }
-                dm.SaveUserData();
-                return true;
+                Log.Error($"Box product \"{info.key}\": buyUseItemKey \"{info.buyUseItemKey}\" is not a chest key, so the box does not open");
+                ToastMessage.Message("Common_NotGoods");
+                return false;
             case BuyVideo:
                 if (TryVideoState(info.key, out int count, out _, out _))
                 {
@@ -214,6 +215,9 @@ public sealed partial class ShopProductItem : Behaviour
                 return false;
         }
     }
+
+    /// <summary>Whether a table's key names the given chest key, in any letter case.</summary>
+    public static bool IsChestKey(string tableKey, string chestKey) => string.Equals(tableKey.Trim(), chestKey, StringComparison.OrdinalIgnoreCase);
 
     // ---- the draw ----
 
@@ -245,8 +249,9 @@ public sealed partial class ShopProductItem : Behaviour
         }
         if (!guaranteesDone)
         {
-            if (d.remainEliteGacha == 0) { d.remainEliteGacha = RSS.GetCommonValue(EliteCountKey); grade = GuaranteedGrade; }
-            if (d.remainSGradeEliteGacha == 0) { d.remainSGradeEliteGacha = RSS.GetCommonValue(SEliteCountKey); grade = GuaranteedGrade; }
+            // At or below zero: a counter that went past its guarantee still gives it.
+            if (d.remainEliteGacha <= 0) { d.remainEliteGacha = RSS.GetCommonValue(EliteCountKey); grade = GuaranteedGrade; }
+            if (d.remainSGradeEliteGacha <= 0) { d.remainSGradeEliteGacha = RSS.GetCommonValue(SEliteCountKey); grade = GuaranteedGrade; }
         }
         var piece = dm.AddNewEquipment(key, (EEquipmentGrade)grade);
         Core.STATE?.AddEquipmentGachaData(piece);
@@ -262,8 +267,8 @@ public sealed partial class ShopProductItem : Behaviour
         var product = RSS.GetShopProductList(productKeys[productIndex])
             ?? throw new KeyNotFoundException($"Box card \"{name}\": no shop product \"{productKeys[productIndex]}\"");
         var d = DM.GetUserData();
-        string use = product.buyUseItemKey.ToLowerInvariant();
-        if ((use == Helper.ItemNormalKey && d.normalChestKey < 1) || (use == Helper.ItemRareKey && d.rareChestKey < 1))
+        string use = product.buyUseItemKey;
+        if ((IsChestKey(use, Helper.ItemNormalKey) && d.normalChestKey < 1) || (IsChestKey(use, Helper.ItemRareKey) && d.rareChestKey < 1))
         {
             ToastMessage.Message("Common_NotGoods");
             return;

@@ -42,7 +42,7 @@ public sealed class DailyShopItem : Behaviour
         SetTitle(product.itemKey1);
         tooltipKey = product.itemKey1 + "_info";
         if (product.buyType != ShopPurchase.BuyFree) return;
-        if (Data.dailyDiaFree != product.limitValue)
+        if (Data.dailyDiaFree < product.limitValue)
         {
             SetIconAndCount(product);
             SetPrice(ShopUi.Text("Shop_PriceFree", "FREE"));
@@ -57,7 +57,8 @@ public sealed class DailyShopItem : Behaviour
         string ad = ShopUi.Text("Shop_PriceAd", "AD");
         SetIconAndCount(product);
         if (priceImage is not null) priceImage.sprite = ImageManager.Instance?.GetPriceSprite(product.buyType);
-        if (Data.dailyDiaAd == product.limitValue)
+        // At or past the limit: a counter that went beyond it must not open the card again.
+        if (Data.dailyDiaAd >= product.limitValue)
         {
             ShopUi.Show(objReddot, false);
             ShopUi.Show(objSoldout, true);
@@ -122,6 +123,11 @@ public sealed class DailyShopItem : Behaviour
             ClickGetItemWithPopUp(reward);
             return;
         }
+        if (LimitReached(product))
+        {
+            SetItem();
+            return;
+        }
         if (product.buyType == ShopPurchase.BuyVideo)
             ShopPurchase.showRewardVideo("shop_daily", () =>
             {
@@ -150,6 +156,14 @@ public sealed class DailyShopItem : Behaviour
             ShopPurchase.UploadToCloud();
         }
     }
+
+    /// <summary>Whether the fixed card's free or video claim of this product is used up for the day.</summary>
+    public static bool LimitReached(ShopProductList product) => product.buyType switch
+    {
+        ShopPurchase.BuyFree => Data.dailyDiaFree >= product.limitValue,
+        ShopPurchase.BuyVideo => Data.dailyDiaAd >= product.limitValue,
+        _ => false,
+    };
 
     public void ClickGetItemWithPopUp(RewardItemInfo info)
     {

@@ -77,21 +77,25 @@ public sealed partial class ShopPage : LobbyPage
         RebuildLayout();
     }
 
-    /// <summary>The day's products: the stored keys in card order, or a fresh draw per slot appended to the record.</summary>
+    /// <summary>
+    /// The day's products: the stored keys in card order when they still fit the cards, or a fresh draw per
+    /// slot that is saved at once, so a restart shows the same products. A short list, or one naming a product
+    /// that is no longer the daily product of its slot, is drawn again.
+    /// </summary>
     public void DrawDailyProducts()
     {
         var keys = ShopPurchase.Data.dailyShopKeys;
         var rss = Core.RSS ?? throw new InvalidOperationException("The shop tab needs the resource registry");
-        if (keys.Count > 0)
+        if (StoredDrawFits(keys, rss))
         {
-            for (int i = 0; i < dailyShopItems.Length; i++)
-            {
-                if (dailyShopItems[i].isFixedItem) continue;
-                if (i - 1 < 0 || i - 1 >= keys.Count) throw new InvalidOperationException($"Shop: the stored daily keys ({keys.Count}) have no entry for card {i}");
-                dailyShopItems[i].productKey = keys[i - 1];
-            }
+            int k = 0;
+            foreach (var item in dailyShopItems)
+                if (!item.isFixedItem) item.productKey = keys[k++];
             return;
         }
+        if (keys.Count > 0)
+            Log.Warning($"Shop: the stored daily draw ({string.Join(", ", keys)}) does not fit the daily cards and is drawn again");
+        keys.Clear();
         foreach (var item in dailyShopItems)
         {
             if (item.isFixedItem) continue;
@@ -100,6 +104,20 @@ public sealed partial class ShopPage : LobbyPage
             item.productKey = product.key;
             keys.Add(product.key);
         }
+        ShopPurchase.DM.SaveUserData();
+    }
+
+    // One stored key per daily card, each still a daily product of that card's slot.
+    bool StoredDrawFits(List<string> keys, ResourceManager rss)
+    {
+        int k = 0;
+        foreach (var item in dailyShopItems)
+        {
+            if (item.isFixedItem) continue;
+            if (k >= keys.Count) return false;
+            if (rss.GetShopProductList(keys[k++]) is not { shopType: ResourceManager.DailyShopType } product || product.sortOrder != item.slotNumber) return false;
+        }
+        return k == keys.Count;
     }
 
     public override void UpdatePage()

@@ -72,7 +72,7 @@ public sealed class SimpleShopItem : Behaviour
         {
             product = ShopPurchase.Product(key);
             shopItem = product;
-            if (product.buyType == ShopPurchase.BuyFree && product.limitValue != Data.dailyGoldFree)
+            if (product.buyType == ShopPurchase.BuyFree && Data.dailyGoldFree < product.limitValue)
             {
                 SetCount(product);
                 SetPrice(ShopUi.Text("Shop_PriceFree", "FREE"));
@@ -81,7 +81,7 @@ public sealed class SimpleShopItem : Behaviour
                 ShowPriceIcon(false);
                 return;
             }
-            if (product.buyType == ShopPurchase.BuyVideo && product.limitValue != Data.dailyGoldAd)
+            if (product.buyType == ShopPurchase.BuyVideo && Data.dailyGoldAd < product.limitValue)
             {
                 SetCount(product);
                 SetPrice(ShopUi.Text("Shop_PriceAd", "AD"));
@@ -197,6 +197,7 @@ public sealed class SimpleShopItem : Behaviour
         }
         if (isFixedItem)
         {
+            if (FixedLimitReached(product)) { SetItem(); return; }
             var reward = new RewardItemInfo(product.itemKey1, product.itemValue1);
             if (product.buyType == ShopPurchase.BuyVideo)
                 ShopPurchase.showRewardVideo("shop_gold", () =>
@@ -253,6 +254,14 @@ public sealed class SimpleShopItem : Behaviour
         if (parentPopup is not null && parentPopup) parentPopup.OpenPopup();
     }
 
+    /// <summary>Whether the fixed gold card's free or video claim of this product is used up for the day.</summary>
+    public static bool FixedLimitReached(ShopProductList product) => product.buyType switch
+    {
+        ShopPurchase.BuyFree => Data.dailyGoldFree >= product.limitValue,
+        ShopPurchase.BuyVideo => Data.dailyGoldAd >= product.limitValue,
+        _ => false,
+    };
+
     public void ClickGetItemWithPopUp(RewardItemInfo info)
     {
         if (purchaseCheck is null) return;
@@ -267,6 +276,7 @@ public sealed class SimpleShopItem : Behaviour
         if (shopItem is null) return;
         var product = shopItem;
         if (!ShopPurchase.CanAfford(product)) return;
+        if (isFixedItem && FixedLimitReached(product)) { SetItem(); return; }
         using (DM.SaveOnce())
         {
             if (product.buyType == ShopPurchase.BuyGem)

@@ -79,7 +79,8 @@ public sealed class PlayerUpgradePriceInfo : Behaviour
     {
         if (!isCanClick || priceInfo is not { } info || upgradeItem is null || parentPage is null) return;
         var dm = DM;
-        if (info.applyMechanism != 0)
+        // The track of the tapped node decides the currency and the list, not a value of the upgrade's row.
+        if (isSpecialItem)
         {
             if (dm.GetUserEilixir() < info.cost) { ToastMessage.Message("Common_NotGoods"); return; }
             dm.AddUserEilixir(-info.cost);

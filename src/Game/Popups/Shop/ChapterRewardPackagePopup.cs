@@ -62,16 +62,36 @@ public sealed class ChapterRewardPackagePopup : PopupPage
             return;
         }
         currentIndicatorIndex = listCanPurchaseChapterIndex.Count - 1;
-        if (currentIndicatorIndex >= 0) SettingUI(listCanPurchaseChapterIndex[currentIndicatorIndex]);
+        if (!SettingUI(listCanPurchaseChapterIndex[currentIndicatorIndex])) return;
         RefreshUiArrowBtn();
         ShopPurchase.SendImpression(Placement);
     }
 
-    public void SettingUI(int targetChapterIndex)
+    /// <summary>
+    /// Shows one chapter's package from its own product and offer only: nothing of the chapter shown before
+    /// stays (its countdown, its offer record). A chapter whose product or offer is missing closes the popup
+    /// with a log line; false then.
+    /// </summary>
+    public bool SettingUI(int targetChapterIndex)
     {
         currentChapterIndex = targetChapterIndex;
         ResetPopup();
-        var product = ShopPurchase.Product(ProductPrefix + targetChapterIndex.ToString(CultureInfo.InvariantCulture));
+        triggerProductInfo = null;
+        _productData = null;
+        shownSecond = long.MaxValue;
+        if (textRemainTime is not null) textRemainTime.text = "";
+        var rss = Core.RSS ?? throw new InvalidOperationException("The chapter package popup needs the resource registry");
+        string productKey = ProductPrefix + targetChapterIndex.ToString(CultureInfo.InvariantCulture);
+        foreach (var info in rss.dicTriggerProductInfo.Values)
+            if (info.triggerType == TriggerProductType.GetAllChapterReward && info.targetValue == targetChapterIndex + 1) { triggerProductInfo = info; break; }
+        var product = rss.GetShopProductList(productKey);
+        if (product is null)
+        {
+            Log.Error($"Chapter package popup: chapter {targetChapterIndex + 1} has no shop product \"{productKey}\"; the popup closes");
+            PopupSelfClose.Deferred(this);
+            return false;
+        }
+        if (!ValidateCheckTriggerProductInfo()) return false;
         if (textTitle is not null)
             textTitle.text = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", ShopUi.Text("Lobby_ChapterReward", "Chapter"), targetChapterIndex + 1, ShopUi.Text("Shop_PackageWord", "Package"));
         for (int n = 1; n <= 7; n++)
@@ -79,19 +99,18 @@ public sealed class ChapterRewardPackagePopup : PopupPage
             var (key, value) = SimpleShopItem.PackageItem(product, n);
             if (CreateItemSlot(key, value) is { } slot) listRewardItemSlots.Add(slot);
         }
-        triggerProductInfo = null;
-        foreach (var info in Core.RSS!.dicTriggerProductInfo.Values)
-            if (info.triggerType == TriggerProductType.GetAllChapterReward && info.targetValue == targetChapterIndex + 1) { triggerProductInfo = info; break; }
-        if (triggerProductInfo is not null && ShopPurchase.DM.TryGetActivatedTriggerProduct(triggerProductInfo.key, out var data) && data is not null)
+        if (ShopPurchase.DM.TryGetActivatedTriggerProduct(triggerProductInfo!.key, out var data) && data is not null)
             _productData = data;
-        shownSecond = long.MaxValue;
-        ValidateCheckTriggerProductInfo();
+        return true;
     }
 
-    public void ValidateCheckTriggerProductInfo()
+    /// <summary>Whether the shown chapter has its chapter-clear offer record; without one the popup closes with a log line.</summary>
+    public bool ValidateCheckTriggerProductInfo()
     {
-        if (triggerProductInfo is null)
-            throw new NullReferenceException(string.Format(CultureInfo.InvariantCulture, "chapter[{0}] triggerProductInfo is null", currentChapterIndex + 1));
+        if (triggerProductInfo is not null) return true;
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Chapter package popup: chapter[{0}] has no chapter-clear offer record (triggerProductInfo); the popup closes", currentChapterIndex + 1));
+        PopupSelfClose.Deferred(this);
+        return false;
     }
 
     public void RefreshUiArrowBtn()
@@ -117,16 +136,14 @@ public sealed class ChapterRewardPackagePopup : PopupPage
     {
         if (currentIndicatorIndex <= 0) return;
         currentIndicatorIndex--;
-        SettingUI(listCanPurchaseChapterIndex[currentIndicatorIndex]);
-        RefreshUiArrowBtn();
+        if (SettingUI(listCanPurchaseChapterIndex[currentIndicatorIndex])) RefreshUiArrowBtn();
     }
 
     public void OnClickNextPage()
     {
         if (currentIndicatorIndex >= listCanPurchaseChapterIndex.Count - 1) return;
         currentIndicatorIndex++;
-        SettingUI(listCanPurchaseChapterIndex[currentIndicatorIndex]);
-        RefreshUiArrowBtn();
+        if (SettingUI(listCanPurchaseChapterIndex[currentIndicatorIndex])) RefreshUiArrowBtn();
     }
 
     public void ResetPopup() => PackageSlots.Clear(listRewardItemSlots);
