@@ -186,6 +186,8 @@ public sealed class LevelUpOffer : Behaviour
     /// <summary>Tries to place a card for one pool entry; with isCheck, the switch to the other branch of the entry just placed.</summary>
     public void HasCondition(AbilityData entry, bool isCheck)
     {
+        // A card that would change nothing at this moment is never shown.
+        if (!CardUse.Acts(entry, AbilityHolder.Instance)) return;
         if (entry.ability is not { } a)
         {
             if (!isCheck && entry.passiveAbility is { } p && entry.level is >= 0 and <= 2 && IsDiffAbility(p.key))

@@ -88,4 +88,62 @@ public sealed class CardPickTests
             Assert.Contains("Shield_1_A", b.Gm.obtainedAbilityDatas);
         });
     }
+
+    static HashSet<string> KeysOffered(BattleWorld b, LevelUpOffer offer, int offers)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        b.Do(() =>
+        {
+            for (int i = 0; i < offers; i++)
+            {
+                offer.CheckAbility();
+                foreach (var c in offer.uiAbilityPanel)
+                    if (!c.isHealthItem && c.abilityData is { } d) seen.Add(d.ability?.key ?? d.passiveAbility!.key);
+            }
+        });
+        return seen;
+    }
+
+    [Fact]
+    public void NoOfferHoldsACardThatWouldDoNothingNow()
+    {
+        using var b = new BattleWorld(seed: 3).Quiet();
+        var offer = b.Get(() => EngineObject.FindObjectOfType<LevelUpOffer>(true)!);
+        b.Do(() =>
+        {
+            var data = IngameDataManager.Instance;
+            b.Gm.abilityDatas.Clear();
+            foreach (var a in data.commonAbilities) b.Gm.abilityDatas.Add(new AbilityData { ability = a, level = 0 });
+            foreach (var p in data.allPassiveAbilities) b.Gm.abilityDatas.Add(new AbilityData { passiveAbility = p });
+            AbilityHolder.Instance!.NewAbility(data.allAbilities.First(a => a.key == "NormalGun_N"));
+        });
+        var seen = KeysOffered(b, offer, 300);
+        foreach (var dead in new[] { "Passive_Coin", "Passive_Magnet", "Burserker", "BladeAura" }) Assert.DoesNotContain(dead, seen);
+        Assert.Contains("Shield", seen);
+        Assert.Contains("Passive_Damage", seen);
+
+        // With a blade in hand the aura has attacks to fire on, so it is offered.
+        b.Do(() => AbilityHolder.Instance!.NewAbility(IngameDataManager.Instance.allAbilities.First(a => a.key == "Blade_N")));
+        Assert.Contains("BladeAura", KeysOffered(b, offer, 300));
+    }
+
+    [Fact]
+    public void BothBranchesOfOneAbilityInOneOfferEachNameTheirBranch()
+    {
+        using var b = new BattleWorld(seed: 5).Quiet();
+        var offer = b.Get(() => EngineObject.FindObjectOfType<LevelUpOffer>(true)!);
+        var shield = b.Get(() => IngameDataManager.Instance.commonAbilities.First(a => a.key == "Shield"));
+        b.Do(() =>
+        {
+            b.Gm.abilityDatas.Clear();
+            b.Gm.abilityDatas.Add(new AbilityData { ability = shield, level = 1 });
+            IngameDataManager.Instance.abilitySkillTreeRate = 1000f;
+            offer.CheckAbility();
+        });
+        var names = offer.uiAbilityPanel.Where(c => !c.isHealthItem).Select(c => c.textName!.text).ToArray();
+        Assert.Equal(2, names.Length);
+        Assert.Single(names, n => n.EndsWith("· A", StringComparison.Ordinal));
+        Assert.Single(names, n => n.EndsWith("· B", StringComparison.Ordinal));
+        Assert.NotEqual(offer.uiAbilityPanel[0].textDesc!.text, offer.uiAbilityPanel[1].textDesc!.text);
+    }
 }
