@@ -11,7 +11,7 @@ public class LaserGun : AbilityComponent
 
     public LaserGun(Ability ability, GameObject? spawnPoint) : base(ability, spawnPoint) { }
 
-    /// <summary>The long laser: the upgrade beam, and a tick in every physics step.</summary>
+    /// <summary>The long laser: the upgrade beam that doubles a tick.</summary>
     protected virtual bool Upgrade => false;
 
     public override void Init(Ability ability)
@@ -71,8 +71,10 @@ public class LaserGun : AbilityComponent
             l.transform.localScale = new Vector3(0.1f, 1.1f, 1f);
             l.CheckLaserSize();
         }
-        damage = (StatManager.Instance?.FinalAttack ?? 0f) * damageMult;
-        l.SetInfo(damage, size, Upgrade ? 0f : perTime);
+        // The stat check lets Per_Down cards shorten the tick; both lasers tick at their row's interval,
+        // since a tick in every physics step made the long laser's interval card meaningless.
+        CheckStat();
+        l.SetInfo(damage, size, perTime);
     }
 
     public override void Deactivate()
