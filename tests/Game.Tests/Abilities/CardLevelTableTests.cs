@@ -112,4 +112,33 @@ public sealed class CardLevelTableTests
         Assert.True(b.Host.RunUntil(() => ms.All(m => Hp(b, m) < 1e5f), 600), "the sweep did not hit every monster on screen");
         Assert.All(ms, m => Assert.True(Hp(b, m) < 1e5f, "a monster on screen was not hit"));
     }
+
+    [Fact]
+    public void EveryUpgradeCardTextStatesTheTablesNumbersInEveryLanguage()
+    {
+        using var b = new BattleWorld();
+        var (defs, texts) = b.Get(() => (IngameDataManager.Instance.allAbilities.ToArray(),
+            TextTable.Parse(Resources.LoadText(ResourceManager.TextTablePath)!, "TextInfo").ToDictionary(t => t.key, StringComparer.Ordinal)));
+        var faults = new List<string>();
+        foreach (var def in defs)
+            for (int level = 2; level <= 4; level++)
+            {
+                var (ups, descs) = level switch { 2 => (def.level2Upgrades, def.level2Descs), 3 => (def.level3Upgrades, def.level3Descs), _ => (def.level4Upgrades, def.level4Descs) };
+                for (int br = 0; br < ups.Count && br < descs.Count; br++)
+                {
+                    if (ups[br].Length == 0) continue;
+                    var tokens = Tokens(ups[br]).ToArray();
+                    // Level-4 forms that read Ua to Ud describe their behaviour in words.
+                    if (tokens.Any(t => t.name[0] == 'U')) continue;
+                    if (!texts.TryGetValue(descs[br], out var row)) { faults.Add(descs[br] + " has no text"); continue; }
+                    foreach (var (name, value) in tokens)
+                    {
+                        string n = (name == "Heal_Add" ? value * 100f : value).ToString("0.##", CultureInfo.InvariantCulture);
+                        foreach (var (lang, text) in new[] { ("ko", row.ko), ("en", row.en), ("jp", row.jp), ("ch", row.ch), ("tw", row.tw) })
+                            if (!text.Contains(n, StringComparison.Ordinal)) faults.Add($"{descs[br]} ({lang}) \"{text}\" does not state {name} {n}");
+                    }
+                }
+            }
+        Assert.Empty(faults);
+    }
 }
