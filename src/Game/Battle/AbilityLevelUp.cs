@@ -91,7 +91,8 @@ public sealed class AbilityLevelUp : Behaviour, IPointerDownHandler, IPointerCli
         {
             bool ult = level > 2;
             if (abilitySelect is { } f) f.sprite = ult ? SpecialFrame : ActiveFrame;
-            if (icon is { } i) i.sprite = (ult ? a.ultAbilityIcon[typeIndex is 0 or 1 ? typeIndex : 0] : a.abilityIcon) ?? CardArt.ForAbility(a.key);
+            int branch = typeIndex is 0 or 1 ? typeIndex : 0;
+            if (icon is { } i) i.sprite = ult ? a.ultAbilityIcon[branch] ?? CardArt.ForUlt(a.key, branch) : a.abilityIcon ?? CardArt.ForAbility(a.key);
             SetTexts(LevelUpOffer.Text(a.name) + BranchTag(level, typeIndex), LevelUpOffer.Text(DescKey(a, level, typeIndex)));
         }
         else if (data.passiveAbility is { } p)
