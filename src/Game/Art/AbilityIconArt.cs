@@ -155,8 +155,9 @@ public static class AbilityIconArt
         for (int i = 0; i < 3; i++)
         {
             float r = S * (0.22f + 0.1f * i);
-            c.Arc(new Vector2(S * 0.5f, S * 0.78f), r, 16, 215, 325, Outline);
-            c.Arc(new Vector2(S * 0.5f, S * 0.78f), r, 8, 218, 322, GradePalette.Lighter(Cyan, 0.2f * i));
+            // Arc angles run clockwise from straight up: the fan opens upward, as the auras fly.
+            c.Arc(new Vector2(S * 0.5f, S * 0.8f), r, 16, 300, 420, Outline);
+            c.Arc(new Vector2(S * 0.5f, S * 0.8f), r, 8, 303, 417, GradePalette.Lighter(Cyan, 0.2f * i));
         }
     }
 
@@ -278,14 +279,14 @@ public static class AbilityIconArt
 
     static void Waves(VectorCanvas c, Color color, int rings)
     {
-        var m = new Vector2(S * 0.5f, S * 0.7f);
+        var m = new Vector2(S * 0.5f, S * 0.74f);
         c.FillCircle(m, S * 0.1f, Outline);
         c.FillCircle(m, S * 0.07f, Gold);
         for (int i = 0; i < rings; i++)
         {
             float r = S * (0.2f + 0.1f * i);
-            c.Arc(m, r, 14, 200, 340, Outline);
-            c.Arc(m, r, 7, 203, 337, GradePalette.Lighter(color, 0.2f * i));
+            c.Arc(m, r, 14, 290, 430, Outline);
+            c.Arc(m, r, 7, 293, 427, GradePalette.Lighter(color, 0.2f * i));
         }
     }
 

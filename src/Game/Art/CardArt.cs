@@ -1,8 +1,8 @@
 /// <summary>
-/// The level-up cards' icons, drawn on first use into one atlas: a picture of its own for every ability key
-/// (weapons on a disc of their grade's colour), one for each of its level-4 forms (the picture on a
-/// gold glow with an A or B badge), one per passive stat, and the heal card. The nine family glyphs stay
-/// as the fallback for a key the table does not know.
+/// The level-up cards' icons: a picture of its own for every ability key (weapons on a disc of their
+/// grade's colour), one for each of its level-4 forms (the picture on a rayed glow with an A or B badge)
+/// and one per passive stat, each drawn the first time a card shows it; the heal card and the nine family
+/// glyphs, the fallback for a key without a picture, share one atlas drawn on first use.
 /// </summary>
 public static class CardArt
 {
@@ -14,14 +14,39 @@ public static class CardArt
     public static SpriteAtlas Atlas { get { lock (gate) return atlas ??= Build(); } }
 
     /// <summary>The icon of an active ability key: its own picture, or its family's glyph for a key without one.</summary>
-    public static Sprite ForAbility(string key) => Atlas.TryGetSprite(key, out var own) ? own : Atlas[FamilyOf(key)];
+    public static Sprite ForAbility(string key) => TryPicture(key, out var own) ? own : Atlas[FamilyOf(key)];
 
     /// <summary>The icon of a level-4 form (branch 0 A, 1 B); the ability's icon for a key without level-4 pictures.</summary>
-    public static Sprite ForUlt(string key, int branch) => Atlas.TryGetSprite(UltName(key, branch), out var ult) ? ult : ForAbility(key);
+    public static Sprite ForUlt(string key, int branch) => TryPicture(UltName(key, branch), out var ult) ? ult : ForAbility(key);
 
     public static string UltName(string key, int branch) => key + (branch == 1 ? "_UltB" : "_UltA");
 
-    public static Sprite ForPassive(EPassiveAbilityType type) => Atlas.TryGetSprite("passive-" + type, out var own) ? own : Atlas[PassiveFamily(type)];
+    public static Sprite ForPassive(EPassiveAbilityType type) => TryPicture("passive-" + type, out var own) ? own : Atlas[PassiveFamily(type)];
+
+    static Dictionary<string, Action<VectorCanvas>>? drawings;
+    static readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// One picture, drawn the first time a card asks for it: an offer shows three of about a hundred and
+    /// twenty, so drawing them all at the first level-up would halt the battle for a moment.
+    /// </summary>
+    static bool TryPicture(string name, out Sprite sprite)
+    {
+        lock (gate)
+        {
+            if (pictures.TryGetValue(name, out sprite!)) return true;
+            if (drawings is null)
+            {
+                drawings = new Dictionary<string, Action<VectorCanvas>>(StringComparer.Ordinal);
+                foreach (var (n, draw) in AbilityIconArt.Pictures()) drawings[n] = draw;
+            }
+            if (!drawings.TryGetValue(name, out var drawing)) return false;
+            var b = new AtlasBuilder("card-icon-" + name);
+            b.Add(name, S, S, drawing, S);
+            sprite = pictures[name] = b.Build()[name];
+            return true;
+        }
+    }
 
     public static Sprite Heal => Atlas["heal"];
 
@@ -68,7 +93,6 @@ public static class CardArt
         Icon("p-star", c => Star(c, Color.Hex("#6BF5C8")));
         Icon("p-magnet", Magnet);
         Icon("p-crit", c => Star(c, Color.Hex("#FF5FA2")));
-        foreach (var (name, draw) in AbilityIconArt.Pictures()) Icon(name, draw);
         return b.Build();
     }
 
