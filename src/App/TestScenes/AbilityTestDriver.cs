@@ -49,6 +49,9 @@ internal sealed class AbilityTestDriver : Behaviour
             holder.AbilityLevelUp(def, l, branch);
             gm.obtainedAbilityDatas.Add(def.key + "_" + (l + 1).ToString(CultureInfo.InvariantCulture) + (branch == 0 ? "_A" : "_B"));
         }
+        // The card pool holds the ability as not yet taken; it is held now, at this level.
+        foreach (var d in gm.abilityDatas)
+            if (d.ability?.key == def.key && d.level < level) d.level = level;
         if (!fast) return;
         // Every wait of a cycle at most a second, so a short capture shows the whole cycle.
         c.cooldownTime = Math.Min(c.cooldownTime, 1f);

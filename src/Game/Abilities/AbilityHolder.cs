@@ -131,7 +131,10 @@ public sealed class AbilityHolder : Behaviour
         {
             var def = c.ability;
             if (def.isOnlyItem) continue;
-            var data = new AbilityData { ability = def, level = def.startLevel, maxLevel = def.endLevel };
+            // A card ability starts at level 0 in the pool (its first card grants level 1); a copy the
+            // equipment grants is held from the start, so its entry replaces the card one and counts level 1.
+            gm.abilityDatas.RemoveAll(d => d.ability is { } held && d.level == 0 && held.key == def.key);
+            var data = new AbilityData { ability = def, level = Math.Max(1, def.startLevel), maxLevel = def.endLevel };
             gm.abilityDatas.Add(data);
             gm.choiceAbilityDatas.Add(data);
             if (def.startLevel > 1)

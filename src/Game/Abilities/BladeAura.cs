@@ -5,6 +5,8 @@
 public class BladeAura : AbilityComponent, ICondition
 {
     public int tmp_attackCount;
+    /// <summary>The fan's spread in degrees when the row names none (its Va).</summary>
+    public const float DefaultFan = 120f;
 
     public BladeAura(Ability ability, GameObject? spawnPoint) : base(ability, spawnPoint) { }
 
@@ -30,7 +32,7 @@ public class BladeAura : AbilityComponent, ICondition
             var aura = ObjectPooler.SpawnFromPool<Projectile_BladeAura>(Projectile_BladeAura.PoolTag, at, 0f);
             aura.SetInfo(damage, shootSpeed, 0f);
             aura.mSize = size;
-            aura.AuraShoot(projectileCount, i, 120f);
+            aura.AuraShoot(projectileCount, i, valueA > 0f ? valueA : DefaultFan);
         }
     }
 }

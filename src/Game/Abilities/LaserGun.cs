@@ -9,9 +9,12 @@ public class LaserGun : AbilityComponent
     public float tmp_coolDownTime;
     public float tmp_ultA_coolDownTime, tmp_ultB_coolDownTime;
 
+    /// <summary>Drones of a level-4 A pair when the row names no count.</summary>
+    public const int DefaultDrones = 2;
+
     public LaserGun(Ability ability, GameObject? spawnPoint) : base(ability, spawnPoint) { }
 
-    /// <summary>The long laser: the upgrade beam, and a tick in every physics step.</summary>
+    /// <summary>The long laser: the upgrade beam that doubles a tick.</summary>
     protected virtual bool Upgrade => false;
 
     public override void Init(Ability ability)
@@ -22,6 +25,7 @@ public class LaserGun : AbilityComponent
         if (Upgrade && laser is { } l)
         {
             l.isUpgrade = true;
+            if (valueA > 0f) l.upgradeFactor = valueA;
             l.upgradeLaserBeam?.SetActive(true);
         }
     }
@@ -37,7 +41,9 @@ public class LaserGun : AbilityComponent
             tmp_ultA_coolDownTime = 0f;
             var hero = GameManager.Instance?.player;
             var at = hero is { } h && h ? h.transform.position : spawnPoint?.transform.position ?? Vector3.Zero;
-            for (int i = 0; i < 2; i++)
+            // The row's projectile count is the number of drones sent at once.
+            int drones = projectileCount > 0 ? projectileCount : DefaultDrones;
+            for (int i = 0; i < drones; i++)
             {
                 var panel = ObjectPooler.SpawnFromPool<Projectile_LaserGun_UltA_PinPanel>(Projectile_LaserGun_UltA_PinPanel.PoolTag, at, 0f);
                 panel.SetInfo(ultB * damage, ultC, ultD);
@@ -71,8 +77,10 @@ public class LaserGun : AbilityComponent
             l.transform.localScale = new Vector3(0.1f, 1.1f, 1f);
             l.CheckLaserSize();
         }
-        damage = (StatManager.Instance?.FinalAttack ?? 0f) * damageMult;
-        l.SetInfo(damage, size, Upgrade ? 0f : perTime);
+        // The stat check lets Per_Down cards shorten the tick; both lasers tick at their row's interval,
+        // since a tick in every physics step made the long laser's interval card meaningless.
+        CheckStat();
+        l.SetInfo(damage, size, perTime);
     }
 
     public override void Deactivate()

@@ -1,4 +1,4 @@
-/// <summary>The long laser: the narrower upgrade beam doubles a tick that holds a monster in it; it ticks every physics step.</summary>
+/// <summary>The long laser: the narrower upgrade beam doubles a tick that holds a monster in it.</summary>
 public sealed class LaserGun_L : LaserGun
 {
     public LaserGun_L(Ability ability, GameObject? spawnPoint) : base(ability, spawnPoint) { }

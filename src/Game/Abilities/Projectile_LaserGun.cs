@@ -11,6 +11,8 @@ public sealed class Projectile_LaserGun : Behaviour
     /// <summary>The damage boxes at unit width (world size = box × the beam's x scale), centred on the beam.</summary>
     public Vector2 mainBoxCollider = new(0.6f, 50f), upgradeBoxCollider = new(0.22f, 50f), ultBBoxCollider = new(2.4f, 50f);
     public bool isUpgrade;
+    /// <summary>The tick's factor while a monster is in the upgrade beam (the long laser's Va).</summary>
+    public float upgradeFactor = 2f;
     public GameObject? upgradeLaserBeam;
     public float coolTime;
     public SpriteRenderer? ultBLaserBeam;
@@ -64,7 +66,7 @@ public sealed class Projectile_LaserGun : Behaviour
         int n = Query(isUltB ? ultBBoxCollider : mainBoxCollider, found, monsters);
         if (n == 0) return;
         bool doubled = isUpgrade && Query(upgradeBoxCollider, upgradeFound, monsters) > 0;
-        float tick = mDamage * (isUltB ? ultB_Damage : 1f) * (doubled ? 2f : 1f);
+        float tick = mDamage * (isUltB ? ultB_Damage : 1f) * (doubled ? upgradeFactor : 1f);
         var hero = GameManager.Instance?.player is { } h && h ? h.transform.position : transform.position;
         for (int i = 0; i < n; i++)
         {

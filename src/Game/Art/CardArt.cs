@@ -1,20 +1,52 @@
 /// <summary>
-/// The level-up cards' icons, drawn at start-up into one atlas: one flat glyph per ability family (guns,
-/// missiles, lightning, blades, traps, guards, heals, rage, control) and per passive stat, plus the heal card.
+/// The level-up cards' icons: a picture of its own for every ability key (weapons on a disc of their
+/// grade's colour), one for each of its level-4 forms (the picture on a rayed glow with an A or B badge)
+/// and one per passive stat, each drawn the first time a card shows it; the heal card and the nine family
+/// glyphs, the fallback for a key without a picture, share one atlas drawn on first use.
 /// </summary>
 public static class CardArt
 {
-    const int S = 160;
-    static readonly Color Outline = Color.Hex("#1A1430");
+    internal const int S = 160;
+    internal static readonly Color Outline = Color.Hex("#1A1430");
     static SpriteAtlas? atlas;
     static readonly object gate = new();
 
     public static SpriteAtlas Atlas { get { lock (gate) return atlas ??= Build(); } }
 
-    /// <summary>The icon of an active ability key, chosen by the family its key names.</summary>
-    public static Sprite ForAbility(string key) => Atlas[FamilyOf(key)];
+    /// <summary>The icon of an active ability key: its own picture, or its family's glyph for a key without one.</summary>
+    public static Sprite ForAbility(string key) => TryPicture(key, out var own) ? own : Atlas[FamilyOf(key)];
 
-    public static Sprite ForPassive(EPassiveAbilityType type) => Atlas[PassiveFamily(type)];
+    /// <summary>The icon of a level-4 form (branch 0 A, 1 B); the ability's icon for a key without level-4 pictures.</summary>
+    public static Sprite ForUlt(string key, int branch) => TryPicture(UltName(key, branch), out var ult) ? ult : ForAbility(key);
+
+    public static string UltName(string key, int branch) => key + (branch == 1 ? "_UltB" : "_UltA");
+
+    public static Sprite ForPassive(EPassiveAbilityType type) => TryPicture("passive-" + type, out var own) ? own : Atlas[PassiveFamily(type)];
+
+    static Dictionary<string, Action<VectorCanvas>>? drawings;
+    static readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// One picture, drawn the first time a card asks for it: an offer shows three of about a hundred and
+    /// twenty, so drawing them all at the first level-up would halt the battle for a moment.
+    /// </summary>
+    static bool TryPicture(string name, out Sprite sprite)
+    {
+        lock (gate)
+        {
+            if (pictures.TryGetValue(name, out sprite!)) return true;
+            if (drawings is null)
+            {
+                drawings = new Dictionary<string, Action<VectorCanvas>>(StringComparer.Ordinal);
+                foreach (var (n, draw) in AbilityIconArt.Pictures()) drawings[n] = draw;
+            }
+            if (!drawings.TryGetValue(name, out var drawing)) return false;
+            var b = new AtlasBuilder("card-icon-" + name);
+            b.Add(name, S, S, drawing, S);
+            sprite = pictures[name] = b.Build()[name];
+            return true;
+        }
+    }
 
     public static Sprite Heal => Atlas["heal"];
 
@@ -64,9 +96,9 @@ public static class CardArt
         return b.Build();
     }
 
-    static Paint Shaded(VectorCanvas c, Color color) => Paint.Radial(new Vector2(S * 0.36f, S * 0.32f), S * 0.75f, GradePalette.Lighter(color), color);
+    internal static Paint Shaded(VectorCanvas c, Color color) => Paint.Radial(new Vector2(S * 0.36f, S * 0.32f), S * 0.75f, GradePalette.Lighter(color), color);
 
-    static void Gun(VectorCanvas c)
+    internal static void Gun(VectorCanvas c)
     {
         var body = Shaded(c, Color.Hex("#8FA3C8"));
         c.FillRoundedRect(S * 0.12f, S * 0.3f, S * 0.72f, S * 0.22f, 10, Outline);
@@ -78,7 +110,7 @@ public static class CardArt
         c.StrokeCircle(new Vector2(S * 0.88f, S * 0.41f), S * 0.07f, 4, Outline);
     }
 
-    static void Missile(VectorCanvas c)
+    internal static void Missile(VectorCanvas c)
     {
         var a = new Vector2(S * 0.2f, S * 0.82f);
         var t = new Vector2(S * 0.78f, S * 0.22f);
@@ -92,14 +124,14 @@ public static class CardArt
         c.FillCircle(new Vector2(S * 0.12f, S * 0.9f), S * 0.07f, Color.Hex("#FFB62E"));
     }
 
-    static void Bolt(VectorCanvas c, Color color)
+    internal static void Bolt(VectorCanvas c, Color color)
     {
         Vector2[] bolt = { new(S * 0.6f, S * 0.05f), new(S * 0.2f, S * 0.56f), new(S * 0.47f, S * 0.56f), new(S * 0.36f, S * 0.95f), new(S * 0.82f, S * 0.4f), new(S * 0.54f, S * 0.4f) };
         c.FillPolygon(bolt, Shaded(c, color));
         c.StrokePolygon(bolt, 6, Outline);
     }
 
-    static void Blade(VectorCanvas c)
+    internal static void Blade(VectorCanvas c)
     {
         c.Arc(c.center, S * 0.36f, 26, 200, 340, Outline);
         c.Arc(c.center, S * 0.36f, 16, 204, 336, Color.Hex("#9BF0FF"));
@@ -109,7 +141,7 @@ public static class CardArt
         c.Line(new Vector2(S * 0.26f, S * 0.64f), new Vector2(S * 0.44f, S * 0.84f), 9, Color.Hex("#FFB62E"));
     }
 
-    static void Trap(VectorCanvas c)
+    internal static void Trap(VectorCanvas c)
     {
         c.FillRoundedRect(S * 0.14f, S * 0.52f, S * 0.72f, S * 0.3f, 14, Outline);
         c.FillRoundedRect(S * 0.18f, S * 0.56f, S * 0.64f, S * 0.22f, 10, Shaded(c, Color.Hex("#6C7894")));
@@ -125,7 +157,7 @@ public static class CardArt
         }
     }
 
-    static void Guard(VectorCanvas c, Color color)
+    internal static void Guard(VectorCanvas c, Color color)
     {
         Vector2[] shield = { new(S * 0.5f, S * 0.08f), new(S * 0.86f, S * 0.22f), new(S * 0.8f, S * 0.6f), new(S * 0.5f, S * 0.92f), new(S * 0.2f, S * 0.6f), new(S * 0.14f, S * 0.22f) };
         c.FillPolygon(shield, Shaded(c, color));
@@ -134,7 +166,7 @@ public static class CardArt
         c.FillPolygon(inner, GradePalette.Lighter(color, 0.45f));
     }
 
-    static void Cross(VectorCanvas c, Color color)
+    internal static void Cross(VectorCanvas c, Color color)
     {
         c.FillCircle(c.center, S * 0.44f, Outline);
         c.FillCircle(c.center, S * 0.4f, Shaded(c, color));
@@ -142,7 +174,7 @@ public static class CardArt
         c.FillRoundedRect(S * 0.2f, S * 0.41f, S * 0.6f, S * 0.18f, 6, Color.white);
     }
 
-    static void Flame(VectorCanvas c, Color color)
+    internal static void Flame(VectorCanvas c, Color color)
     {
         Vector2[] outer = { new(S * 0.5f, S * 0.04f), new(S * 0.72f, S * 0.34f), new(S * 0.8f, S * 0.2f), new(S * 0.86f, S * 0.6f), new(S * 0.7f, S * 0.9f), new(S * 0.3f, S * 0.9f), new(S * 0.14f, S * 0.6f), new(S * 0.24f, S * 0.28f), new(S * 0.34f, S * 0.4f) };
         c.FillPolygon(outer, Shaded(c, color));
@@ -151,7 +183,7 @@ public static class CardArt
         c.FillPolygon(inner, Color.Hex("#FFE14D"));
     }
 
-    static void Target(VectorCanvas c)
+    internal static void Target(VectorCanvas c)
     {
         c.FillCircle(c.center, S * 0.42f, Outline);
         c.FillCircle(c.center, S * 0.38f, Color.Hex("#F25C54"));
@@ -160,7 +192,7 @@ public static class CardArt
         c.FillCircle(c.center, S * 0.06f, Outline);
     }
 
-    static void Coin(VectorCanvas c, Color color)
+    internal static void Coin(VectorCanvas c, Color color)
     {
         c.FillCircle(c.center, S * 0.42f, Outline);
         c.FillCircle(c.center, S * 0.38f, Shaded(c, color));
@@ -168,7 +200,7 @@ public static class CardArt
         c.FillRoundedRect(S * 0.44f, S * 0.3f, S * 0.12f, S * 0.4f, 5, GradePalette.Lighter(color, 0.6f));
     }
 
-    static void Clock(VectorCanvas c)
+    internal static void Clock(VectorCanvas c)
     {
         c.FillCircle(c.center, S * 0.42f, Outline);
         c.FillCircle(c.center, S * 0.38f, Shaded(c, Color.Hex("#B36BFF")));
@@ -177,14 +209,14 @@ public static class CardArt
         c.Line(c.center, new Vector2(S * 0.68f, S * 0.56f), 9, Outline);
     }
 
-    static void Star(VectorCanvas c, Color color)
+    internal static void Star(VectorCanvas c, Color color)
     {
         var pts = VectorCanvas.StarPoints(c.center, S * 0.46f, S * 0.22f, 5, -90);
         c.FillPolygon(pts, Shaded(c, color));
         c.StrokePolygon(pts, 6, Outline);
     }
 
-    static void Magnet(VectorCanvas c)
+    internal static void Magnet(VectorCanvas c)
     {
         c.Arc(new Vector2(S * 0.5f, S * 0.46f), S * 0.26f, 38, 0, 180, Outline);
         c.Arc(new Vector2(S * 0.5f, S * 0.46f), S * 0.26f, 28, 4, 176, Color.Hex("#F25C54"));

@@ -91,8 +91,9 @@ public sealed class AbilityLevelUp : Behaviour, IPointerDownHandler, IPointerCli
         {
             bool ult = level > 2;
             if (abilitySelect is { } f) f.sprite = ult ? SpecialFrame : ActiveFrame;
-            if (icon is { } i) i.sprite = (ult ? a.ultAbilityIcon[typeIndex is 0 or 1 ? typeIndex : 0] : a.abilityIcon) ?? CardArt.ForAbility(a.key);
-            SetTexts(LevelUpOffer.Text(a.name), LevelUpOffer.Text(DescKey(a, level, typeIndex)));
+            int branch = typeIndex is 0 or 1 ? typeIndex : 0;
+            if (icon is { } i) i.sprite = ult ? a.ultAbilityIcon[branch] ?? CardArt.ForUlt(a.key, branch) : a.abilityIcon ?? CardArt.ForAbility(a.key);
+            SetTexts(LevelUpOffer.Text(a.name) + BranchTag(level, typeIndex), LevelUpOffer.Text(DescKey(a, level, typeIndex)));
         }
         else if (data.passiveAbility is { } p)
         {
@@ -120,6 +121,12 @@ public sealed class AbilityLevelUp : Behaviour, IPointerDownHandler, IPointerCli
             Blink(starSlots[Math.Min(level, shown - 1)]);
         }
     }
+
+    /// <summary>
+    /// An upgrade card names its branch, since one offer may show both branches of one ability side by side;
+    /// a card that grants the ability has none.
+    /// </summary>
+    public static string BranchTag(int level, int branch) => level is >= 1 and <= 3 ? (branch == 1 ? "  · B" : "  · A") : "";
 
     static string DescKey(Ability a, int level, int branch)
     {

@@ -59,12 +59,25 @@ public sealed class LevelUpOffer : Behaviour
         return offer;
     }
 
-    /// <summary>A text in the player's language; the key itself when the text store is not up (a bare test battle).</summary>
+    /// <summary>
+    /// A text in the player's language; without the text store (a developer scene, a bare test battle) the
+    /// English text of the shipped table, and the key itself when the table has none.
+    /// </summary>
     public static string Text(string key)
     {
         if (string.IsNullOrEmpty(key)) return "";
-        return Core.RSS is not null && Core.DM is not null ? Helper.GetText(key) : key;
+        if (Core.RSS is not null && Core.DM is not null) return Helper.GetText(key);
+        return English.Value.TryGetValue(key, out var en) && en.Length > 0 ? en : key;
     }
+
+    // The shipped table does not change while the game runs, so one read serves every host.
+    static readonly Lazy<Dictionary<string, string>> English = new(() =>
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Resources.LoadText(ResourceManager.TextTablePath) is { } text)
+            foreach (var row in TextTable.Parse(text, ResourceManager.TextTablePath)) map[row.key] = row.en;
+        return map;
+    });
 
     /// <summary>Opens the offer for a level-up (the controller's seam): the level is taken now, the cards appear after the bar's flash.</summary>
     public void ShowLevelUp(GameManager gm)
@@ -186,6 +199,8 @@ public sealed class LevelUpOffer : Behaviour
     /// <summary>Tries to place a card for one pool entry; with isCheck, the switch to the other branch of the entry just placed.</summary>
     public void HasCondition(AbilityData entry, bool isCheck)
     {
+        // A card that would change nothing at this moment is never shown.
+        if (!CardUse.Acts(entry, AbilityHolder.Instance)) return;
         if (entry.ability is not { } a)
         {
             if (!isCheck && entry.passiveAbility is { } p && entry.level is >= 0 and <= 2 && IsDiffAbility(p.key))

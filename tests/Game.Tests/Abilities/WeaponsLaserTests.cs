@@ -14,16 +14,16 @@ public class WeaponsLaserTests
     static Vector3 Above(Battle.BattleWorld b, float up, float side = 0f) => b.Get(() => At(AbilityHolder.Instance!.laserBeam) + new Vector3(side, up, 0f));
 
     [Theory]
-    // key, seconds between ticks, hits in two seconds, damage factor (the long laser's upgrade beam holds the monster)
-    [InlineData("LaserGun_N", 0.5f, 3, 4, 1f)]
-    [InlineData("LaserGun_L", 0.5f, 99, 100, 2f)]
-    public void TheBeamHurtsWhatItHoldsAtItsTick(string key, float perTime, int least, int most, float factor)
+    // key, hits in two seconds at the row's tick (0.15 s and 0.14 s), damage factor (the long laser's upgrade beam holds the monster)
+    [InlineData("LaserGun_N", 9, 13, 1f)]
+    [InlineData("LaserGun_L", 10, 14, 2f)]
+    public void TheBeamHurtsWhatItHoldsAtItsRowsTick(string key, int least, int most, float factor)
     {
         using var b = Quiet();
         var laser = Make<LaserGun>(b, key, run: true);
-        b.Do(() => laser.perTime = perTime);
         Steps(b, 2);
         Assert.True(b.Get(() => Beam(b).gameObject.activeSelf), "the beam did not come on");
+        Assert.Equal(b.Get(() => laser.ability.basePerTime), b.Get(() => Beam(b).mCoolTimeMax), 4);
         var target = Dummy(b, Above(b, 6f), 0.5f);
         var beside = Dummy(b, Above(b, 6f, 3f), 0.5f);
         Steps(b, 100);
@@ -47,9 +47,9 @@ public class WeaponsLaserTests
         // inside the main box (0.6 × width) but clear of the upgrade box (0.22 × width)
         var side = Dummy(b, Above(b, 5f, 0.3f * width + 0.1f), 0.2f);
         if (centred) Dummy(b, Above(b, 8f), 0.3f);
-        Steps(b, 5);
+        Steps(b, 25); // three ticks of 0.14 s
         var hits = b.Get(() => side.hits.ToArray());
-        Assert.InRange(hits.Length, 3, 5);
+        Assert.InRange(hits.Length, 2, 4);
         float tick = b.Get(() => b.Stats.FinalAttack * laser.damageMult);
         Assert.All(hits, d => Assert.Equal(factor * tick, d, 3));
     }
@@ -72,7 +72,7 @@ public class WeaponsLaserTests
     }
 
     [Fact]
-    public void DamageTokensReachTheNextActivationIntervalTokensNeverAndSizeWidensTheBeam()
+    public void DamageAndIntervalTokensReachTheNextActivationAndSizeWidensTheBeam()
     {
         using var b = Quiet();
         var laser = Make<LaserGun>(b, "LaserGun_N", run: true);
@@ -80,7 +80,7 @@ public class WeaponsLaserTests
         var (perTime, tick) = b.Get(() => (laser.perTime, Beam(b).mDamage));
         b.Do(() => { laser.LevelUp(1, 0); laser.LevelUp(2, 1); laser.Activate(laser.spawnPoint); });
         Assert.Equal(tick * 1.2f, b.Get(() => Beam(b).mDamage), 3); // Damage{20}
-        Assert.Equal(perTime, b.Get(() => Beam(b).mCoolTimeMax)); // Per_Down{15} waits for a stat check that never comes
+        Assert.Equal(perTime * 0.85f, b.Get(() => Beam(b).mCoolTimeMax), 4); // Per_Down{15} at the activation's stat check
 
         b.Do(() => { laser.LevelUp(1, 1); laser.Activate(laser.spawnPoint); }); // Size_Add{0.5}
         Steps(b, 60);

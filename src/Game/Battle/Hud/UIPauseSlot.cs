@@ -39,7 +39,7 @@ public sealed class UIPauseSlot : Behaviour, IPointerClickHandler
         if (data.ability is { } a)
         {
             if (slotImage is { } f) f.sprite = abilitySlot;
-            if (icon is { } i) i.sprite = IconOf(data, a) ?? CardArt.ForAbility(a.key);
+            if (icon is { } i) i.sprite = IconOf(data, a) ?? (data.level > 3 && (data.isUltA || data.isUltB) ? CardArt.ForUlt(a.key, data.isUltB ? 1 : 0) : CardArt.ForAbility(a.key));
         }
         else if (data.passiveAbility is { } p)
         {
