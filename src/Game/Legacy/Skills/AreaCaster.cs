@@ -38,9 +38,10 @@ public static class AreaCaster
             default:
                 return null;
         }
+        // An actor with a solid and a trigger collider is found twice; it is hit once.
         var result = new List<T>(found.Length);
         foreach (var c in found)
-            if (c.attachedRigidbody is { } body && body.GetComponent<T>() is { } t) result.Add(t);
+            if (c.attachedRigidbody is { } body && body.GetComponent<T>() is { } t && !result.Contains(t)) result.Add(t);
         return result.ToArray();
     }
 
