@@ -24,7 +24,8 @@ public class PowerUpBase
             case EPOWERUP_TYPE.ENHANCE_SKILL: EnhanceSkill(targets); break;
             case EPOWERUP_TYPE.ENHANCE_ATTACK: EnhanceAttack(targets); break;
             case EPOWERUP_TYPE.HEAL: Heal(targets); break;
-            case EPOWERUP_TYPE.BUFF: case EPOWERUP_TYPE.SKILL: case EPOWERUP_TYPE.ENHANCE_STATUS: case EPOWERUP_TYPE.ENHANCE_PROJECTILE:
+            case EPOWERUP_TYPE.BUFF: ApplyBuff(targets); break;
+            case EPOWERUP_TYPE.SKILL: case EPOWERUP_TYPE.ENHANCE_STATUS: case EPOWERUP_TYPE.ENHANCE_PROJECTILE:
             case EPOWERUP_TYPE.ENHANCE_ITEM: case EPOWERUP_TYPE.LINK_SKILL: case EPOWERUP_TYPE.ENHANCE_INSTALLATION: case EPOWERUP_TYPE.SPAWN_ITEM:
                 break;
             default: CustomAction(targets); break;
@@ -113,7 +114,39 @@ public class PowerUpBase
     public void DualGunnerSpecialCount(PlayerSlot slot) { }
     public void SandBagShieldKeep() { }
     public void BandAidOverHeal() { }
-    public void ApplyBuff() { }
+    /// <summary>
+    /// A BUFF card's lasting bonus on each of its heroes, one per entry of its buff types with the value at
+    /// the same index: attack, defence, speed and health in %, critical chance and damage and life steal in
+    /// points, a shield in % of health, and SP needed for the special lowered.
+    /// </summary>
+    public void ApplyBuff(List<PlayerSlot> targets)
+    {
+        var p = powerUpInfo;
+        for (int i = 0; i < p.buffTypes.Count; i++)
+        {
+            float v = i < p.values.Count ? p.values[i] : 0f;
+            foreach (var t in targets)
+                switch (p.buffTypes[i])
+                {
+                    case EBUFF_TYPE.ATK: t.attackDmg.SetBuffValue(v, EVALUE_APPLY_TYPE.PERCENTAGE); break;
+                    case EBUFF_TYPE.DEF: t.defense.SetBuffValue(v, EVALUE_APPLY_TYPE.PERCENTAGE); break;
+                    case EBUFF_TYPE.SPEED: t.speed.SetBuffValue(v, EVALUE_APPLY_TYPE.PERCENTAGE); break;
+                    case EBUFF_TYPE.CRIT_CHANCE: t.critChance.SetBuffValue(v, EVALUE_APPLY_TYPE.CONSTANT); break;
+                    case EBUFF_TYPE.CRIT_DMG: t.critDmg.SetBuffValue(v, EVALUE_APPLY_TYPE.CONSTANT); break;
+                    case EBUFF_TYPE.LIFESTEAL: t.lifeStealRatio += (int)v; break;
+                    case EBUFF_TYPE.SP_REQ_DOWN: t.RequiredSp -= (int)v; break;
+                    case EBUFF_TYPE.SHIELD: t.AddShield((int)((float)t.maxHp * v / 100f)); break;
+                    case EBUFF_TYPE.HP:
+                    {
+                        int before = (int)t.maxHp;
+                        t.maxHp.SetBuffValue(v, EVALUE_APPLY_TYPE.PERCENTAGE);
+                        t.Heal(new ActionData { value = (int)t.maxHp - before, eActionValueType = EACTION_VALUE_TYPE.HEAL });
+                        break;
+                    }
+                }
+        }
+    }
+
     public void AddSkill() { }
     public void EnhanceBuff() { }
     public void EnhanceStatusBuff() { }
