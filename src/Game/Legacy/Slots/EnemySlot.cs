@@ -6,6 +6,9 @@ public sealed class EnemySlot : EntitySlotBase
 {
     public const int Side = 2;
 
+    /// <summary>Extra strikes the enemy takes at each of its turns.</summary>
+    public int repeatPerTurn;
+
     public override EACTOR_TYPE eActorType => EACTOR_TYPE.ENEMY;
 
     /// <summary>Sets the enemy's base stats at its level, then its health to the new maximum.</summary>
@@ -19,7 +22,7 @@ public sealed class EnemySlot : EntitySlotBase
         defense = new Stat(info.defense, 0f, level);
         Init();
         allyId = Side;
-        turnRepeatCount = info.turnRepeatCount;
+        repeatPerTurn = info.turnRepeatCount;
     }
 
     /// <summary>The enemy's strike on a hero, as an enemy-side normal hit.</summary>

@@ -73,7 +73,12 @@ public sealed class CharacterSlotUI : Behaviour
         requiredSp = required;
         if (sp <= cachedSp) { UpdateSpDisplay(); return; }
         isSpRecover = true;
-        if (spEarnedText is not null) spEarnedText.text = string.Format("+{0}", sp - cachedSp);
+        if (spEarnedText is not null)
+        {
+            spEarnedText.text = string.Format("+{0}", sp - cachedSp);
+            var label = spEarnedText;
+            Tweens.Delay(1.2f, () => { if (label) label.text = ""; });
+        }
         if (slotAnimator is { controller: not null } a && a.HasParameter("GetSp")) a.SetTrigger("GetSp");
         // With no gain animation to wait for, the display follows at once.
         else UpdateSpDisplay();

@@ -48,6 +48,8 @@ public sealed class PowerUpItem : Behaviour
             if (imageType is not null) imageType.sprite = Helper.GetStrikeTypeSprite(strike);
         }
         else if (imageType is not null) imageType.sprite = Helper.GetRoleTypeSprite(role);
+        // A badge with no picture would show as a blank square.
+        if (imageType is not null && imageType.sprite is null) badge.SetActive(false);
     }
 
     /// <summary>The card's description in the tooltip bubble.</summary>
