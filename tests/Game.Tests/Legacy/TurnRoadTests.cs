@@ -37,6 +37,7 @@ public class TurnRoadTests
             {
                 party.playerSlots.Add(h);
                 h.critChance = new Stat(-1, 0, 1);
+                h.RequiredSp = 3;
                 h.actableRule = s => ReferenceEquals(s, party.currentPlayer) && !s.IsSlinged;
             }
             r = (party, a, b, enemy, input);

@@ -10,6 +10,11 @@ public static class TurnBattleField
     public const float Bottom = -5.4f;
     public const float Top = 9.6f;
     public const int SlingLayer = 8;
+    /// <summary>
+    /// The hero table's friction is a drag for a gentler braking model than this engine's linear drag;
+    /// scaled so a launch comes to rest in a couple of seconds instead of half a minute.
+    /// </summary>
+    public const float BrakeScale = 8f;
     public static readonly string[] Party = { "hero_knight", "hero_archer", "hero_medic" };
     static readonly string[] EffectKeys = { "HitEffect_Normal", "HitEffect_Enemy", "HitEffect_Wall", EntitySlotBase.TurnRepeatEffect, PlayerSlot.DeadEffect, PlayerSlot.ReviveEffect, TurnBattleController.SkillEffectKey };
 
@@ -181,6 +186,7 @@ public static class TurnBattleField
         foreach (var key in hero.chainSkills) slot.skillBases.Add(new SkillSlot(key));
         foreach (var key in hero.activeSkills) slot.activeSkills.Add(new SkillSlot(key));
         slot.SetPlayerSlot(info);
+        slot.friction = new Stat(hero.friction * BrakeScale, 0f, slot.actorLevel);
         if (body.sprite is null) body.sprite = TurnBattleArt.Get(hero.imageName);
         return slot;
     }
