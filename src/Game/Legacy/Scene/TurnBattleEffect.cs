@@ -10,9 +10,6 @@ public sealed class TurnBattleEffect : VelmoraObject
         base.Spawn(parent, level);
         if (body is null) return;
         body.color = tint;
-        var scale = transform.localScale;
-        transform.localScale = scale * 0.6f;
-        transform.TweenScale(scale, life * 0.5f);
         body.TweenFade(0f, life).SetEase(Ease.InQuad);
         StartCoroutine(Back());
     }

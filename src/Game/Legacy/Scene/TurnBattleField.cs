@@ -7,7 +7,7 @@ public static class TurnBattleField
 {
     public const float CameraHalfHeight = 10f;
     public const float HalfWidth = 4.3f;
-    public const float Bottom = -5.4f;
+    public const float Bottom = -4.4f;
     public const float Top = 9.6f;
     public const int SlingLayer = 8;
     /// <summary>
@@ -66,13 +66,12 @@ public static class TurnBattleField
         {
             var info = new PlayerSlotInfo { key = Party[i], characterName = Party[i], level = 5, grade = 0 };
             infos.Add(info);
-            ctrl.AddHero(Hero(info, new Vector2(-2.6f + 2.6f * i, Bottom + 1.6f)));
+            ctrl.AddHero(Hero(info, new Vector2(-2.6f + 2.6f * i, Bottom + 1.2f)));
         }
         if (Core.DM is { } dm) { dm.playerSlotInfos.Clear(); dm.playerSlotInfos.AddRange(infos); dm.playerSlotInfosForDev.Clear(); dm.playerSlotInfosForDev.AddRange(infos); }
 
         ctrl.waves.Add(new[] { ("enemy_slime", new Vector2(-2.4f, 4.4f), 1), ("enemy_bat", new Vector2(0.3f, 6.6f), 1), ("enemy_slime", new Vector2(2.6f, 3.6f), 1) });
-        ctrl.waves.Add(new[] { ("enemy_golem", new Vector2(0f, 5f), 2), ("enemy_imp", new Vector2(-2.7f, 2.8f), 2), ("enemy_imp", new Vector2(2.7f, 7.2f), 2) });
-        ctrl.waves.Add(new[] { ("enemy_boss", new Vector2(0f, 5.6f), 3), ("enemy_bat", new Vector2(-2.8f, 2.6f), 3) });
+        ctrl.waves.Add(new[] { ("enemy_boss", new Vector2(0f, 5.6f), 2), ("enemy_golem", new Vector2(-2.6f, 2.8f), 2), ("enemy_imp", new Vector2(2.7f, 3.4f), 2) });
 
         TurnBattleHud.Build(ctrl, infos);
         var ui = GlobalUI.Ensure();
