@@ -76,6 +76,8 @@ public static class TurnBattleField
         TurnBattleHud.Build(ctrl, infos);
         var ui = GlobalUI.Ensure();
         TurnBattlePopups.Register(ui);
+        if (ui.dicPopupPages.TryGetValue(EPOPUP_TYPE.PAUSE, out var pauseObj) && pauseObj.GetComponent<PausePopup>() is { } pause)
+            pause.chosenCards = () => ctrl.powerUps.activatedPowerUps.ConvertAll(p => p.powerUpInfo);
         ctrl.Begin();
         return ctrl;
     }
