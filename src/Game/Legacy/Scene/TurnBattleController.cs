@@ -196,7 +196,6 @@ public sealed class TurnBattleController : Behaviour
     {
         if (wave >= waves.Count) return;
         if (waveLabel is not null) waveLabel.text = string.Format(Helper.GetText("TurnBattle_Wave"), wave + 1, waves.Count);
-        var rss = Core.RSS!;
         var table = TurnBattleField.EnemyTable;
         foreach (var (key, at, level) in waves[wave])
         {
@@ -209,7 +208,6 @@ public sealed class TurnBattleController : Behaviour
             enemy.onDead += () => OnEnemyDead(enemy, key);
             aliveEnemies.Add(e);
         }
-        _ = rss;
     }
 
     void OnEnemyDead(EnemySlot e, string key)

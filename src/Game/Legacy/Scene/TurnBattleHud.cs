@@ -55,7 +55,7 @@ public static class TurnBattleHud
         counterNode.anchoredPosition = new Vector2(-20, 0);
         var caption = UiKit.Label("Caption", counterNode, Helper.GetText("TurnBattle_EnemyTurn"), 30, TextAnchor.MiddleRight, UiKit.Lilac);
         caption.rectTransform.Stretch(0, 0, 140, 0);
-        var (disc, inner) = UiKit.Disc("Dial", counterNode, UiKit.Ink, Color.Hex("#3B2F6B"), 8);
+        var (disc, _) = UiKit.Disc("Dial", counterNode, UiKit.Ink, Color.Hex("#3B2F6B"), 8);
         disc.rectTransform.anchorMin = disc.rectTransform.anchorMax = new Vector2(1f, 0.5f);
         disc.rectTransform.pivot = new Vector2(1f, 0.5f);
         disc.rectTransform.sizeDelta = new Vector2(130, 130);
@@ -65,7 +65,6 @@ public static class TurnBattleHud
         alert.gameObject.SetActive(false);
         var number = UiKit.Label("Turns", disc.rectTransform, "3", 72, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
         number.rectTransform.Stretch();
-        _ = inner;
         var counter = counterNode.gameObject.AddComponent<TurnCounter>();
         counter.textTurn = number;
         counter.objAlert = alert.gameObject;
@@ -92,9 +91,9 @@ public static class TurnBattleHud
         var portrait = UiKit.Node("Portrait", rt).PlaceTop(18, 150, 150);
         var icon = portrait.gameObject.AddComponent<Image>();
         ui.icon = icon;
-        var info_ = portrait.gameObject.AddComponent<Button>();
-        info_.targetGraphic = icon;
-        ui.buttonInfo = info_;
+        var infoButton = portrait.gameObject.AddComponent<Button>();
+        infoButton.targetGraphic = icon;
+        ui.buttonInfo = infoButton;
         var name = UiKit.Label("Name", rt, Helper.GetText(Core.RSS!.GetCharacterInfo(info.characterName).name), 34, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
         name.rectTransform.PlaceTop(168, 320, 44);
 

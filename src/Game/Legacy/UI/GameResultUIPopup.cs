@@ -34,8 +34,6 @@ public sealed class GameResultUIPopup : PopupPage
             textChapterInfo.text = win ? string.Format(Helper.GetText("Ingame_WinInfo"), chapterNum) : string.Format(Helper.GetText("Ingame_LoseInfo"), fieldNum);
         if (IsDev) return;
         if (Core.DM is not { } dm) return;
-        var chapterKey = string.Format("chapter{0}", chapterNum);
-        if (Core.RSS is { } rss && rss.dicChapterInfo.TryGetValue(chapterKey, out var chapter)) _ = win ? chapter.winReward : chapter.loseReward;
         var user = dm.GetUserData();
         if (user.lastClearChapter < chapterNum)
         {
