@@ -68,6 +68,7 @@ internal static class Program
         SettingsTestScene.Register();
         AgreementTestScene.Register();
         PrototypeLobbyScene.Register();
+        TurnBattleScene.Register();
     }
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)

@@ -1,4 +1,4 @@
-/// <summary>A party slot of the legacy battle, rebuilt from the hero party.</summary>
+/// <summary>One hero of the turn battle's party: its key is the hero key; characterName finds the hero record.</summary>
 [Serializable]
 public sealed class PlayerSlotInfo : BaseInfo
 {
