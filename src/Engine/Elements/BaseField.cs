@@ -27,6 +27,8 @@ public abstract class BaseField<T> : Element, INotifyValueChanged<T>
         rawValue = initial;
         AddToClassList(BaseFieldClassName);
         labelElement.AddToClassList(LabelClassName);
+        // Field labels take the pointer, so a widget can hang a drag zone on them.
+        labelElement.pickable = true;
         this.visualInput = visualInput;
         visualInput.AddToClassList(InputClassName);
         style.flexDirection = FlexDirection.Row;
@@ -54,8 +56,9 @@ public abstract class BaseField<T> : Element, INotifyValueChanged<T>
         set
         {
             if (EqualityComparer<T>.Default.Equals(rawValue, value)) return;
+            var old = rawValue;
             SetValueWithoutNotify(value);
-            RaiseValueChanged();
+            if (!EqualityComparer<T>.Default.Equals(old, rawValue)) RaiseValueChanged();
         }
     }
 

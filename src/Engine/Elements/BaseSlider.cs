@@ -84,7 +84,8 @@ public abstract class BaseSlider<T> : BaseField<T> where T : struct, IComparable
         inputField?.SetValueWithoutNotify(Format(rawValue));
     }
 
-    T Clamp(T v)
+    /// <summary>The value limited to the range between low and high.</summary>
+    protected T Clamp(T v)
     {
         T min = low.CompareTo(high) <= 0 ? low : high, max = low.CompareTo(high) <= 0 ? high : low;
         return v.CompareTo(min) < 0 ? min : v.CompareTo(max) > 0 ? max : v;
