@@ -106,7 +106,7 @@ public abstract class BaseSlider<T> : BaseField<T> where T : struct, IComparable
 
     void OnTrackDown(PointerEvent e)
     {
-        if (!enabledInHierarchy) return;
+        if (!tracker.enabledInHierarchy) return;
         tracker.CapturePointer(e.pointerId);
         dragPointer = e.pointerId;
         ValueFromPointer(e);
