@@ -47,6 +47,7 @@ internal static class Program
         ShopTestScene.Register();
         SettingsTestScene.Register();
         AgreementTestScene.Register();
+        WidgetKitScene.Register();
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {
