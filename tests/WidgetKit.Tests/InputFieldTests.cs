@@ -121,6 +121,19 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void A_field_made_read_only_while_edited_drops_the_edit()
+    {
+        using var _ = new CultureScope("en-US");
+        var (kit, f, events) = Build(new RuntimeFloatField { IsDelayedChanged = true });
+        f.Focus();
+        kit.Panel.SendText("5");
+        f.isReadOnly = true;
+        Assert.False(f.focused);
+        Assert.Equal((0f, ""), (f.Numeric, f.text));
+        Assert.Empty(events);
+    }
+
+    [Fact]
     public void OnUpdateValue_takes_only_its_own_type_and_raises_nothing()
     {
         using var _ = new CultureScope("en-US");

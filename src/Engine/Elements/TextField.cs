@@ -82,7 +82,8 @@ public class TextField : BaseField<string>
     protected override void OnFocusOut()
     {
         input.showCaret = false;
-        Commit();
+        // A field that turned read-only while being edited drops the edit instead of committing it.
+        if (!readOnly) Commit();
         SetEdit(rawValue, rawValue.Length);
     }
 
