@@ -9,7 +9,7 @@ namespace Engine.Elements;
 public class Label : Element
 {
     string textField = "";
-    bool richField = true;
+    bool richField = true, wrapField;
     readonly RichText markup = new();
     readonly TextLayout textLayout = new();
     readonly TextSettings settings = new();
@@ -23,6 +23,13 @@ public class Label : Element
     {
         get => textField;
         set { value ??= ""; if (value != textField) { textField = value; dirty = true; OnTextChanged(); } }
+    }
+
+    /// <summary>Breaks lines at the label's width; the height follows from the width of the last layout.</summary>
+    public bool wrapText
+    {
+        get => wrapField;
+        set { if (value != wrapField) { wrapField = value; dirty = true; } }
     }
 
     public bool enableRichText
@@ -49,7 +56,7 @@ public class Label : Element
         settings.fontStyle = style;
         settings.color = color;
         settings.alignment = s.textAlign;
-        settings.horizontalOverflow = HorizontalWrapMode.Overflow;
+        settings.horizontalOverflow = wrapField ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
         settings.verticalOverflow = VerticalWrapMode.Overflow;
         settings.boxSize = box;
         settings.pixelScale = pixelScale;
@@ -64,7 +71,9 @@ public class Label : Element
     protected internal override Vector2 MeasureContent()
     {
         if (shownText.Length == 0) return new Vector2(0, resolvedStyle.fontSize * 1.3f);
-        Build(builtBox, builtScale > 0 ? builtScale : 1);
+        // A wrapping label measures at the width it was last given, which is the box it is drawn in.
+        var box = wrapField && worldBound.width > 0 ? contentBound.size : builtBox;
+        Build(box, builtScale > 0 ? builtScale : 1);
         var p = textLayout.preferredSize;
         return new Vector2(p.X, System.MathF.Max(p.Y, resolvedStyle.fontSize * 1.3f));
     }

@@ -70,6 +70,27 @@ public sealed class ElementLayoutTests
     }
 
     [Fact]
+    public void A_wrapping_label_grows_in_height_to_fit_its_width()
+    {
+        var panel = new ElementPanel();
+        var box = new Element();
+        box.style.width = 120;
+        var text = "a message long enough to need several lines";
+        var wrapped = new Label(text) { wrapText = true };
+        var single = new Label(text);
+        box.Add(wrapped);
+        panel.root.Add(box);
+        panel.root.Add(single);
+        panel.Layout();
+        panel.Layout();   // the second layout measures at the width the first one gave
+        Assert.Equal(120, wrapped.layout.width);
+        Assert.True(wrapped.layout.height > 2.5f * single.layout.height, $"{wrapped.layout.height} against one line of {single.layout.height}");
+        var settled = wrapped.layout;
+        panel.Layout();
+        Assert.Equal(settled, wrapped.layout);
+    }
+
+    [Fact]
     public void Panel_units_follow_the_view_width()
     {
         var panel = new ElementPanel { referenceWidth = 270 };
