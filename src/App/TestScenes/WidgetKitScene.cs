@@ -113,7 +113,7 @@ internal static class WidgetKitScene
         foreach (var e in new Element[] { volume, level, fixedSlider }) slidersFold.AddContent(e);
 
         // Help boxes.
-        helpFold.AddContent(new RuntimeHelpBox("An info message.", HelpBoxMessageType.Info));
+        helpFold.AddContent(new RuntimeHelpBox("An info message, long enough to wrap onto a second line inside its box.", HelpBoxMessageType.Info));
         helpFold.AddContent(new RuntimeHelpBox("A <b>warning</b> with rich text.", HelpBoxMessageType.Warning));
         helpFold.AddContent(new RuntimeHelpBox("An error message.", HelpBoxMessageType.Error));
         helpFold.AddContent(new RuntimeHelpBox("No kind: no icon.", HelpBoxMessageType.None));

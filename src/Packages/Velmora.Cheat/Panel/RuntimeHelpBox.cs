@@ -31,7 +31,7 @@ public class RuntimeHelpBox : Element
         _icon = new ImageElement { name = "Icon" };
         _icon.AddToClassList("runtime-help-box-icon");
         HierarchyAdd(_icon);
-        _label = new Label { name = "Label" };
+        _label = new Label { name = "Label", wrapText = true };
         _label.AddToClassList("runtime-help-box__label");
         HierarchyAdd(_label);
     }
