@@ -31,6 +31,12 @@ public sealed class ElementPanel
     readonly List<Element> tabOrder = new();
     readonly ElementPainter painter = new();
     Element? hovered;
+    float hoverSince;
+    Vector2 pointer;
+    readonly Label tooltipLabel = new();
+
+    /// <summary>Seconds the pointer rests on an element before its tooltip shows.</summary>
+    public float tooltipDelay = 0.6f;
 
     public ElementPanel()
     {
@@ -114,6 +120,8 @@ public sealed class ElementPanel
 
     public void SendPointerDown(Vector2 p, int pointerId = 0)
     {
+        pointer = p;
+        hoverSince = float.MaxValue;   // a press hides the tooltip until the pointer rests again
         lastPosition[pointerId] = p;
         var target = CaptureOf(pointerId) ?? Pick(p);
         UpdateHover(target);
@@ -126,6 +134,7 @@ public sealed class ElementPanel
 
     public void SendPointerMove(Vector2 p, int pointerId = 0)
     {
+        pointer = p;
         var delta = lastPosition.TryGetValue(pointerId, out var last) ? p - last : Vector2.Zero;
         lastPosition[pointerId] = p;
         var captured = CaptureOf(pointerId);
@@ -183,6 +192,7 @@ public sealed class ElementPanel
     void UpdateHover(Element? now)
     {
         if (ReferenceEquals(now, hovered)) return;
+        hoverSince = Time.unscaledTime;
         for (var a = hovered; a is not null; a = a.parent) a.SetPseudoState(PseudoStates.Hover, false);
         hovered = now;
         for (var a = now; a is not null; a = a.parent) a.SetPseudoState(PseudoStates.Hover, true);
@@ -352,6 +362,33 @@ public sealed class ElementPanel
     {
         painter.Begin(list, scale, Screen.height);
         Draw(root, 1f);
+        DrawTooltip();
+    }
+
+    /// <summary>The tooltip of the element under a resting pointer (or of its nearest ancestor that has one).</summary>
+    public string? shownTooltip
+    {
+        get
+        {
+            if (Time.unscaledTime - hoverSince < tooltipDelay) return null;
+            for (var e = hovered; e is not null; e = e.parent)
+                if (!string.IsNullOrEmpty(e.tooltip)) return e.tooltip;
+            return null;
+        }
+    }
+
+    void DrawTooltip()
+    {
+        if (shownTooltip is not { } tip) return;
+        tooltipLabel.text = tip;
+        var content = tooltipLabel.MeasureContent();
+        var size = this.size;
+        var box = new Rect(MathF.Min(pointer.X + 12, size.X - content.X - 12), pointer.Y + 20, content.X + 12, content.Y + 6);
+        if (box.yMax > size.Y) box.y = pointer.Y - box.height - 8;
+        painter.alpha = 1;
+        painter.FillRect(box, new Color(0.07f, 0.06f, 0.12f, 0.95f));
+        painter.StrokeRect(box, 1, new Color(0.6f, 0.55f, 0.9f, 1));
+        tooltipLabel.DrawContent(painter, new Rect(box.x + 6, box.y + 3, content.X, content.Y));
     }
 
     void Draw(Element e, float alpha)

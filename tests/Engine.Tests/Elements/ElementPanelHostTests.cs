@@ -55,6 +55,22 @@ public sealed class ElementPanelHostTests
     }
 
     [Fact]
+    public void A_tooltip_shows_once_the_pointer_rests_and_a_press_hides_it()
+    {
+        var (world, host, _, _, slider) = Page();
+        using var _ = world;
+        slider.tooltip = "0 to 1";
+        world.Host.Input.MousePosition = ToView(host.panel, slider.tracker.worldBound.center);
+        world.Step(5);
+        Assert.Null(host.panel.shownTooltip);
+        world.Step(60);
+        Assert.Equal("0 to 1", host.panel.shownTooltip);   // from the slider, around the track under the pointer
+        world.Host.Input.SetButton(0, true);
+        world.Step(2);
+        Assert.Null(host.panel.shownTooltip);
+    }
+
+    [Fact]
     public void Steady_frames_with_a_moving_pointer_allocate_nothing()
     {
         var (world, host, button, _, _) = Page();
