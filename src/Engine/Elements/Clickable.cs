@@ -54,10 +54,12 @@ public sealed class Clickable : PointerManipulator
     void OnUp(PointerEvent e)
     {
         var t = target!;
-        if (capturedPointer != e.pointerId || !t.HasPointerCapture(e.pointerId)) return;
-        t.ReleasePointer(e.pointerId);
+        if (capturedPointer != e.pointerId) return;
+        // The press ends here even when the capture was lost (the target was disabled meanwhile).
         capturedPointer = -1;
         t.SetPseudoState(PseudoStates.Active, false);
+        if (!t.HasPointerCapture(e.pointerId)) return;
+        t.ReleasePointer(e.pointerId);
         e.StopPropagation();
         if (t.enabledInHierarchy && t.worldBound.Contains(e.position)) clicked?.Invoke(e);
     }

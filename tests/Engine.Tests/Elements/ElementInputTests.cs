@@ -45,6 +45,7 @@ public sealed class ElementInputTests
         button.SetEnabled(false);
         Assert.False(button.focused);
         panel.SendPointerUp(new Vector2(10, 10));
+        Assert.Equal(PseudoStates.None, button.pseudoStates & PseudoStates.Active);   // the press did not stick
         panel.SendPointerDown(new Vector2(10, 10));
         panel.SendPointerUp(new Vector2(10, 10));
         panel.SendKey(KeyCode.Return);
