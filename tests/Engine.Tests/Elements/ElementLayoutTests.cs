@@ -93,8 +93,10 @@ public sealed class ElementLayoutTests
     [Fact]
     public void Panel_units_follow_the_view_width()
     {
+        // The view size is the current host's; earlier tests may have left another one behind.
+        using var world = new TestWorld(width: 540, height: 1126);
         var panel = new ElementPanel { referenceWidth = 270 };
-        Assert.Equal(2f, panel.scale);   // the default view is 540 wide
+        Assert.Equal(2f, panel.scale);
         Assert.Equal(new System.Numerics.Vector2(5, 10), panel.ScreenToPanel(new System.Numerics.Vector2(10, 20)));
         Assert.Equal(new System.Numerics.Vector2(5, (Screen.height - 20) / 2f), panel.PointerToPanel(new System.Numerics.Vector2(10, 20)));
     }
