@@ -69,6 +69,7 @@ internal static class Program
         AgreementTestScene.Register();
         PrototypeLobbyScene.Register();
         TurnBattleScene.Register();
+        WidgetKitScene.Register();
     }
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)

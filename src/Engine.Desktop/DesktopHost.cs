@@ -52,6 +52,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         Activated += (_, _) => loop?.SetFocus(true);
         Deactivated += (_, _) => loop?.SetFocus(false);
+        // Typed characters come from the window's text input (with the keyboard layout applied), not from key states.
+        Window.TextInput += (_, e) => input.OnTextInput(e.Character);
     }
 
     protected override void Initialize()
