@@ -30,7 +30,7 @@ public sealed class ArchievementItem : Behaviour
         {
             string text = Helper.GetText(info.name);
             int arg = q.specialValue != 0 ? q.specialValue : q.max;
-            titleText.text = q.specialValue != 0 || text.Contains('{', StringComparison.Ordinal) ? QuestRowKit.Title(info.name, () => QuestRowKit.Num(arg)) : text;
+            titleText.text = q.specialValue != 0 || text.Contains('{', StringComparison.Ordinal) ? QuestRowKit.Title(info.name, arg) : text;
         }
         if (q.isSucess)
         {
