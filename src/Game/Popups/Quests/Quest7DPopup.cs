@@ -102,9 +102,14 @@ public sealed class Quest7DPopup : PopupPage
     {
         WritePoints();
         UpdatePopup();
+        MainPage.instance?.StartQuestReddotCheck();
     }
 
-    public override void ClickClosePopup() => GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.QUEST_7D);
+    public override void ClickClosePopup()
+    {
+        GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.QUEST_7D);
+        MainPage.instance?.StartQuestReddotCheck();
+    }
 
     public static Quest7DPopup Build(RectTransform root)
     {
