@@ -18,6 +18,8 @@ internal sealed class CommandLine
     public int Width = 540, Height = 1126;
     /// <summary>Play this chapter headless with the built-in player and print the result (a balance tool).</summary>
     public int? Battle;
+    /// <summary>How the battle tool's built-in player plays: "seek" (the default), "wall-left" or "wall-right".</summary>
+    public string Pilot = "seek";
     /// <summary>A development run: the test buttons and the debug popup are reachable.</summary>
     public bool Dev;
 
@@ -44,6 +46,10 @@ internal sealed class CommandLine
                 case "--backend": c.Backend = Next(); break;
                 case "--scene": c.Scene = Next(); break;
                 case "--battle": c.Battle = NextInt(); break;
+                case "--pilot":
+                    c.Pilot = Next();
+                    if (!BattlePilot.TryParseStyle(c.Pilot, out _)) throw new ArgumentException($"--pilot needs seek, wall-left or wall-right, not \"{c.Pilot}\"");
+                    break;
                 case "--dev": c.Dev = true; break;
                 case "--size":
                     var size = Next().Split('x');
@@ -60,7 +66,7 @@ internal sealed class CommandLine
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER] [--dev]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER [--pilot seek|wall-left|wall-right]] [--dev]";
 
     internal sealed class HelpRequested : Exception { }
 }

@@ -12,7 +12,7 @@ namespace App.Tests;
 public class BattleToolTests
 {
     /// <summary>One run of "--headless --battle 1" on a new empty data folder; the line it prints.</summary>
-    static string Play(int seed)
+    static string Play(int seed, string pilot = "seek")
     {
         string dir = Path.Combine(Path.GetTempPath(), "battle-tool-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();
@@ -20,7 +20,7 @@ public class BattleToolTests
         Console.SetOut(output);
         try
         {
-            int code = Program.Main(new[] { "--headless", "--data-dir", dir, "--seed", seed.ToString(), "--battle", "1" });
+            int code = Program.Main(new[] { "--headless", "--data-dir", dir, "--seed", seed.ToString(), "--battle", "1", "--pilot", pilot });
             Assert.Equal(0, code);
         }
         finally
@@ -49,5 +49,18 @@ public class BattleToolTests
             Assert.InRange(r.GetProperty("seconds").GetDouble(), 60.0, 600.0);
         }
         Assert.Equal(first, Play(1));
+    }
+
+    // A player who only stands by the left wall is found by the balls and dies; one by the right wall
+    // cannot win either (the balls there are not cleared, so the chapter never ends before the time cap).
+    [Theory]
+    [InlineData("wall-left", true)]
+    [InlineData("wall-right", false)]
+    public void APlayerStandingByAWallLosesChapterOne(string pilot, bool dies)
+    {
+        using var doc = JsonDocument.Parse(Play(1, pilot));
+        var r = doc.RootElement;
+        Assert.Equal("lose", r.GetProperty("result").GetString());
+        if (dies) Assert.True(r.GetProperty("dead").GetBoolean(), "the hero outlived the chapter by the wall");
     }
 }
