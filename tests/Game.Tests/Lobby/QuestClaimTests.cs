@@ -136,7 +136,7 @@ public class QuestClaimTests
     [InlineData("Quest_DailyInfo_2", 2, "Start 3 battles")]
     [InlineData("Quest_DailyInfo_3", 3, "Level up gear 2 times")]
     [InlineData("Quest_DailyInfo_4", 4, "Use the daily shop once")]
-    [InlineData("Quest_DailyInfo_5", 5, "Collect the patrol rewards once")]
+    [InlineData("Quest_DailyInfo_5", 5, "Collect patrol rewards once")]
     [InlineData("Quest_DailyInfo_6", 6, "Quick patrol once")]
     [InlineData("Quest_DailyInfo_7", 7, "Charge energy once")]
     [InlineData("Quest_DailyInfo_8", 8, "Make a purchase")]
@@ -218,9 +218,9 @@ public class QuestClaimTests
             (new[] { 11 }, "Normal Boxes"),
             (new[] { 24, 37, 50, 63, 77, 91, 92 }, "Rare Box"),
             (new[] { 6, 17, 30, 43, 69 }, "gear or better"),
-            (new[] { 18, 31, 44, 56 }, "all six slots"),
-            (new[] { 7, 19, 32, 45, 57, 70, 83 }, "an equipped piece"),
-            (new[] { 20, 33, 46, 58, 59, 71, 84 }, "all six equipped"),
+            (new[] { 18, 31, 44, 56 }, "All six slots"),
+            (new[] { 7, 19, 32, 45, 57, 70, 83 }, "An equipped piece"),
+            (new[] { 20, 33, 46, 58, 59, 71, 84 }, "All six equipped"),
         };
         var d = w.Data;
         (d.loginDay, d.lastClearChapter, d.level, d.totalPlayerSpecialUpgradeCount, d.totalPlayerUpgradeCount) = (201, 202, 203, 204, 205);

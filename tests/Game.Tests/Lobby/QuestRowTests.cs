@@ -49,7 +49,8 @@ public class QuestRowTests
             row = ChallengeItem.Build("Row", w.Canvas);
             row.SetItem(info, 0, null);
         });
-        string grade = Helper.GetGradeText(w.RSS.dicHeroGradeInfo[info.count.ToString(System.Globalization.CultureInfo.InvariantCulture)].realGrade);
+        string grade = Helper.GetText(w.RSS.dicHeroGradeInfo[info.count.ToString(System.Globalization.CultureInfo.InvariantCulture)].name);
+        Assert.Equal("Rare", grade);
         Assert.NotEqual("", grade);
         Assert.Equal(string.Format(Helper.GetText(info.name), grade), row.titleText!.text);
     }

@@ -51,8 +51,11 @@ public sealed class ChallengeItem : Behaviour
         Fill(title, QuestHelper.GetNewbieQuest(info.key), info.pointValue);
     }
 
+    // The grade record's own name ("Rare"), the word the gear screens use for that grade.
     static string GradeWord(int gradeKey) =>
-        Core.RSS!.dicHeroGradeInfo.TryGetValue(QuestRowKit.Num(gradeKey), out var g) ? Helper.GetGradeText(g.realGrade) : QuestRowKit.Num(gradeKey);
+        Core.RSS!.dicHeroGradeInfo.TryGetValue(QuestRowKit.Num(gradeKey), out var g)
+            ? (string.IsNullOrEmpty(g.name) ? Helper.GetGradeText(g.realGrade) : Helper.GetText(g.name))
+            : QuestRowKit.Num(gradeKey);
 
     void Begin(int type, string key, int index)
     {
@@ -96,6 +99,7 @@ public sealed class ChallengeItem : Behaviour
         AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
         if (shownQuest is not { canSucess: true, isSucess: false } || Core.DM is not { } dm) return;
         var d = dm.GetUserData();
+        Log.Info("Quest claimed: " + questKey);
         switch (questType)
         {
             case Daily:
