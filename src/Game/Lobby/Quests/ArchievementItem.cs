@@ -56,6 +56,7 @@ public sealed class ArchievementItem : Behaviour
         AudioManager.Instance?.PlaySfx(Sfx.GetReward, 0.3f);
         if (shownQuest is not { canSucess: true } || achievementInfo is null || Core.DM is not { } dm) return;
         var d = dm.GetUserData();
+        Log.Info("Quest claimed: " + questKey);
         using (dm.SaveOnce())
         {
             d.achievementComplete.Add(questKey);
