@@ -14,6 +14,15 @@ namespace App;
 /// </summary>
 internal sealed class BattlePilot
 {
+    /// <summary>Seek plays as described; the wall styles only drag to one wall and stay there, as a player looking for a safe place would.</summary>
+    public enum Style { Seek, WallLeft, WallRight }
+
+    public static bool TryParseStyle(string name, out Style style)
+    {
+        style = name switch { "seek" => Style.Seek, "wall-left" => Style.WallLeft, "wall-right" => Style.WallRight, _ => (Style)(-1) };
+        return style >= Style.Seek;
+    }
+
     /// <summary>How far ahead the balls are followed, and the spacing of the samples (seconds).</summary>
     const float Horizon = 1.6f, SampleStep = 0.04f;
     const int Samples = (int)(Horizon / SampleStep) + 1;
@@ -36,7 +45,13 @@ internal sealed class BattlePilot
     float fingerX, goalX;
     int frame;
 
-    public BattlePilot(HeadlessHost host) => this.host = host;
+    readonly Style style;
+
+    public BattlePilot(HeadlessHost host, Style style = Style.Seek)
+    {
+        this.host = host;
+        this.style = style;
+    }
 
     /// <summary>One frame of play, before the frame is stepped.</summary>
     public void Step(GameManager gm)
@@ -61,7 +76,13 @@ internal sealed class BattlePilot
             host.Input.SetTouch(0, Screen(cam, fingerX));
             return;
         }
-        if (frame % ThinkEvery == 0) goalX = Choose(gm, hero);
+        if (frame % ThinkEvery == 0)
+            goalX = style switch
+            {
+                Style.WallLeft => gm.ArenaLeft + HeroHalfWidth,
+                Style.WallRight => gm.ArenaRight - HeroHalfWidth,
+                _ => Choose(gm, hero),
+            };
         // The hero keeps the offset of the touch's start, which was on the hero: the finger leads it to goalX.
         float step = FingerSpeed * Time.unscaledDeltaTime;
         fingerX += Math.Clamp(goalX - fingerX, -step, step);

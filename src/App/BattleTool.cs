@@ -9,7 +9,8 @@ namespace App;
 /// Plays one chapter headless with the built-in player (BattlePilot), for tests and balance: start-up to
 /// the lobby (on a fresh record unless a data folder is given), then the battle, dragged like a finger clear of the balls and under the ones
 /// it can shoot, taking the first card at each level-up. Prints one JSON line; the battle is re-seeded
-/// when it starts on a set frame, so a seed and a saved folder give the same line. BATTLE_TOOL_TRACE adds a trace (BattleTrace).
+/// when it starts on a set frame, so a seed and a saved folder give the same line ("dead" tells a hero killed
+/// from one still alive when the time ran out). BATTLE_TOOL_TRACE adds a trace (BattleTrace).
 /// </summary>
 internal static class BattleTool
 {
@@ -22,7 +23,7 @@ internal static class BattleTool
     /// </summary>
     const int StartFrameMultiple = 600;
 
-    public static int Run(HeadlessHost host, int chapter, int seed, Action start)
+    public static int Run(HeadlessHost host, int chapter, int seed, Action start, BattlePilot.Style style = BattlePilot.Style.Seek)
     {
         host.Invoke(start);
         for (int i = 0; i < 6000 && !(SceneManager.GetActiveScene().name == "Lobby" && Core.LOADING is { isLoading: false }); i++)
@@ -44,7 +45,7 @@ internal static class BattleTool
         GameManager? gm = null;
         int frames = 0;
         var trace = BattleTrace.Level > 0 ? new BattleTrace() : null;
-        var pilot = new BattlePilot(host);
+        var pilot = new BattlePilot(host, style);
         for (; frames < MaxBattleFrames && won is null && !host.HasQuit; frames++)
         {
             if (gm is null && GameManager.Instance is { } found)
@@ -59,8 +60,9 @@ internal static class BattleTool
         }
         var g = gm;
         string line = string.Format(CultureInfo.InvariantCulture,
-            "{{\"chapter\":{0},\"seed\":{1},\"result\":\"{2}\",\"waves\":{3},\"kills\":{4},\"level\":{5},\"seconds\":{6:0.00},\"frames\":{7}}}",
-            chapter, seed, won == true ? "win" : "lose", g?.waveIndex ?? 0, g?.killCount ?? 0, (g?.level ?? 0) + 1, g?.gameTime ?? 0f, frames);
+            "{{\"chapter\":{0},\"seed\":{1},\"result\":\"{2}\",\"waves\":{3},\"kills\":{4},\"level\":{5},\"seconds\":{6:0.00},\"frames\":{7},\"dead\":{8}}}",
+            chapter, seed, won == true ? "win" : "lose", g?.waveIndex ?? 0, g?.killCount ?? 0, (g?.level ?? 0) + 1, g?.gameTime ?? 0f, frames,
+            g?.player is { isDeath: true } ? "true" : "false");
         Console.WriteLine(line);
         if (trace is not null) Console.Error.WriteLine("left on the field:" + BattleTrace.Field());
         return 0;

@@ -27,6 +27,8 @@ internal sealed class CommandLine
     public int Width = 540, Height = 1126;
     /// <summary>Play this chapter headless with the built-in player and print the result (a balance tool).</summary>
     public int? Battle;
+    /// <summary>How the battle tool's built-in player plays: "seek" (the default), "wall-left" or "wall-right".</summary>
+    public string Pilot = "seek";
     /// <summary>A development run: the test buttons and the debug popup are reachable.</summary>
     public bool Dev;
 
@@ -42,6 +44,7 @@ internal sealed class CommandLine
         ("--scene", "NAME", "start in a developer scene (listed below)"),
         ("--size", "WxH", $"the game view's size in pixels, {MinSize} to {MaxSize} a side (default 540x1126)"),
         ("--battle", "CHAPTER", "play a chapter headless with the built-in player and print one JSON line"),
+        ("--pilot", "STYLE", "the built-in player's way: seek (the default), wall-left or wall-right"),
         ("--dev", "", "a development run: test buttons and the debug popup are reachable"),
         ("--help", "", "this text"),
     };
@@ -76,6 +79,10 @@ internal sealed class CommandLine
                 case "--backend": c.Backend = Next(); break;
                 case "--scene": c.Scene = Next(); break;
                 case "--battle": c.Battle = NextInt(1); break;
+                case "--pilot":
+                    c.Pilot = Next();
+                    if (!BattlePilot.TryParseStyle(c.Pilot, out _)) throw new ArgumentException($"--pilot needs seek, wall-left or wall-right, not \"{c.Pilot}\"");
+                    break;
                 case "--dev": c.Dev = true; break;
                 case "--size": (c.Width, c.Height) = ParseSize(Next()); break;
                 case "--help" or "-h": throw new HelpRequested();
@@ -119,7 +126,7 @@ internal sealed class CommandLine
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless --frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER] [--dev] [--help]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless --frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER [--pilot seek|wall-left|wall-right]] [--dev] [--help]";
 
     /// <summary>The usage, every option and every registered scene with its description.</summary>
     public static string Help(IReadOnlyList<(string name, string description)> scenes)

@@ -87,7 +87,8 @@ internal static class Program
         {
             Log.MinimumLevel = LogLevel.Error;
             using var tool = new HeadlessHost(options);
-            return BattleTool.Run(tool, chapter, cl.Seed ?? 1, Start);
+            BattlePilot.TryParseStyle(cl.Pilot, out var style);
+            return BattleTool.Run(tool, chapter, cl.Seed ?? 1, Start, style);
         }
         return cl.Headless ? RunHeadless(options, cl, Start) : RunDesktop(options, cl, Start);
     }

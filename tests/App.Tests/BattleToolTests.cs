@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System;
 using System.IO;
 using System.Text.Json;
@@ -12,18 +13,17 @@ namespace App.Tests;
 /// </summary>
 public class BattleToolTests
 {
-    /// <summary>One run of "--headless --battle 1" (on the given data folder, if any); the line it prints.</summary>
-    static string Play(int seed, string? dataDir)
+    /// <summary>One run of "--headless --battle 1" (on the given data folder, if any) with the given player; the line it prints.</summary>
+    static string Play(int seed, string? dataDir, string pilot = "seek")
     {
         var output = new StringWriter();
         var console = Console.Out;
         Console.SetOut(output);
         try
         {
-            var args = dataDir is null
-                ? new[] { "--headless", "--seed", seed.ToString(), "--battle", "1" }
-                : new[] { "--headless", "--data-dir", dataDir, "--seed", seed.ToString(), "--battle", "1" };
-            Assert.Equal(0, Program.Main(args));
+            var args = new List<string> { "--headless", "--seed", seed.ToString(), "--battle", "1", "--pilot", pilot };
+            if (dataDir is not null) args.AddRange(new[] { "--data-dir", dataDir });
+            Assert.Equal(0, Program.Main(args.ToArray()));
         }
         finally { Console.SetOut(console); }
         string? line = null;
@@ -106,5 +106,18 @@ public class BattleToolTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
             Remove(home);
         }
+    }
+
+    // A player who only stands by the left wall is found by the balls and dies; one by the right wall
+    // cannot win either (the balls there are not cleared, so the chapter never ends before the time cap).
+    [Theory]
+    [InlineData("wall-left", true)]
+    [InlineData("wall-right", false)]
+    public void APlayerStandingByAWallLosesChapterOne(string pilot, bool dies)
+    {
+        using var doc = JsonDocument.Parse(Play(1, null, pilot));
+        var r = doc.RootElement;
+        Assert.Equal("lose", r.GetProperty("result").GetString());
+        if (dies) Assert.True(r.GetProperty("dead").GetBoolean(), "the hero outlived the chapter by the wall");
     }
 }

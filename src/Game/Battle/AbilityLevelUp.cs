@@ -202,6 +202,7 @@ public sealed class AbilityLevelUp : Behaviour, IPointerDownHandler, IPointerCli
     {
         if (isSelect || offer is null) return;
         offer.MarkPicked(this);
+        Log.Info("Level-up card taken: " + name);
         alphaTween?.Kill();
         alphaTween = null;
         int level = Level;

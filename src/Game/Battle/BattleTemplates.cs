@@ -417,7 +417,7 @@ public static class BattleTemplates
         var t = go.AddComponent<TextMesh>();
         t.font = Font.Display;
         t.fontStyle = FontStyle.Bold;
-        t.characterSize = 1f / 32f;
+        t.characterSize = FloatingDamageNumber.GlyphUnits;
         t.outlineWidth = 3f;
         t.outlineColor = new Color(0.07f, 0.06f, 0.12f, 1f);
         t.sortingOrder = 60;

@@ -9,18 +9,35 @@ public sealed class FloatingDamageNumber : Behaviour
 
     protected override void Awake() => label = GetComponent<TextMesh>();
 
-    /// <summary>Shows the damage at the point when a pool for it exists (the battle scene has one).</summary>
-    public static void Show(Vector3 at, float damage, bool critical)
+    /// <summary>Space between a ball's top and the bottom of its number, in world units.</summary>
+    public const float Clearance = 0.15f;
+    /// <summary>Normal hits are orange, not white, so they never read as a ball's (white) health.</summary>
+    public static readonly Color NormalColor = new(1f, 0.62f, 0.25f, 1f), CriticalColor = new(1f, 0.86f, 0.1f, 1f);
+
+    /// <summary>
+    /// Shows the damage above a ball of the given radius centred at the point, when a pool for it exists
+    /// (the battle scene has one). The number starts clear of the ball's top, where the ball's own health
+    /// number cannot be, and rises from there.
+    /// </summary>
+    public static void Show(Vector3 at, float damage, bool critical, float radius = 0.5f)
     {
         if (ObjectPooler.inst is not { } pool || !pool.poolDictionary.ContainsKey(PoolTag)) return;
-        var d = ObjectPooler.SpawnFromPool<FloatingDamageNumber>(PoolTag, new Vector3(at.X + Random.Range(-0.3f, 0.3f), at.Y + 1f, -5f), 0f);
+        float size = critical ? 44f : 32f;
+        var d = ObjectPooler.SpawnFromPool<FloatingDamageNumber>(PoolTag, StartPoint(at, radius, Random.Range(-0.3f, 0.3f), size * GlyphUnits), 0f);
         if (d.label is { } l)
         {
             l.text = NumberText.Short(Math.Max(1, (int)damage));
-            l.color = critical ? new Color(1f, 0.86f, 0.1f, 1f) : Color.white;
-            l.fontSize = critical ? 44f : 32f;
+            l.color = critical ? CriticalColor : NormalColor;
+            l.fontSize = size;
         }
     }
+
+    /// <summary>World height of one font-size step of the number's text (its template's character size).</summary>
+    public const float GlyphUnits = 1f / 32f;
+
+    /// <summary>Where a number of the given height starts: its bottom above the ball's top by the clearance.</summary>
+    public static Vector3 StartPoint(Vector3 ballCentre, float radius, float nudge, float textHeight) =>
+        new(ballCentre.X + nudge, ballCentre.Y + MathF.Max(0f, radius) + Clearance + textHeight * 0.5f, -5f);
 
     /// <summary>A short message (evade, heal, super armour) floating up from the point.</summary>
     public static void ShowText(string text, Vector3 at, Color color)

@@ -86,6 +86,7 @@ public sealed partial class GameManager
     {
         var panel = uiGameWinPanel;
         var audio = AudioManager.Instance;
+        Log.Info("Battle result shown: win");
         audio?.PlaySfx(Sfx.Win, 0.3f);
         audio?.PlayBgm(false, Bgm.Ingame);
         audio?.LoopSfxPlayerOff();
@@ -186,6 +187,7 @@ public sealed partial class GameManager
     {
         var panel = uiGameOverPanel;
         yield return new WaitForSecondsRealtime(0.1f);
+        Log.Info("Battle result shown: lose");
         uiGameOver?.SetActive(true);
         if (panel is not null)
         {

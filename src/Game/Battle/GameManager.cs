@@ -199,18 +199,32 @@ public sealed partial class GameManager : Behaviour
         isTutorial = false;
     }
 
-    /// <summary>The tutorial's pick: a monster inside the visible area, or none.</summary>
+    /// <summary>
+    /// The tutorial's pick: a monster inside the visible area, or none. A ball still coming in at the top
+    /// is behind the battle's top bar, and the spotlight would light the bar: the pick waits until the
+    /// ball is down in the open arena.
+    /// </summary>
     public MonsterBase? CheckTutorialMonster()
     {
         tutorialMonster = null;
         int n = Physics2D.BoxCastNonAlloc(Vector2.Zero, checkSize, 0f, Vector2.Zero, tutorialHits, 1f, LayerMask.GetMask(BattleLayers.Monster));
         for (int i = 0; i < n; i++)
-            if (tutorialHits[i].collider?.gameObject.GetComponent<MonsterBase>() is { } m && m.gameObject.activeInHierarchy)
+            if (tutorialHits[i].collider?.gameObject.GetComponent<MonsterBase>() is { } m && m.gameObject.activeInHierarchy && InOpenArena(m.transform.position))
             {
                 tutorialMonster = m;
                 break;
             }
         return tutorialMonster;
+    }
+
+    /// <summary>Top of the open arena as a share of the view's height: above it sits the battle's top bar.</summary>
+    public const float OpenArenaTop = 0.78f;
+
+    static bool InOpenArena(Vector3 world)
+    {
+        if (Camera.main is not { } cam) return true;
+        var v = cam.WorldToViewportPoint(world);
+        return v.X is > 0.08f and < 0.92f && v.Y is > 0.05f and < OpenArenaTop;
     }
 
     /// <summary>The player tapped the dimmed background: the hint ends and the battle resumes.</summary>

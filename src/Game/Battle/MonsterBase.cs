@@ -215,7 +215,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         if (GameManager.Instance is { } gm) gm.totalDps += damage;
         pulse = PulseSeconds;
         flash = 0.08f;
-        FloatingDamageNumber.Show(transform.position, damage, critical);
+        FloatingDamageNumber.Show(transform.position, damage, critical, (circleCollider?.radius ?? 0.5f) * MathF.Abs(transform.lossyScale.Y));
         if (curHealth >= 1f)
         {
             UpdateHealthUI();

@@ -51,7 +51,34 @@ public sealed class SpawnManager : Behaviour
     float Top => GM.ArenaTop;
 
     float Height(float[] band) => Random.Range(Top - band[0], Top - band[1]);
-    float Side() => leftAndRight[Random.Range(0, 2)];
+    /// <summary>
+    /// The side a pattern enters from: either wall at random, except that a hero who has stood by one wall
+    /// for a while mostly gets the balls entering, and falling, on that side: no place of the floor is safe.
+    /// </summary>
+    float Side()
+    {
+        float side = leftAndRight[Random.Range(0, 2)];
+        if (campingSide != 0f && Random.Range(0f, 1f) < CampingPull) side = -campingSide;
+        return side;
+    }
+
+    /// <summary>How near a wall counts as standing by it, how long until it counts, and how often it pulls a pattern to that side.</summary>
+    public const float CampingBand = 2.5f, CampingSeconds = 3f, CampingPull = 0.75f;
+    float campingTime, campingSide, standingSide;
+
+    /// <summary>The wall side the hero has stood by for CampingSeconds, or 0.</summary>
+    public float CampingSide => campingSide;
+
+    protected override void Update()
+    {
+        if (GameManager.Instance is not { player: { } hero } gm || !hero) { campingTime = campingSide = standingSide = 0f; return; }
+        float wall = gm.rightWall is { } w ? w.transform.position.X : 9f;
+        float x = hero.transform.position.X;
+        float side = MathF.Abs(x) > wall - CampingBand ? MathF.Sign(x) : 0f;
+        campingTime = side != 0f && side == standingSide ? campingTime + Time.deltaTime : 0f;
+        standingSide = side;
+        campingSide = side != 0f && campingTime >= CampingSeconds ? side : 0f;
+    }
 
     public void SpawnMonster(PatternInfo pattern)
     {

@@ -266,6 +266,30 @@ public sealed partial class DataManager
 
     // ---- milestone lists (not saved) ----
 
+    /// <summary>
+    /// Records the equipment milestones the beginner quests read: every level and grade reached by an
+    /// equipped piece, and, with all six slots filled, every level and grade that all of them have reached.
+    /// Run before each save, so a milestone once reached stays reached after the piece is swapped out.
+    /// </summary>
+    public void CalcEquipmentMilestones()
+    {
+        var equipped = userData.equipEquipment;
+        if (equipped.Count == 0) return;
+        int minLevel = int.MaxValue, minGrade = int.MaxValue;
+        foreach (var p in equipped)
+        {
+            for (int l = 1; l <= p.level; l++) AddEquipLevel(l);
+            for (int g = 0; g <= (int)p.grade; g++) AddEquipGrade(g);
+            minLevel = Math.Min(minLevel, p.level);
+            minGrade = Math.Min(minGrade, (int)p.grade);
+        }
+        if (equipped.Count < EquipmentSlotCount) return;
+        for (int l = 1; l <= minLevel; l++) AddEquipAllLevel(l);
+        for (int g = 0; g <= minGrade; g++) AddEquipAllGrade(g);
+    }
+
+    const int EquipmentSlotCount = 6;
+
     public void AddEquipLevel(int level) { if (!userData.isEquipLevel.Contains(level)) userData.isEquipLevel.Add(level); }
     public void AddEquipAllLevel(int level) { if (!userData.isEquipAllLevel.Contains(level)) userData.isEquipAllLevel.Add(level); }
     public void AddEquipGrade(int level) { if (!userData.isEquipGrade.Contains(level)) userData.isEquipGrade.Add(level); }

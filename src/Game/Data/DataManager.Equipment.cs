@@ -372,6 +372,12 @@ public sealed partial class DataManager
     /// <summary>Re-links every saved piece to its definition by key after a load.</summary>
     public void LinkEquipmentDefinitions() => SetPlayerEquipmentData();
 
-    public void AddUserGold(long amount) { userData.gold += amount; SaveUserData(); }
+    public void AddUserGold(long amount)
+    {
+        userData.gold += amount;
+        // The beginner quests' gold counter: gold received, never spent.
+        if (amount > 0) userData.totalGetGoldCount = (int)Math.Min(int.MaxValue, (long)userData.totalGetGoldCount + amount);
+        SaveUserData();
+    }
     public void AddUserWeaponMaterial(long amount) { userData.weaponMaterial += amount; SaveUserData(); }
 }

@@ -202,6 +202,7 @@ public sealed partial class DataManager : ManagerBase
     public void SaveUserData()
     {
         if (saveDeferDepth > 0) { savePending = true; return; }
+        CalcEquipmentMilestones();
         SaveLoadData.SaveUserData(userData);
     }
 
@@ -220,6 +221,7 @@ public sealed partial class DataManager : ManagerBase
         if (saveDeferDepth == 0) return;
         if (--saveDeferDepth > 0 || !savePending) return;
         savePending = false;
+        CalcEquipmentMilestones();
         SaveLoadData.SaveUserData(userData);
     }
 

@@ -182,6 +182,10 @@ public static class QuestHelper
         return r;
     }
 
+    /// <summary>Whether a beginner quest's target is an equipment grade (its title names the grade).</summary>
+    public static bool IsGradeMilestone(string key) =>
+        TryNewbieSource(key, out var s) && s is NewbieSource.EquipGrade or NewbieSource.EquipAllGrade;
+
     static bool TryNewbieSource(string key, out NewbieSource source)
     {
         source = default;

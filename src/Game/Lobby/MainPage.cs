@@ -22,6 +22,8 @@ public sealed class MainPage : LobbyPage
     public GameObject? btnPrevioslyStage, btnNextStage;
     public GameObject? objChapterRewardReddot, objChapterRewardBtnPrevios, objChapterRewardBtnNext;
     public GameObject? objQuestReddot, objPatrolReddot;
+    /// <summary>The beginner-quest button's red dot: some quest of an unlocked day can be claimed.</summary>
+    public GameObject? objStartQuestReddot;
     /// <summary>The card that slides out and in during the next-chapter animation.</summary>
     public RectTransform? chapterCard;
     /// <summary>The "chapter cleared" banner shown during that animation.</summary>
@@ -137,6 +139,7 @@ public sealed class MainPage : LobbyPage
         LobbyUI.instance?.PageReddotCheck();
         PatrolReddotCheck();
         QuestReddotCheck();
+        StartQuestReddotCheck();
         ChapterRewardReddotCheck();
     }
 
@@ -354,6 +357,21 @@ public sealed class MainPage : LobbyPage
             foreach (var q in rss.GetAllAchievementInfo())
                 if (QuestHelper.GetAchienementQuest(q.key).canSucess) { any = true; break; }
         objQuestReddot.SetActive(any);
+    }
+
+    public void StartQuestReddotCheck()
+    {
+        if (objStartQuestReddot is null) return;
+        objStartQuestReddot.SetActive(Core.RSS is { } rss && AnyStartQuestClaimable(rss, Data.GetUserData()));
+    }
+
+    /// <summary>Whether a beginner quest of a day the player has reached is done and not yet claimed.</summary>
+    public static bool AnyStartQuestClaimable(ResourceManager rss, UserData user)
+    {
+        for (int day = 1; day <= Math.Min(user.loginDay, Quest7DPopup.Days); day++)
+            foreach (var info in rss.GetStartQuestInfo(day))
+                if (QuestHelper.GetNewbieQuest(info.key) is { canSucess: true, isSucess: false }) return true;
+        return false;
     }
 
     /// <summary>The reward button's red dot and the arrow badges: earlier or later reached chapters with unclaimed milestones.</summary>

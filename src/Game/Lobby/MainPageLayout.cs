@@ -69,7 +69,8 @@ public static class MainPageLayout
         Side(rt, "Quick Patrol", "energy", "Lobby_QuickPatrol", Color.Hex("#3FD3C6"), -1, 2, page.ClickPatrolQuick);
         var quest = Side(rt, "Quest", "exp", "Lobby_Quests", Color.Hex("#47B5FF"), 1, 0, page.ClickChallenge);
         page.objQuestReddot = LobbyLayout.RedDotOn(quest);
-        Side(rt, "Beginner Quest", "key-rare", "Lobby_Beginner", Color.Hex("#FF5FA2"), 1, 1, page.ClickStartChallenge);
+        var beginner = Side(rt, "Beginner Quest", "key-rare", "Lobby_Beginner", Color.Hex("#FF5FA2"), 1, 1, page.ClickStartChallenge);
+        page.objStartQuestReddot = LobbyLayout.RedDotOn(beginner);
         Side(rt, "Chapter Select", "key-normal", "Lobby_ChapterSelect", Color.Hex("#B36BFF"), 1, 2, page.ClickChapterSelect);
 
         StartButton(rt, page);

@@ -72,6 +72,7 @@ public static class InGameSceneBuilder
         hit.gameObject.SetActive(false);
         gm.playerHitScreenEffect = hit.gameObject;
         TutorialHints.Build(canvas.rectTransform, gm);
+        LowHealthWarning.Build(canvas.rectTransform, gm);
         LevelUpOffer.Build(canvas.rectTransform, gm);
         UIPause.Build(canvas.rectTransform, gm);
         ResultPanels.Build(canvas.rectTransform, gm);

@@ -126,13 +126,14 @@ public static class UiKit
         var label = Label("Caption", rt, caption, captionSize, TextAnchor.MiddleCenter, Ink);
         label.font = Font.Display;
         label.rectTransform.Stretch(0, 14, 0, 0);
-        b.onClick.AddListener(() =>
-        {
-            AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
-            onClick();
-        });
+        // Two listeners, not one closure around onClick: a clone of a row template remaps a listener whose
+        // target is a component of the template, and a closure would keep calling the template's component.
+        b.onClick.AddListener(PlayButtonSound);
+        b.onClick.AddListener(onClick);
         return b;
     }
+
+    static void PlayButtonSound() => AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
 
     /// <summary>A vertical gradient texture for backdrops.</summary>
     public static Texture2D Gradient(string name, Color top, Color bottom)

@@ -90,4 +90,18 @@ public class TutorialOpeningTests
         Assert.False(hints.tutorialBg.gameObject.activeSelf);
         Assert.False(hints.attackTutorial.activeSelf);
     }
+    [Fact]
+    public void ABallStillBehindTheTopBarIsNotSpotlightedUntilItComesDown()
+    {
+        var hinted = new List<MonsterBase>();
+        using var b = Opening(withHandler: true, hinted);
+        var high = b.Get(() => Camera.main!.ViewportToWorldPoint(new Vector3(0.1f, 0.9f, 0f)));
+        var m = b.Monster(EMonsterType.NormalLv2, 50, new Vector3(high.X + 0.5f, high.Y, 0f), fall: false);
+        b.Host.Run(60 * 9);
+        Assert.NotEqual(0f, b.Get(() => Time.timeScale)); // not halted over the bar
+        Assert.Empty(hinted);
+        var open = b.Get(() => Camera.main!.ViewportToWorldPoint(new Vector3(0.3f, 0.5f, 0f)));
+        b.Do(() => m.transform.position = new Vector3(open.X, open.Y, 0f));
+        Assert.True(b.Host.RunUntil(() => hinted.Count == 1, 60 * 4), "the ball in the open arena was not picked");
+    }
 }

@@ -49,7 +49,8 @@ public class QuestRowTests
             row = ChallengeItem.Build("Row", w.Canvas);
             row.SetItem(info, 0, null);
         });
-        string grade = Helper.GetGradeText(w.RSS.dicHeroGradeInfo[info.count.ToString(System.Globalization.CultureInfo.InvariantCulture)].realGrade);
+        string grade = Helper.GetText(w.RSS.dicHeroGradeInfo[info.count.ToString(System.Globalization.CultureInfo.InvariantCulture)].name);
+        Assert.Equal("Rare", grade);
         Assert.NotEqual("", grade);
         Assert.Equal(string.Format(Helper.GetText(info.name), grade), row.titleText!.text);
     }
@@ -84,7 +85,7 @@ public class QuestRowTests
     public void AnAchievementPaysItsGemsPerTargetAndThenShowsTheNextTarget()
     {
         using var w = new QuestWorld();
-        w.Data.totalMonsterKillCount = 25; // Quest_AchievementInfo_15: 20, then 40, 35 gems each
+        w.Data.totalMonsterKillCount = 15; // Quest_AchievementInfo_15: 10, then 20, 35 gems each
         w.Data.gem = 0;
         int got = w.Data.totalGemGetCount;
         ArchievementItem row = null!;
@@ -95,16 +96,16 @@ public class QuestRowTests
         });
         Assert.True(row.objGet!.activeSelf);
         w.Do(() => row.ClickGetItem());
-        w.Do(() => row.ClickGetItem()); // 25 of 40: nothing more
+        w.Do(() => row.ClickGetItem()); // 15 of 20: nothing more
         Assert.Equal(35, w.Data.gem);
         Assert.Equal(got + 35, w.Data.totalGemGetCount);
         Assert.Single(w.Data.achievementComplete, "Quest_AchievementInfo_15");
-        Assert.Equal("25/40", row.processText!.text);
+        Assert.Equal("15/20", row.processText!.text);
         Assert.False(row.objGet!.activeSelf);
-        w.Data.totalMonsterKillCount = 40;
+        w.Data.totalMonsterKillCount = 20;
         w.Do(() => row.SetItem(w.RSS.GetAchievementInfo("Quest_AchievementInfo_15"), 0, null));
         w.Do(() => row.ClickGetItem());
         Assert.Equal(2, w.Data.achievementComplete.Count(k => k == "Quest_AchievementInfo_15"));
-        Assert.Equal("40/60", row.processText!.text);
+        Assert.Equal("20/30", row.processText!.text);
     }
 }

@@ -57,6 +57,34 @@ public static class HudArt
         }
     }
 
+    static Texture2D? dangerEdges;
+
+    /// <summary>
+    /// A full-screen frame for low health: red only along the four edges (an eighth of each side), clear
+    /// everywhere else, so the warning never hides the arena.
+    /// </summary>
+    public static Texture2D DangerEdges
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (dangerEdges is not null) return dangerEdges;
+                const int W = 128, H = 224;
+                const float Band = W / 8f;
+                var c = new VectorCanvas(W, H);
+                var red = Color.Hex("#FF2A3D");
+                Color solid = new(red.r, red.g, red.b, 0.85f), clear = new(red.r, red.g, red.b, 0f);
+                c.FillRoundedRect(0, 0, Band, H, 0, Paint.Linear(new Vector2(0, 0), solid, new Vector2(Band, 0), clear));
+                c.FillRoundedRect(W - Band, 0, Band, H, 0, Paint.Linear(new Vector2(W, 0), solid, new Vector2(W - Band, 0), clear));
+                c.FillRoundedRect(0, 0, W, Band, 0, Paint.Vertical(0, solid, Band, clear));
+                c.FillRoundedRect(0, H - Band, W, Band, 0, Paint.Vertical(H, solid, H - Band, clear));
+                dangerEdges = c.ToTexture("hud-danger-edges");
+                return dangerEdges;
+            }
+        }
+    }
+
     static SpriteAtlas Build()
     {
         var b = new AtlasBuilder("hud");

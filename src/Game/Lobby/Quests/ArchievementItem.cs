@@ -30,7 +30,7 @@ public sealed class ArchievementItem : Behaviour
         {
             string text = Helper.GetText(info.name);
             int arg = q.specialValue != 0 ? q.specialValue : q.max;
-            titleText.text = q.specialValue != 0 || text.Contains('{', StringComparison.Ordinal) ? QuestRowKit.Title(info.name, () => QuestRowKit.Num(arg)) : text;
+            titleText.text = q.specialValue != 0 || text.Contains('{', StringComparison.Ordinal) ? QuestRowKit.Title(info.name, arg) : text;
         }
         if (q.isSucess)
         {
@@ -56,6 +56,7 @@ public sealed class ArchievementItem : Behaviour
         AudioManager.Instance?.PlaySfx(Sfx.GetReward, 0.3f);
         if (shownQuest is not { canSucess: true } || achievementInfo is null || Core.DM is not { } dm) return;
         var d = dm.GetUserData();
+        Log.Info("Quest claimed: " + questKey);
         using (dm.SaveOnce())
         {
             d.achievementComplete.Add(questKey);

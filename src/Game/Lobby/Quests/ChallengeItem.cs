@@ -6,8 +6,8 @@
 public sealed class ChallengeItem : Behaviour
 {
     public const int Daily = 0, Weekly = 1, Beginner = 2;
-    // The beginner quest whose target is a grade: the older key and the one the quest table uses.
-    static readonly string[] GradeQuestKeys = { "Lobby_NewbieChallengeInfo_6", "NewbieChallengeInfo_6" };
+    // The older key of the first grade quest; the quest table's grade quests are told by QuestHelper.
+    const string OldGradeQuestKey = "Lobby_NewbieChallengeInfo_6";
 
     public Slider? countSlider;
     public Text? titleText, rewardCountText, procressText;
@@ -30,7 +30,7 @@ public sealed class ChallengeItem : Behaviour
         Begin(Daily, info.key, index);
         questPopup = pop;
         dailyInfo = info;
-        Fill(QuestRowKit.Title(info.name, () => QuestRowKit.Num(info.count)), QuestHelper.GetDailyQuest(info.key), info.pointValue);
+        Fill(QuestRowKit.Title(info.name, info.count), QuestHelper.GetDailyQuest(info.key), info.pointValue);
     }
 
     public void SetItem(WeeklyChallengeInfo info, int index, QuestPopup? pop)
@@ -38,7 +38,7 @@ public sealed class ChallengeItem : Behaviour
         Begin(Weekly, info.key, index);
         questPopup = pop;
         weeklyInfo = info;
-        Fill(QuestRowKit.Title(info.name, () => QuestRowKit.Num(info.count)), QuestHelper.GetWeeklyQuest(info.key), info.pointValue);
+        Fill(QuestRowKit.Title(info.name, info.count), QuestHelper.GetWeeklyQuest(info.key), info.pointValue);
     }
 
     public void SetItem(StartChallengeInfo info, int index, Quest7DPopup? pop)
@@ -46,11 +46,16 @@ public sealed class ChallengeItem : Behaviour
         Begin(Beginner, info.key, index);
         quest7DPopup = pop;
         startChallengeInfo = info;
-        Fill(QuestRowKit.Title(info.name, () => Array.IndexOf(GradeQuestKeys, info.key) >= 0 ? GradeWord(info.count) : QuestRowKit.Num(info.count)), QuestHelper.GetNewbieQuest(info.key), info.pointValue);
+        bool grade = info.key == OldGradeQuestKey || QuestHelper.IsGradeMilestone(info.key);
+        string title = grade ? QuestRowKit.Title(info.name, () => GradeWord(info.count)) : QuestRowKit.Title(info.name, info.count);
+        Fill(title, QuestHelper.GetNewbieQuest(info.key), info.pointValue);
     }
 
+    // The grade record's own name ("Rare"), the word the gear screens use for that grade.
     static string GradeWord(int gradeKey) =>
-        Core.RSS!.dicHeroGradeInfo.TryGetValue(QuestRowKit.Num(gradeKey), out var g) ? Helper.GetGradeText(g.realGrade) : QuestRowKit.Num(gradeKey);
+        Core.RSS!.dicHeroGradeInfo.TryGetValue(QuestRowKit.Num(gradeKey), out var g)
+            ? (string.IsNullOrEmpty(g.name) ? Helper.GetGradeText(g.realGrade) : Helper.GetText(g.name))
+            : QuestRowKit.Num(gradeKey);
 
     void Begin(int type, string key, int index)
     {
@@ -94,6 +99,7 @@ public sealed class ChallengeItem : Behaviour
         AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
         if (shownQuest is not { canSucess: true, isSucess: false } || Core.DM is not { } dm) return;
         var d = dm.GetUserData();
+        Log.Info("Quest claimed: " + questKey);
         switch (questType)
         {
             case Daily:

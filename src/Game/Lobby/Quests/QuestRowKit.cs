@@ -68,6 +68,18 @@ public static class QuestRowKit
         return p;
     }
 
+    /// <summary>
+    /// The localised title of a counted quest: its "_One" row when the target is 1 and that row exists
+    /// ("Open a box", not "Open 1 boxes"), otherwise the title formatted with the target.
+    /// </summary>
+    public static string Title(string nameKey, int target)
+    {
+        if (target == 1 && Core.RSS is { } rss && Core.DM is { } dm
+            && rss.GetText((nameKey + "_One").ToLowerInvariant(), dm.GetOptionData().language) is { Length: > 0 } one)
+            return one;
+        return Title(nameKey, () => Num(target));
+    }
+
     /// <summary>The localised title, formatted with one argument when it holds a placeholder.</summary>
     public static string Title(string nameKey, Func<string> argument)
     {

@@ -102,9 +102,14 @@ public sealed class Quest7DPopup : PopupPage
     {
         WritePoints();
         UpdatePopup();
+        MainPage.instance?.StartQuestReddotCheck();
     }
 
-    public override void ClickClosePopup() => GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.QUEST_7D);
+    public override void ClickClosePopup()
+    {
+        GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.QUEST_7D);
+        MainPage.instance?.StartQuestReddotCheck();
+    }
 
     public static Quest7DPopup Build(RectTransform root)
     {
@@ -126,11 +131,12 @@ public sealed class Quest7DPopup : PopupPage
             label.eAddonType = LocalizationText.EADDON_TYPE.MANUAL;
             label.localText!.fontSize = 34;
             dayLabels[i] = label.localText;
+            // A locked day keeps its "Day N" readable under a light shade, with a small lock in the corner.
             var shade = UiKit.Panel("Lock", toggle.transform, UiKit.DarkPanelSprite);
             shade.rectTransform.Stretch();
-            shade.color = new Color(0.1f, 0.08f, 0.2f, 1f);
+            shade.color = new Color(0.1f, 0.08f, 0.2f, 0.55f);
             var lockMark = EquipmentUi.Picture("Mark", shade.rectTransform, LobbyIcons.Get("slot-lock-grade-0"));
-            lockMark.rectTransform.PlaceCenter(0, 0, 70, 70);
+            lockMark.rectTransform.PlaceCenter(38, 30, 44, 44);
             toggles[i] = toggle;
             locks[i] = shade.gameObject;
         }

@@ -258,5 +258,6 @@ public sealed class QuestPopup : PopupPage
     {
         GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.QUEST);
         LobbyLink.PageReddotCheck();
+        MainPage.instance?.QuestReddotCheck();
     }
 }
