@@ -92,7 +92,7 @@ public static class InGameSceneBuilder
         if (!data.isLoaded) data.Load(data.source);
         if (!data.isStageSelect)
         {
-            if (data.equipAbility.Count == 0) data.equipAbility.Add("Ability_Add{NormalGun_N}");
+            if (data.equipAbility.Count == 0) data.equipAbility.Add(Core.NormalGunToken);
             data.BuildStage(Core.STATE?.currentChapter ?? 1);
         }
         return data;
