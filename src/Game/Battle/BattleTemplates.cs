@@ -12,6 +12,7 @@ public static class BattleTemplates
     public static void RegisterAll()
     {
         EffectTemplates.RegisterAll();
+        MapParticles.RegisterAll();
         foreach (EMonsterType kind in Enum.GetValues<EMonsterType>())
         {
             var k = kind;
