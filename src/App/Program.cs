@@ -67,6 +67,7 @@ internal static class Program
         ShopTestScene.Register();
         SettingsTestScene.Register();
         AgreementTestScene.Register();
+        MapTestScene.Register();
     }
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)
