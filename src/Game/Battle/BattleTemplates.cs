@@ -13,6 +13,7 @@ public static class BattleTemplates
     {
         EffectTemplates.RegisterAll();
         MapParticles.RegisterAll();
+        HeroLooks.RegisterTemplates();
         foreach (EMonsterType kind in Enum.GetValues<EMonsterType>())
         {
             var k = kind;

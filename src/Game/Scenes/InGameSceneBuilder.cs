@@ -76,6 +76,14 @@ public static class InGameSceneBuilder
         hit.raycastTarget = false;
         hit.gameObject.SetActive(false);
         gm.playerHitScreenEffect = hit.gameObject;
+        var armorEdge = UiKit.Node("Super Armor Screen", canvas.rectTransform).gameObject.AddComponent<RawImage>();
+        armorEdge.rectTransform.Stretch();
+        armorEdge.texture = HudArt.Vignette;
+        armorEdge.color = new Color(1f, 0.82f, 0.25f, 0.8f);
+        armorEdge.raycastTarget = false;
+        armorEdge.gameObject.AddComponent<Animator>().controller = HeroLooks.BlinkOutController("ArmorScreen", HeroLooks.ScreenEffectEndTrigger, 0.35f, 0.7f);
+        armorEdge.gameObject.SetActive(false);
+        gm.superArmorScreenEffect = armorEdge.gameObject;
         TutorialHints.Build(canvas.rectTransform, gm);
         LevelUpOffer.Build(canvas.rectTransform, gm);
         UIPause.Build(canvas.rectTransform, gm);
@@ -207,6 +215,35 @@ public static class InGameSceneBuilder
         return go;
     }
 
+    /// <summary>The body's animator, the super-armour aura and the sheen that the armour's mask lets through over the body.</summary>
+    static (Animator body, GameObject aura, SpriteMask mask) HeroEffects(GameObject hero, SpriteRenderer body)
+    {
+        var anim = body.gameObject.AddComponent<Animator>();
+        anim.controller = HeroLooks.BodyController();
+
+        var aura = new GameObject("Super Armor Aura");
+        aura.transform.SetParent(hero.transform, false);
+        aura.transform.localScale = new Vector3(2.6f, 2.6f, 1f);
+        var glow = aura.AddComponent<SpriteRenderer>();
+        glow.sprite = BattleHeroArt.Get("armorAura");
+        glow.sortingOrder = 49;
+        aura.AddComponent<Animator>().controller = HeroLooks.BlinkOutController("ArmorAura", HeroLooks.EffectEndTrigger, 0.55f, 1f);
+        aura.SetActive(false);
+
+        var maskObj = new GameObject("Super Armor Mask");
+        maskObj.transform.SetParent(hero.transform, false);
+        var mask = maskObj.AddComponent<SpriteMask>();
+        mask.size = new Vector2(1.5f, 2f);
+        var sheen = new GameObject("Sheen").AddComponent<SpriteRenderer>();
+        sheen.transform.SetParent(maskObj.transform, false);
+        sheen.sprite = BattleHeroArt.Get("armorSheen");
+        sheen.sortingOrder = 53;
+        sheen.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        sheen.transform.localPosition = new Vector3(-1.5f, 0f, 0f);
+        sheen.transform.TweenLocalMoveX(1.5f, 0.9f).SetLoops(-1, LoopType.Restart).SetLink(sheen.gameObject);
+        return (anim, aura, mask);
+    }
+
     static IngamePlayer Hero(GameManager gm)
     {
         var go = new GameObject("Player") { tag = "Player", layer = LayerMask.Layer(BattleLayers.Player) };
@@ -230,6 +267,7 @@ public static class InGameSceneBuilder
         shadow.transform.localScale = new Vector3(1.2f, 1f, 1f);
         shadow.sprite = BattleArt.Get("shadow");
         shadow.sortingOrder = 2;
+        var (bodyAnim, aura, armorMask) = HeroEffects(go, body);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
         go.AddComponent<BoxCollider2D>().size = new Vector2(1.2f, 2f);
@@ -245,6 +283,10 @@ public static class InGameSceneBuilder
 
         var hero = go.AddComponent<IngamePlayer>();
         hero.weapon = gun.transform;
+        hero.anim = bodyAnim;
+        hero.superArmorEffect = aura;
+        hero.superArmorMasks = new[] { armorMask };
+        hero.rebirthEffect = HeroLooks.RebirthTemplate;
         go.SetActive(true);
         return hero;
     }
