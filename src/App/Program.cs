@@ -70,6 +70,7 @@ internal static class Program
         PrototypeLobbyScene.Register();
         TurnBattleScene.Register();
         WidgetKitScene.Register();
+        MapTestScene.Register();
     }
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)

@@ -37,6 +37,9 @@ public sealed class ParticleSystem : Renderer
     public Gradient? colorOverLifetime;
     /// <summary>Size multiplier at birth and at death, linear between.</summary>
     public Vector2 sizeOverLifetime = Vector2.One;
+    /// <summary>With separate axes, a particle's width and height are its size times these.</summary>
+    public bool startSize3D;
+    public Vector2 startSizeMultiplier = Vector2.One;
     public Vector2 gravity;
     /// <summary>Emission shape: a circle of this radius, directions within arc degrees around the object's up.</summary>
     public float shapeRadius;
@@ -218,8 +221,9 @@ public sealed class ParticleSystem : Renderer
             if (colorOverLifetime is not null) c *= colorOverLifetime.Evaluate(life);
             if (c.a <= 0) continue;
             float half = p.size * Mathf.LerpUnclamped(sizeOverLifetime.X, sizeOverLifetime.Y, life) * 0.5f;
+            float hx = startSize3D ? half * startSizeMultiplier.X : half, hy = startSize3D ? half * startSizeMultiplier.Y : half;
             var m = Matrix3x2.CreateRotation(p.rotation * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(p.position) * toPixels;
-            SpriteRenderer.AddQuad(list, texture, m, -half, -half, half, half, u0, v0, u1, v1, c.PackedRgba);
+            SpriteRenderer.AddQuad(list, texture, m, -hx, -hy, hx, hy, u0, v0, u1, v1, c.PackedRgba);
         }
     }
 }

@@ -67,7 +67,8 @@ public class AbilityValues
         damage = finalAttack * damageMult;
         float c = Math.Clamp(coolDownStat + coolDownTimeMult, 0f, 0.9f);
         cooldownTime = ability.baseCoolDownTime - c * ability.baseCoolDownTime;
-        perTime = ability.basePerTime - ability.basePerTime * perTimeMult;
+        // Cuts past 100 % would give a negative interval: a weapon firing every frame and timers running backwards.
+        perTime = Math.Max(0f, ability.basePerTime - ability.basePerTime * perTimeMult);
     }
 
     /// <summary>

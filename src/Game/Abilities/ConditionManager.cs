@@ -1,6 +1,9 @@
 /// <summary>
 /// The battle event bus: the parts of a battle post what happens (kills, hits, the hero's health and
 /// movement) and every listener of that kind is called at once, in registration order, inside the post.
+/// A post made by a listener while a post is being delivered waits until that delivery is done, so every
+/// listener hears the events in the order they happened (a heal posted inside a low-health post reaches the
+/// low-health listeners after that post, not before it).
 /// </summary>
 public sealed class ConditionManager : Behaviour
 {
@@ -30,6 +33,33 @@ public sealed class ConditionManager : Behaviour
 
     /// <summary>Calls every listener of the kind; the length is read again each turn, so one added meanwhile is called too.</summary>
     public void PostNotification(ECondtionType condtionType, Component? Sender = null, object? Param = null)
+    {
+        if (delivering)
+        {
+            waiting.Enqueue((condtionType, Sender, Param));
+            return;
+        }
+        delivering = true;
+        try
+        {
+            Deliver(condtionType, Sender, Param);
+            while (waiting.Count > 0)
+            {
+                var (type, sender, param) = waiting.Dequeue();
+                Deliver(type, sender, param);
+            }
+        }
+        finally
+        {
+            delivering = false;
+            waiting.Clear();
+        }
+    }
+
+    readonly Queue<(ECondtionType type, Component? sender, object? param)> waiting = new();
+    bool delivering;
+
+    void Deliver(ECondtionType condtionType, Component? Sender, object? Param)
     {
         if (!Listeners.TryGetValue(condtionType, out var list)) return;
         for (int i = 0; i < list.Count; i++) list[i]?.OnEvent(condtionType, Sender, Param);

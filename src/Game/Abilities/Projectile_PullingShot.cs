@@ -90,6 +90,8 @@ public sealed class Projectile_PullingShot : PooledPiece
     {
         if (circleCollider is not { enabled: true } || !other.gameObject.CompareTag("Monster")) return;
         if (other.gameObject.GetComponent<MonsterBase>() is not { } m || mMonsters.Contains(m) || Held() >= mCount) return;
+        // Another vortex holds it already: two vortices pulling one monster would tear it between them.
+        if (m.isPulling) return;
         // Every hold point taken: the monster is left alone until a slot frees.
         int slot = mMonsters.IndexOf(null);
         if (slot < 0) return;

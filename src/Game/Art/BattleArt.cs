@@ -1,7 +1,7 @@
 /// <summary>
 /// The battle's atlas, drawn once: shaded balls (a white body tinted by the health colour, a highlight on
 /// the upper left, a darker rim and a thin outline), the ball's seam, the hero holding its gun, bullets,
-/// pickups, the parachute, the floor shadow, the ground band and the sky gradient with clouds.
+/// pickups, the parachute and the floor shadow (the map skins' backdrops are MapArt's).
 /// </summary>
 public static class BattleArt
 {
@@ -111,20 +111,6 @@ public static class BattleArt
             c.FillRoundedRect(10, 6, 140, 6, 3, Outline);
         }, pixelsPerUnit: 64f);
         b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
-        b.Add("ground", 64, 64, c =>
-        {
-            c.Clear(Color.Hex("#2B1E3F"));
-            c.FillRoundedRect(0, 0, 64, 10, 0, Color.Hex("#6A4C93"));
-            c.FillRoundedRect(0, 10, 64, 4, 0, Color.Hex("#3D2B57"));
-        }, pixelsPerUnit: 64f);
-        b.Add("sky", 16, 256, c => c.FillRoundedRect(0, 0, 16, 256, 0, Paint.Vertical(0, Color.Hex("#0E1B3D"), 256, Color.Hex("#5B3A7A"))), pixelsPerUnit: 16f);
-        b.Add("cloud", 256, 96, c =>
-        {
-            var soft = new Color(1f, 1f, 1f, 0.10f);
-            c.FillCircle(new Vector2(70f, 56f), 34f, soft);
-            c.FillCircle(new Vector2(120f, 44f), 42f, soft);
-            c.FillCircle(new Vector2(176f, 58f), 30f, soft);
-        }, pixelsPerUnit: 32f);
         b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
         return b.Build();
     }

@@ -12,6 +12,8 @@ public static class BattleTemplates
     public static void RegisterAll()
     {
         EffectTemplates.RegisterAll();
+        MapParticles.RegisterAll();
+        HeroLooks.RegisterTemplates();
         foreach (EMonsterType kind in Enum.GetValues<EMonsterType>())
         {
             var k = kind;

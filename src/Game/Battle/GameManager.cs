@@ -13,6 +13,14 @@ public sealed partial class GameManager : Behaviour
     public IngamePlayer? player;
     public GameObject? leftWall, rightWall, topWall, magnetArea;
     public GameObject? hpWarningScreenEffect, playerHitScreenEffect, superArmorScreenEffect;
+    /// <summary>The map's backdrop picture, its cloud bands and its ground band, dressed by MapSetting.</summary>
+    public SpriteRenderer? mapSprite, mapGround;
+    public SpriteRenderer[] mapClouds = Array.Empty<SpriteRenderer>();
+    /// <summary>The template of the map's drifting particles, when it has one, and the copy made of it.</summary>
+    public string? mapParticle;
+    public GameObject? mapParticleObject;
+    /// <summary>The loading look over the battle as it begins; faded out over a second of real time.</summary>
+    public CanvasGroup? uiLoadingScreen;
     public IBattleHud? hud;
     public List<Color> monsterColors = new();
 
@@ -73,8 +81,35 @@ public sealed partial class GameManager : Behaviour
         if (stageLevel <= 0) stageLevel = 1;
         stageMaxNum = Math.Max(1, data?.normalMaxNum ?? 1);
         if (Camera.main is { } cam) checkSize = new Vector2(2f * cam.orthographicSize * cam.aspect, 2f * cam.orthographicSize);
+        if (data?.stageMap is { } map) MapSetting(map);
         rerollCount = StatManager.Instance?.upgradeSpecial_refreshAbilitySelect ?? 0;
         if (magnetArea is { } m) m.SetActive(StatManager.Instance?.upgradeSpecial_magnetArea ?? false);
+    }
+
+    /// <summary>
+    /// Dresses the arena in the map's skin: its picture, its clouds and ground, and a copy of its drifting
+    /// particles at the origin. A skin whose art was not resolved when the tables were read is found by name.
+    /// </summary>
+    public void MapSetting(MapData mapData)
+    {
+        string name = mapData.mapSpriteName.Length > 0 ? mapData.mapSpriteName : mapData.key;
+        if (mapSprite is { } sky) sky.sprite = mapData.mapSprite ?? MapArt.Backdrop(name);
+        var cloud = mapData.mapCloud ?? MapArt.CloudBand(mapData.mapCloudName.Length > 0 ? mapData.mapCloudName : name);
+        foreach (var c in mapClouds) c.sprite = cloud;
+        if (mapGround is { } ground) ground.sprite = MapArt.Ground(name);
+        mapParticle = mapData.mapParticle ?? MapParticles.TemplateFor(mapData.mapParticleName);
+        if (mapParticleObject is { } old) Destroy(old);
+        mapParticleObject = mapParticle is { } template ? Templates.Instantiate(template) : null;
+        if (mapParticleObject is { } particles) particles.transform.position = Vector3.Zero;
+    }
+
+    /// <summary>Shows the loading look and fades it to nothing over a second of real time, then hides it.</summary>
+    void FadeInFromLoading()
+    {
+        if (uiLoadingScreen is not { } cover) return;
+        cover.gameObject.SetActive(true);
+        cover.alpha = 1f;
+        cover.TweenFade(0f, 1f).SetUpdate(true).SetLink(cover.gameObject).OnComplete(() => cover.gameObject.SetActive(false));
     }
 
     /// <summary>Builds the card pool and the equipment abilities (creation steps 4 to 6); the scene calls it once its holder exists.</summary>
@@ -112,6 +147,7 @@ public sealed partial class GameManager : Behaviour
         SetUpAbilities();
         BuildExpTable(IngameDataManager.instance?.levelUpExpRates, nextExp);
         ChangeWall();
+        FadeInFromLoading();
         AudioManager.Instance?.PlayBgm(true, Bgm.Ingame);
         AudioManager.Instance?.LoopSfxPlayerOff();
         if (Core.DM?.GetUserData() is { isFirstPlay: true } user)

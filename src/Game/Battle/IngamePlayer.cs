@@ -26,6 +26,10 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
     public bool isHitBlink;
     public float positionX;
     public GameObject? superArmorEffect;
+    /// <summary>The body's animator ("DoRebirth"), the revive burst's template, and the masks shown only during super armour.</summary>
+    public Animator? anim;
+    public string? rebirthEffect;
+    public SpriteMask[] superArmorMasks = Array.Empty<SpriteMask>();
     public Transform? weapon;
     public readonly List<SpriteRenderer> bodySprites = new();
     bool superArmorCritBonus;
@@ -43,6 +47,17 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         if (Camera.main is { } cam) checkSize = new Vector2(2f * cam.orthographicSize * cam.aspect, 2f * cam.orthographicSize);
         gameObject.GetComponentsInChildren(true, bodySprites);
         if (bodySprites.Count > 3) bodySprites.RemoveRange(3, bodySprites.Count - 3);
+        SetArmorMasks(false);
+    }
+
+    void SetArmorMasks(bool on)
+    {
+        foreach (var m in superArmorMasks)
+        {
+            if (!m) continue;
+            m.enabled = on;
+            m.gameObject.SetActive(on);
+        }
     }
 
     protected override void Start()
@@ -265,6 +280,9 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         if (StatManager.Instance?.upgradeSpecial_magnetArea == true) GameManager.Instance?.magnetArea?.SetActive(true);
         curHealth = maxHealth * hpMult;
         transform.TweenLocalRotate(0f, 0.4f).SetLink(this);
+        anim?.SetTrigger(HeroLooks.RebirthTrigger);
+        if (rebirthEffect is { } template && Templates.Exists(template))
+            Templates.Instantiate(template).transform.position = transform.position + new Vector3(0f, -1f, 0f);
         yield return new WaitForSeconds(0.7f);
         isDeath = false;
         foreach (var s in bodySprites) s.color = Color.white;
@@ -280,20 +298,31 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
     public IEnumerator SuperArmor(float superTime, bool isColorEffect)
     {
         var stats = StatManager.Instance;
+        SetArmorMasks(true);
         AudioManager.Instance?.PlaySfx(Sfx.SuperArmor, 0.4f);
         DropCritBonus();
         isSuperArmor = true;
+        var screen = GameManager.Instance?.superArmorScreenEffect;
         superArmorEffect?.SetActive(false);
+        screen?.SetActive(false);
         if (isColorEffect)
         {
             superArmorEffect?.SetActive(true);
+            screen?.SetActive(true);
             FloatingMessage.ShowSuperArmor(transform.position);
             if (stats is not null) { stats.tmp_CriticalRate += 1f; superArmorCritBonus = true; }
         }
         yield return new WaitForSeconds(Math.Max(0f, superTime + (stats?.SuperArmorTime ?? 0f) - 4f));
-        if (isColorEffect) yield return new WaitForSeconds(4f);
+        if (isColorEffect)
+        {
+            superArmorEffect?.GetComponent<Animator>()?.SetTrigger(HeroLooks.EffectEndTrigger);
+            screen?.GetComponent<Animator>()?.SetTrigger(HeroLooks.ScreenEffectEndTrigger);
+            yield return new WaitForSeconds(4f);
+        }
         DropCritBonus();
         superArmorEffect?.SetActive(false);
+        SetArmorMasks(false);
+        screen?.SetActive(false);
         superArmorCoroutine = null;
         isSuperArmor = false;
     }

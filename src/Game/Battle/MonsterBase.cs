@@ -265,7 +265,8 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
                 gm.uiKillText?.CountUp();
             }
             if (mLevel != 14) SpawnItems(dropItem);
-            if (gm is not null) gm.totalMonsterScore--;
+            // What the monster added to the wave's score when it came in (a bomb adds nothing).
+            if (gm is not null) gm.totalMonsterScore -= monsterScore;
         }
         var p = transform.position;
         bool light = mLevel is >= 1 and <= 4 or 14;

@@ -126,6 +126,8 @@ public sealed class Core : Behaviour
     /// Prepares and starts a battle of the given chapter. A chapter that cannot be played is refused
     /// before anything changes (the design data names what is wrong); false then.
     /// </summary>
+    public const string NormalGunToken = "Ability_Add{NormalGun_N}";
+
     public bool InGameStart(int stageNum)
     {
         var store = IngameDataManager.Instance;
@@ -140,7 +142,8 @@ public sealed class Core : Behaviour
         if (equipped is not null)
             foreach (var piece in equipped)
                 if (piece.equipmentType == EEquipmentType.Weapon && piece.level > 0) { hasWeapon = true; break; }
-        if (!hasWeapon) store.equipAbility.Add("Ability_Add{NormalGun_N}");
+        // The list is rebuilt only when the equipment changes: a second battle must not add a second gun.
+        if (!hasWeapon && !store.equipAbility.Contains(NormalGunToken)) store.equipAbility.Add(NormalGunToken);
         store.StageStart(stageNum);
         return true;
     }

@@ -13,15 +13,16 @@ public static class InGameSceneBuilder
     static void Build(Scene scene) => BuildBattle();
 
     /// <summary>Builds the battle into the active scene and returns its controller.</summary>
-    public static GameManager BuildBattle()
+    /// <param name="developerChapter">The chapter a developer start builds when no stage is prepared (chapter 1 by default).</param>
+    public static GameManager BuildBattle(int? developerChapter = null)
     {
         BattleLayers.Ensure();
         BattleTemplates.RegisterAll();
-        var data = EnsureStage();
+        var data = EnsureStage(developerChapter);
         FeedDefaultStats(data);
 
         var cam = Cameras();
-        Backdrop();
+        var backdrop = Backdrop();
         var (left, right, top) = Arena();
 
         var gmObj = new GameObject("GameManager");
@@ -32,6 +33,9 @@ public static class InGameSceneBuilder
         gm.leftWall = left;
         gm.rightWall = right;
         gm.topWall = top;
+        gm.mapSprite = backdrop.sky;
+        gm.mapClouds = backdrop.clouds;
+        gm.mapGround = backdrop.ground;
         gmObj.SetActive(true);
         gm.ChangeWall();
 
@@ -45,6 +49,7 @@ public static class InGameSceneBuilder
 
         var hero = Hero(gm);
         gm.player = hero;
+        backdrop.parallax.player = hero.transform;
 
         var holderObj = new GameObject("AbilityHolder");
         holderObj.SetActive(false);
@@ -71,17 +76,26 @@ public static class InGameSceneBuilder
         hit.raycastTarget = false;
         hit.gameObject.SetActive(false);
         gm.playerHitScreenEffect = hit.gameObject;
+        var armorEdge = UiKit.Node("Super Armor Screen", canvas.rectTransform).gameObject.AddComponent<RawImage>();
+        armorEdge.rectTransform.Stretch();
+        armorEdge.texture = HudArt.Vignette;
+        armorEdge.color = new Color(1f, 0.82f, 0.25f, 0.8f);
+        armorEdge.raycastTarget = false;
+        armorEdge.gameObject.AddComponent<Animator>().controller = HeroLooks.BlinkOutController("ArmorScreen", HeroLooks.ScreenEffectEndTrigger, 0.35f, 0.7f);
+        armorEdge.gameObject.SetActive(false);
+        gm.superArmorScreenEffect = armorEdge.gameObject;
         TutorialHints.Build(canvas.rectTransform, gm);
         LowHealthWarning.Build(canvas.rectTransform, gm);
         LevelUpOffer.Build(canvas.rectTransform, gm);
         UIPause.Build(canvas.rectTransform, gm);
         ResultPanels.Build(canvas.rectTransform, gm);
         gm.uiToLobbyScreen = ResultPanels.BuildToLobbyScreen();
+        gm.uiLoadingScreen = LoadingCover(canvas.rectTransform);
 
         return gm;
     }
 
-    static IngameDataManager EnsureStage()
+    static IngameDataManager EnsureStage(int? developerChapter)
     {
         if (IngameDataManager.instance is not { } data)
         {
@@ -93,8 +107,8 @@ public static class InGameSceneBuilder
         if (!data.isLoaded) data.Load(data.source);
         if (!data.isStageSelect)
         {
-            if (data.equipAbility.Count == 0) data.equipAbility.Add("Ability_Add{NormalGun_N}");
-            data.BuildStage(Core.STATE?.currentChapter ?? 1);
+            if (data.equipAbility.Count == 0) data.equipAbility.Add(Core.NormalGunToken);
+            data.BuildStage(developerChapter ?? Core.STATE?.currentChapter ?? 1);
         }
         return data;
     }
@@ -131,29 +145,55 @@ public static class InGameSceneBuilder
         return ctrl;
     }
 
-    static void Backdrop()
+    /// <summary>
+    /// The map's backdrop, dressed by the battle for its chapter's skin: the sky with its far layer, which drifts
+    /// against the hero's movement, two cloud bands that scroll their textures, and the ground band.
+    /// </summary>
+    static (SpriteRenderer sky, SpriteRenderer[] clouds, SpriteRenderer ground, BackGroundChange parallax) Backdrop()
     {
-        var sky = new GameObject("Sky").AddComponent<SpriteRenderer>();
-        sky.sprite = BattleArt.Get("sky");
-        sky.transform.position = new Vector3(0f, 2f, 20f);
-        sky.transform.localScale = new Vector3(30f, 3.2f, 1f);
+        var sky = new GameObject("MapSprite").AddComponent<SpriteRenderer>();
+        sky.sprite = MapArt.Backdrop("map_1");
+        // The far layer's foot sits on the floor line; the sky is wide enough for the drift.
+        sky.transform.position = new Vector3(0f, 11.4f, 20f);
+        sky.transform.localScale = new Vector3(3.2f, 1.3f, 1f);
         sky.sortingOrder = -100;
-        for (int i = 0; i < 4; i++)
+        var parallax = sky.gameObject.AddComponent<BackGroundChange>();
+        parallax.parallaxFactor = 0.25f;
+
+        var cloudLayer = new GameObject("Clouds").AddComponent<Clouds>();
+        var renderers = new SpriteRenderer[2];
+        var entries = new Clouds.Cloud[2];
+        for (int i = 0; i < 2; i++)
         {
-            var cloud = new GameObject("Cloud " + i).AddComponent<SpriteRenderer>();
-            cloud.sprite = BattleArt.Get("cloud");
-            cloud.sortingOrder = -90;
-            float s = 1.2f + 0.4f * (i % 2);
-            cloud.transform.localScale = new Vector3(s, s, 1f);
-            cloud.transform.position = new Vector3(-12f + 7f * i, 4f + 3.5f * i, 19f);
-            var drift = cloud.gameObject.AddComponent<CloudDrift>();
-            drift.speed = 0.15f + 0.08f * i;
+            var r = new GameObject("Cloud " + i).AddComponent<SpriteRenderer>();
+            r.transform.SetParent(cloudLayer.transform, false);
+            r.sprite = MapArt.CloudBand("cloud_1");
+            r.sortingOrder = -90 + i;
+            r.transform.position = new Vector3(0f, i == 0 ? 12.5f : 5f, 19f - i);
+            float s = i == 0 ? 1.4f : 1f;
+            r.transform.localScale = new Vector3(s, s, 1f);
+            renderers[i] = r;
+            entries[i] = new Clouds.Cloud { meshRenderer = r, speed = i == 0 ? 0.006f : 0.012f };
         }
+        cloudLayer.allClouds = entries;
+
         var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
-        ground.sprite = BattleArt.Get("ground");
+        ground.sprite = MapArt.Ground("map_1");
         ground.transform.localScale = new Vector3(30f, 14f, 1f);
         ground.transform.position = new Vector3(0f, FloorY - 7f, 18f);
         ground.sortingOrder = -80;
+        return (sky, renderers, ground, parallax);
+    }
+
+    /// <summary>The loading look, over everything, that the battle fades away as it starts.</summary>
+    static CanvasGroup LoadingCover(RectTransform parent)
+    {
+        var cover = UiKit.Node("Loading Screen", parent);
+        cover.Stretch();
+        var group = cover.gameObject.AddComponent<CanvasGroup>();
+        UiKit.Backdrop(cover, Color.Hex("#2E2260"), Color.Hex("#0E0A1E"));
+        group.blocksRaycasts = false;
+        return group;
     }
 
     static (GameObject left, GameObject right, GameObject top) Arena()
@@ -174,6 +214,35 @@ public static class InGameSceneBuilder
         rb.bodyType = RigidbodyType2D.Static;
         go.AddComponent<BoxCollider2D>().size = size;
         return go;
+    }
+
+    /// <summary>The body's animator, the super-armour aura and the sheen that the armour's mask lets through over the body.</summary>
+    static (Animator body, GameObject aura, SpriteMask mask) HeroEffects(GameObject hero, SpriteRenderer body)
+    {
+        var anim = body.gameObject.AddComponent<Animator>();
+        anim.controller = HeroLooks.BodyController();
+
+        var aura = new GameObject("Super Armor Aura");
+        aura.transform.SetParent(hero.transform, false);
+        aura.transform.localScale = new Vector3(2.6f, 2.6f, 1f);
+        var glow = aura.AddComponent<SpriteRenderer>();
+        glow.sprite = BattleHeroArt.Get("armorAura");
+        glow.sortingOrder = 49;
+        aura.AddComponent<Animator>().controller = HeroLooks.BlinkOutController("ArmorAura", HeroLooks.EffectEndTrigger, 0.55f, 1f);
+        aura.SetActive(false);
+
+        var maskObj = new GameObject("Super Armor Mask");
+        maskObj.transform.SetParent(hero.transform, false);
+        var mask = maskObj.AddComponent<SpriteMask>();
+        mask.size = new Vector2(1.5f, 2f);
+        var sheen = new GameObject("Sheen").AddComponent<SpriteRenderer>();
+        sheen.transform.SetParent(maskObj.transform, false);
+        sheen.sprite = BattleHeroArt.Get("armorSheen");
+        sheen.sortingOrder = 53;
+        sheen.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        sheen.transform.localPosition = new Vector3(-1.5f, 0f, 0f);
+        sheen.transform.TweenLocalMoveX(1.5f, 0.9f).SetLoops(-1, LoopType.Restart).SetLink(sheen.gameObject);
+        return (anim, aura, mask);
     }
 
     static IngamePlayer Hero(GameManager gm)
@@ -199,6 +268,7 @@ public static class InGameSceneBuilder
         shadow.transform.localScale = new Vector3(1.2f, 1f, 1f);
         shadow.sprite = BattleArt.Get("shadow");
         shadow.sortingOrder = 2;
+        var (bodyAnim, aura, armorMask) = HeroEffects(go, body);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
         go.AddComponent<BoxCollider2D>().size = new Vector2(1.2f, 2f);
@@ -214,6 +284,10 @@ public static class InGameSceneBuilder
 
         var hero = go.AddComponent<IngamePlayer>();
         hero.weapon = gun.transform;
+        hero.anim = bodyAnim;
+        hero.superArmorEffect = aura;
+        hero.superArmorMasks = new[] { armorMask };
+        hero.rebirthEffect = HeroLooks.RebirthTemplate;
         go.SetActive(true);
         return hero;
     }

@@ -32,6 +32,8 @@ public class FrameServicesTests
         w.Host.Invoke(() => Core.instance!.InGameStart(1));
         Assert.Equal(expectToken ? new[] { "Ability_Add{NormalGun_N}" } : Array.Empty<string>(), tokens.ToArray());
         Assert.True(w.RunUntil(() => w.ActiveScene == "InGameScene"));
+        w.Host.Invoke(() => Core.instance!.InGameStart(1));          // a second battle on the same equipment
+        Assert.Equal(expectToken ? new[] { "Ability_Add{NormalGun_N}" } : Array.Empty<string>(), tokens.ToArray());
     }
 
     [Fact]

@@ -58,6 +58,8 @@ public sealed class LeaderMonster : MonsterBase
             child.normalAtk = skill.valueA * normalAtk;
             child.UpdateHealthUI();
             child.parentMonster = this;
+            // Counted into the wave like any monster, so killing a child never ends a wave while its leader lives.
+            if (GameManager.Instance is { } gm) gm.totalMonsterScore += child.monsterScore;
             float r = Random.Range(-0.3f, 0.3f);
             child.rigid?.AddForce(new Vector2(r + 2f * (i + n % 2 - n / 2) - 2f, 14f), ForceMode2D.Impulse);
             childCount++;
