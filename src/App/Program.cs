@@ -16,6 +16,9 @@ internal static class Program
 {
     const string AdSdkKey = "local-ad-sdk-key";
 
+    /// <summary>Ends a headless run once it holds, checked after every frame (the start-up benchmark stops at the lobby).</summary>
+    internal static Func<bool>? HeadlessStopWhen;
+
     internal static int Main(string[] args)
     {
         CommandLine cl;
@@ -97,6 +100,7 @@ internal static class Program
         for (int i = 0; i < frames && !host.HasQuit; i++)
         {
             host.Step();
+            if (HeadlessStopWhen?.Invoke() == true) break;
             // Network replies take real time while headless frames take none: give them a moment.
             Thread.Sleep(1);
         }
