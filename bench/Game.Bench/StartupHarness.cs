@@ -18,28 +18,43 @@ public static class StartupHarness
     const string ChildFlag = "--startup-once";
     const string ResultPrefix = "startup-ms ";
 
-    public static void Run(int runs)
+    /// <param name="against">Another build's Game.Bench executable, started alternately with this one on the same kind of folder (a side-by-side ratio).</param>
+    public static void Run(int runs, string? against)
     {
-        var fresh = new List<double>();
-        var freshOutside = new List<double>();
-        var again = new List<double>();
-        var againOutside = new List<double>();
-        RunChild(Path.Combine(Path.GetTempPath(), "quarrelin-startup-warmup-" + Guid.NewGuid().ToString("N")), out _); // the OS file cache
-        for (int i = 0; i < runs; i++)
+        string self = Environment.ProcessPath ?? throw new InvalidOperationException("The benchmark's own executable path is unknown");
+        var builds = against is null ? new[] { self } : new[] { self, Path.GetFullPath(against) };
+        var fresh = new List<double>[builds.Length];
+        var freshOutside = new List<double>[builds.Length];
+        var again = new List<double>[builds.Length];
+        var againOutside = new List<double>[builds.Length];
+        for (int b = 0; b < builds.Length; b++)
         {
-            string dir = Path.Combine(Path.GetTempPath(), "quarrelin-startup-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                fresh.Add(RunChild(dir, out double outside));
-                freshOutside.Add(outside);
-                again.Add(RunChild(dir, out outside));
-                againOutside.Add(outside);
-            }
-            finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+            fresh[b] = new(); freshOutside[b] = new(); again[b] = new(); againOutside[b] = new();
+            // The OS file cache and the runtime's first start, kept out of the figures.
+            string warm = Path.Combine(Path.GetTempPath(), "quarrelin-startup-warmup-" + Guid.NewGuid().ToString("N"));
+            try { RunChild(builds[b], warm, out _); }
+            finally { try { Directory.Delete(warm, true); } catch (IOException) { } }
         }
+        for (int i = 0; i < runs; i++)
+            for (int b = 0; b < builds.Length; b++)
+            {
+                string dir = Path.Combine(Path.GetTempPath(), "quarrelin-startup-" + Guid.NewGuid().ToString("N"));
+                try
+                {
+                    fresh[b].Add(RunChild(builds[b], dir, out double outside));
+                    freshOutside[b].Add(outside);
+                    again[b].Add(RunChild(builds[b], dir, out outside));
+                    againOutside[b].Add(outside);
+                }
+                finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+            }
         Console.WriteLine($"start-up to an interactive lobby, {runs} runs each (min / median, ms):");
-        Console.WriteLine($"  fresh data folder:   in-process {Summary(fresh)}, from outside {Summary(freshOutside)}");
-        Console.WriteLine($"  second start:        in-process {Summary(again)}, from outside {Summary(againOutside)}");
+        for (int b = 0; b < builds.Length; b++)
+        {
+            if (builds.Length > 1) Console.WriteLine(b == 0 ? "  this build:" : $"  {builds[b]}:");
+            Console.WriteLine($"    fresh data folder: in-process {Summary(fresh[b])}, from outside {Summary(freshOutside[b])}");
+            Console.WriteLine($"    second start:      in-process {Summary(again[b])}, from outside {Summary(againOutside[b])}");
+        }
     }
 
     static string Summary(List<double> values)
@@ -49,10 +64,9 @@ public static class StartupHarness
         return string.Create(CultureInfo.InvariantCulture, $"{values[0]:F0} / {median:F0}");
     }
 
-    static double RunChild(string dataDir, out double outsideMs)
+    static double RunChild(string executable, string dataDir, out double outsideMs)
     {
-        string self = Environment.ProcessPath ?? throw new InvalidOperationException("The benchmark's own executable path is unknown");
-        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(executable) { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(ChildFlag);
         info.ArgumentList.Add(dataDir);
         var watch = Stopwatch.StartNew();
@@ -74,8 +88,14 @@ public static class StartupHarness
     public static int RunOnce(string dataDir, Stopwatch sinceMain)
     {
         double? at = null;
+        bool trace = Environment.GetEnvironmentVariable("STARTUP_TRACE") == "1";
+        double last = 0;
+        int frame = 0;
         App.Program.HeadlessStopWhen = () =>
         {
+            double now = sinceMain.Elapsed.TotalMilliseconds;
+            if (trace) Console.Error.WriteLine($"frame {frame++} {SceneManager.GetActiveScene().name} at {now:F0} took {now - last:F0}");
+            last = now;
             if (SceneManager.GetActiveScene().name != LobbySceneBuilder.Name || Core.LOADING is not { isLoading: false } || LobbyUI.instance is null) return false;
             at = sinceMain.Elapsed.TotalMilliseconds;
             return true;
