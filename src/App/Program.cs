@@ -26,6 +26,8 @@ internal static class Program
         catch (CommandLine.HelpRequested) { Console.WriteLine(CommandLine.Usage); return 0; }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
 
+        // The clips synthesise on workers while the host and the first scene start.
+        SoundLibrary.Prepare();
         var options = new EngineOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         GameScenes.RegisterAll();
