@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 using Engine;
 using Engine.Desktop;
 using Platform;
@@ -74,24 +75,33 @@ internal static class Program
         return cl.Headless ? RunHeadless(options, cl, Start) : RunDesktop(options, cl, Start);
     }
 
-    /// <summary>The services host (embedded unless --backend), reachability, the ad SDK and attribution.</summary>
+    /// <summary>
+    /// The ad SDK at once; the services host (embedded unless --backend), reachability and attribution on a
+    /// worker beside the first scenes, which wait for them before their first online step.
+    /// </summary>
     static LocalPlatform StartPlatform(EngineOptions options, CommandLine cl)
     {
         string dataDir = options.DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.ProductName);
-        ServicesHost? services = null;
-        string baseUrl;
-        if (cl.Backend is { } backend) baseUrl = backend.TrimEnd('/');
-        else
-        {
-            services = ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).GetAwaiter().GetResult();
-            baseUrl = services.BaseUrl;
-        }
-        var endpoints = new ServiceEndpoints(baseUrl);
-        var reachability = new NetworkReachability(endpoints);
-        reachability.StartAsync().GetAwaiter().GetResult();
         var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
-        PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
-        return new LocalPlatform(services, reachability, adSdk);
+        var platform = new LocalPlatform(adSdk);
+        string? backend = cl.Backend?.TrimEnd('/');
+        platform.Starting = Task.Run(async () =>
+        {
+            string baseUrl;
+            if (backend is not null) baseUrl = backend;
+            else
+            {
+                platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).ConfigureAwait(false);
+                baseUrl = platform.Services.BaseUrl;
+            }
+            var endpoints = new ServiceEndpoints(baseUrl);
+            var reachability = new NetworkReachability(endpoints);
+            platform.Reachability = reachability;
+            await reachability.StartAsync().ConfigureAwait(false);
+            PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
+        });
+        ServicesStartup.Begin(platform.Starting);
+        return platform;
     }
 
     static int RunHeadless(EngineOptions options, CommandLine cl, Action start)
@@ -126,21 +136,20 @@ internal static class Program
     sealed class LocalPlatform : IDisposable
     {
         public readonly LocalAdSdk AdSdk;
-        readonly ServicesHost? services;
-        readonly NetworkReachability reachability;
+        public Task Starting = Task.CompletedTask;
+        public ServicesHost? Services;
+        public NetworkReachability? Reachability;
 
-        public LocalPlatform(ServicesHost? services, NetworkReachability reachability, LocalAdSdk adSdk)
-        {
-            this.services = services;
-            this.reachability = reachability;
-            AdSdk = adSdk;
-        }
+        public LocalPlatform(LocalAdSdk adSdk) => AdSdk = adSdk;
 
         public void Dispose()
         {
+            // A start that failed was reported by the start-up; here it only must not leave the host running.
+            try { Starting.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
             AdSdk.Dispose();
-            reachability.Dispose();
-            services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Reachability?.Dispose();
+            Services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }
