@@ -57,6 +57,9 @@ public sealed class AtlasBuilder
     {
         var atlas = new SpriteAtlas(atlasName);
         var order = new List<Entry>(entries);
+        // A white block (its gutter makes it 6x6): flat-colour quads among these sprites share their batch.
+        var white = new Entry { name = "", width = 2, height = 2, draw = static c => c.Clear(Color.white) };
+        order.Add(white);
         order.Sort(static (a, b) => b.height != a.height ? b.height.CompareTo(a.height) : string.CompareOrdinal(a.name, b.name));
 
         long area = 0;
@@ -85,6 +88,8 @@ public sealed class AtlasBuilder
             textures[i] = new Texture2D(pageWidth, h, textures.Length == 1 ? atlasName : $"{atlasName} {i}");
             atlas.AddPage(textures[i]);
         }
+        var whitePage = textures[white.page];
+        whitePage.whiteUv = new Vector2((white.x + 1f) / whitePage.width, (white.y + 1f) / whitePage.height);
         // Sprites in the order they were added, so lookups and listings are stable.
         foreach (var e in entries)
             atlas.AddSprite(new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), e.pivot, e.pixelsPerUnit, e.border, e.name));

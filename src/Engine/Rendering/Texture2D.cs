@@ -23,6 +23,11 @@ public sealed class Texture2D
     public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
     /// <summary>Bumped by Apply; the host re-uploads when it differs from what it has.</summary>
     public int version { get; private set; } = 1;
+    /// <summary>
+    /// The UV of the middle of an opaque white block on this page, if it has one: a flat-colour quad drawn
+    /// between sprites of this page samples it instead of the white texture and stays in the same batch.
+    /// </summary>
+    internal System.Numerics.Vector2? whiteUv;
     /// <summary>The host's GPU copy; opaque to the engine.</summary>
     internal object? hostHandle;
     internal int hostVersion;
