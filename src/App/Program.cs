@@ -69,6 +69,9 @@ internal static class Program
         if (cl.Battle is { } chapter)
         {
             Log.MinimumLevel = LogLevel.Error;
+            // The same seed must give the same line: start-up may not spend a varying number of frames
+            // waiting for the services host, so the tool waits for it before its first frame.
+            WaitForServices(platform);
             using var tool = new HeadlessHost(options);
             return BattleTool.Run(tool, chapter, cl.Seed ?? 1, Start);
         }
@@ -102,6 +105,13 @@ internal static class Program
         });
         ServicesStartup.Begin(platform.Starting);
         return platform;
+    }
+
+    static void WaitForServices(LocalPlatform platform)
+    {
+        // A failure is not thrown here: start-up reports it on its error screen and exits non-zero.
+        try { platform.Starting.GetAwaiter().GetResult(); }
+        catch (Exception) { }
     }
 
     static int RunHeadless(EngineOptions options, CommandLine cl, Action start)
