@@ -15,16 +15,22 @@ internal static class BattleTool
 {
     /// <summary>Fifteen minutes of battle at 60 frames a second; a battle still running then counts as lost.</summary>
     const int MaxBattleFrames = 60 * 60 * 15;
+    /// <summary>The frame the battle starts on: well after start-up reaches the lobby on a busy machine.</summary>
+    const int StartFrame = 3000;
 
     public static int Run(HeadlessHost host, int chapter, int seed, Action start)
     {
         host.Invoke(start);
-        for (int i = 0; i < 6000 && !(SceneManager.GetActiveScene().name == "Lobby" && Core.LOADING is { isLoading: false }); i++)
+        int frame = 0;
+        for (; frame < 6000 && !(SceneManager.GetActiveScene().name == "Lobby" && Core.LOADING is { isLoading: false }); frame++)
         {
             if (host.HasQuit) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
             host.Step();
             Thread.Sleep(1);
         }
+        // How many frames start-up takes follows the machine (replies and workers take real time); the battle
+        // starts on a fixed frame, so the clock and the fixed step stand the same for every run of a seed.
+        for (; frame < StartFrame && !host.HasQuit; frame++) host.Step();
         bool started = false;
         host.Invoke(() =>
         {
