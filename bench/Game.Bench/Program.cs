@@ -5,10 +5,15 @@ namespace Game.Bench;
 /// <summary>Runs the benchmarks named on the command line (all with --filter '*').</summary>
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--probe") { AllocationProbe.Run(); return; }
-        if (args.Length > 0 && args[0] == "--mix") { MixProbe.Run(); return; }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        if (StartupHarness.IsChild(args)) return StartupHarness.RunOnce(args[1], watch);
+        if (args.Length > 0 && args[0] == "--batches") { DrawBatchProbe.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "--probe") { AllocationProbe.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "--mix") { MixProbe.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "--startup") { StartupHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : null); return 0; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

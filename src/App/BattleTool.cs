@@ -17,22 +17,24 @@ internal static class BattleTool
     /// <summary>Fifteen minutes of battle at 60 frames a second; a battle still running then counts as lost.</summary>
     const int MaxBattleFrames = 60 * 60 * 15;
     /// <summary>
-    /// The battle starts on a frame that is a multiple of this. The lobby is reached after a number of frames
-    /// that depends on how fast the services host answers; a battle started at another moment of the game's
-    /// clock rounds its timers differently, so the same seed would not give the same line.
+    /// The frame the battle starts on: well after start-up reaches the lobby on a busy machine, and a multiple
+    /// of StartFrameMultiple when start-up runs later still. How many frames start-up takes follows the machine
+    /// (replies and workers take real time); a battle started at another moment of the game's clock rounds its
+    /// timers differently, so the same seed would not give the same line.
     /// </summary>
-    const int StartFrameMultiple = 600;
+    const int StartFrame = 3000, StartFrameMultiple = 600;
 
     public static int Run(HeadlessHost host, int chapter, int seed, Action start, BattlePilot.Style style = BattlePilot.Style.Seek)
     {
         host.Invoke(start);
-        for (int i = 0; i < 6000 && !(SceneManager.GetActiveScene().name == "Lobby" && Core.LOADING is { isLoading: false }); i++)
+        int frame = 0;
+        for (; frame < 6000 && !(SceneManager.GetActiveScene().name == "Lobby" && Core.LOADING is { isLoading: false }); frame++)
         {
             if (host.HasQuit) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
             host.Step();
             Thread.Sleep(1);
         }
-        while (Time.frameCount % StartFrameMultiple != 0 && !host.HasQuit) host.Step();
+        for (; (frame < StartFrame || frame % StartFrameMultiple != 0) && !host.HasQuit; frame++) host.Step();
         bool started = false;
         host.Invoke(() =>
         {

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 using Engine;
 using Engine.Desktop;
 using Platform;
@@ -15,6 +16,9 @@ namespace App;
 internal static class Program
 {
     const string AdSdkKey = "local-ad-sdk-key";
+
+    /// <summary>Ends a headless run once it holds, checked after every frame (the start-up benchmark stops at the lobby).</summary>
+    internal static Func<bool>? HeadlessStopWhen;
 
     internal static int Main(string[] args)
     {
@@ -77,6 +81,8 @@ internal static class Program
     {
         var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
+        // The clips synthesise on workers while the host and the first scene start.
+        SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         using var platform = StartPlatform(options, cl);
         void Start()
@@ -87,6 +93,9 @@ internal static class Program
         if (cl.Battle is { } chapter)
         {
             Log.MinimumLevel = LogLevel.Error;
+            // The same seed must give the same line: start-up may not spend a varying number of frames
+            // waiting for the services host, so the tool waits for it before its first frame.
+            WaitForServices(platform);
             using var tool = new HeadlessHost(options);
             BattlePilot.TryParseStyle(cl.Pilot, out var style);
             return BattleTool.Run(tool, chapter, cl.Seed ?? 1, Start, style);
@@ -94,24 +103,40 @@ internal static class Program
         return cl.Headless ? RunHeadless(options, cl, Start) : RunDesktop(options, cl, Start);
     }
 
-    /// <summary>The services host (embedded unless --backend), reachability, the ad SDK and attribution.</summary>
+    /// <summary>
+    /// The ad SDK at once; the services host (embedded unless --backend), reachability and attribution on a
+    /// worker beside the first scenes, which wait for them before their first online step.
+    /// </summary>
     static LocalPlatform StartPlatform(EngineOptions options, CommandLine cl)
     {
         string dataDir = DataFolder.PathFor(options);
-        ServicesHost? services = null;
-        string baseUrl;
-        if (cl.Backend is { } backend) baseUrl = backend.TrimEnd('/');
-        else
-        {
-            services = ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).GetAwaiter().GetResult();
-            baseUrl = services.BaseUrl;
-        }
-        var endpoints = new ServiceEndpoints(baseUrl);
-        var reachability = new NetworkReachability(endpoints);
-        reachability.StartAsync().GetAwaiter().GetResult();
         var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
-        PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
-        return new LocalPlatform(services, reachability, adSdk);
+        var platform = new LocalPlatform(adSdk);
+        string? backend = cl.Backend?.TrimEnd('/');
+        platform.Starting = Task.Run(async () =>
+        {
+            string baseUrl;
+            if (backend is not null) baseUrl = backend;
+            else
+            {
+                platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).ConfigureAwait(false);
+                baseUrl = platform.Services.BaseUrl;
+            }
+            var endpoints = new ServiceEndpoints(baseUrl);
+            var reachability = new NetworkReachability(endpoints);
+            platform.Reachability = reachability;
+            await reachability.StartAsync().ConfigureAwait(false);
+            PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
+        });
+        ServicesStartup.Begin(platform.Starting);
+        return platform;
+    }
+
+    static void WaitForServices(LocalPlatform platform)
+    {
+        // A failure is not thrown here: start-up reports it on its error screen and exits non-zero.
+        try { platform.Starting.GetAwaiter().GetResult(); }
+        catch (Exception) { }
     }
 
     static int RunHeadless(EngineOptions options, CommandLine cl, Action start)
@@ -122,6 +147,7 @@ internal static class Program
         for (int i = 0; i < frames && !host.HasQuit; i++)
         {
             host.Step();
+            if (HeadlessStopWhen?.Invoke() == true) break;
             // Network replies take real time while headless frames take none: give them a moment.
             Thread.Sleep(1);
         }
@@ -145,21 +171,20 @@ internal static class Program
     sealed class LocalPlatform : IDisposable
     {
         public readonly LocalAdSdk AdSdk;
-        readonly ServicesHost? services;
-        readonly NetworkReachability reachability;
+        public Task Starting = Task.CompletedTask;
+        public ServicesHost? Services;
+        public NetworkReachability? Reachability;
 
-        public LocalPlatform(ServicesHost? services, NetworkReachability reachability, LocalAdSdk adSdk)
-        {
-            this.services = services;
-            this.reachability = reachability;
-            AdSdk = adSdk;
-        }
+        public LocalPlatform(LocalAdSdk adSdk) => AdSdk = adSdk;
 
         public void Dispose()
         {
+            // A start that failed was reported by the start-up; here it only must not leave the host running.
+            try { Starting.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
             AdSdk.Dispose();
-            reachability.Dispose();
-            services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Reachability?.Dispose();
+            Services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

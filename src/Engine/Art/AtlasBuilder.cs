@@ -45,10 +45,21 @@ public sealed class AtlasBuilder
         return this;
     }
 
-    public SpriteAtlas Build()
+    public SpriteAtlas Build() => Build(null, false);
+
+    /// <summary>
+    /// Packs the sprites. With a data folder the drawn pages are kept under it between runs, under a key made
+    /// from what draws them, and read back instead of drawn while the key holds. In the background the
+    /// atlas and its sprites are ready at once and a worker draws the pages; the first read of a page's
+    /// pixels (its first upload, a test) waits for it.
+    /// </summary>
+    public SpriteAtlas Build(string? dataFolder, bool background)
     {
         var atlas = new SpriteAtlas(atlasName);
         var order = new List<Entry>(entries);
+        // A white block (its gutter makes it 6x6): flat-colour quads among these sprites share their batch.
+        var white = new Entry { name = "", width = 2, height = 2, draw = static c => c.Clear(Color.white) };
+        order.Add(white);
         order.Sort(static (a, b) => b.height != a.height ? b.height.CompareTo(a.height) : string.CompareOrdinal(a.name, b.name));
 
         long area = 0;
@@ -77,6 +88,26 @@ public sealed class AtlasBuilder
             textures[i] = new Texture2D(pageWidth, h, textures.Length == 1 ? atlasName : $"{atlasName} {i}");
             atlas.AddPage(textures[i]);
         }
+        var whitePage = textures[white.page];
+        whitePage.whiteUv = new Vector2((white.x + 1f) / whitePage.width, (white.y + 1f) / whitePage.height);
+        // Sprites in the order they were added, so lookups and listings are stable.
+        foreach (var e in entries)
+            atlas.AddSprite(new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), e.pivot, e.pixelsPerUnit, e.border, e.name));
+
+        var cache = string.IsNullOrEmpty(dataFolder) ? null : new AtlasCache(dataFolder, atlasName, CacheKey(order, textures));
+        if (!background)
+        {
+            Draw(order, textures, cache);
+            return atlas;
+        }
+        var drawing = System.Threading.Tasks.Task.Run(() => Draw(order, textures, cache));
+        foreach (var t in textures) t.DrawInBackground(drawing);
+        return atlas;
+    }
+
+    void Draw(List<Entry> order, Texture2D[] textures, AtlasCache? cache)
+    {
+        if (cache is not null && cache.TryRead(textures)) return;
         foreach (var e in order)
         {
             var canvas = new VectorCanvas(e.width, e.height);
@@ -87,15 +118,35 @@ public sealed class AtlasBuilder
             ExtrudeEdges(t, e.x, e.y, e.width, e.height);
         }
         foreach (var t in textures) t.Apply();
-        // Sprites in the order they were added, so lookups and listings are stable.
-        foreach (var e in entries)
-            atlas.AddSprite(new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), e.pivot, e.pixelsPerUnit, e.border, e.name));
-        return atlas;
+        cache?.Write(textures);
+    }
+
+    /// <summary>
+    /// What draws the pages: the layout, each sprite's name and settings, and the code of its drawing (the
+    /// build of the assembly it lives in and the method), with the build of the canvas that rasterises it.
+    /// Any change of code gives a new key, so a cached page is never stale.
+    /// </summary>
+    string CacheKey(List<Entry> order, Texture2D[] textures)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        var text = new System.Text.StringBuilder();
+        text.Append(AtlasCache.FormatVersion).Append('|').Append(atlasName).Append('|').Append(typeof(VectorCanvas).Module.ModuleVersionId);
+        foreach (var t in textures) text.Append('|').Append(t.width).Append('x').Append(t.height);
+        foreach (var e in order)
+        {
+            var m = e.draw.Method;
+            text.Append('\n').Append(e.name).Append(' ').Append(e.width).Append(' ').Append(e.height).Append(' ').Append(e.x).Append(' ').Append(e.y).Append(' ').Append(e.page)
+                .Append(' ').Append(m.Module.ModuleVersionId).Append(' ').Append(m.MetadataToken);
+            // Sprite settings do not change pixels, but they do change what a reader of the cache expects.
+            text.Append(' ').Append(e.pixelsPerUnit.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(e.pivot).Append(' ').Append(e.border);
+        }
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(text.ToString()));
+        return Convert.ToHexString(hash.GetHashAndReset());
     }
 
     static void ExtrudeEdges(Texture2D t, int x0, int y0, int w, int h)
     {
-        var p = t.pixels;
+        var p = t.data;
         int tw = t.width;
         for (int y = y0 - Gutter; y < y0 + h + Gutter; y++)
         {

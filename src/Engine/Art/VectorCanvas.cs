@@ -57,7 +57,7 @@ public sealed class VectorCanvas
             if (rel <= span) return ring;
             float outside = MathF.Min(360f - rel, rel - span) * Mathf.Deg2Rad * r;
             return MathF.Max(ring, outside);
-        }, paint);
+        }, paint, exact: false);
     }
 
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Paint paint) =>
@@ -159,18 +159,48 @@ public sealed class VectorCanvas
 
     // --- the one rule ---------------------------------------------------------------------------
 
-    void Shade(float x0, float y0, float x1, float y1, Distance distance, Paint paint)
+    /// <summary>Off: every pixel of a shape's box evaluates its distance (the benchmark's side-by-side baseline).</summary>
+    internal static bool edgeBandOnly = true;
+
+    // Float error of a distance is far below this; runs stop this short of where the bound would let them go.
+    const float RunMargin = 1e-3f;
+
+    /// <summary>
+    /// Scans each row of the box. Every distance here but the arc's is exact (it changes by at most one
+    /// pixel per pixel), so a pixel at distance d outside or inside guarantees the next d - 0.5 pixels are
+    /// outside (skipped) or fully inside (painted without a distance): only the edge band evaluates it.
+    /// </summary>
+    void Shade(float x0, float y0, float x1, float y1, Distance distance, Paint paint, bool exact = true)
     {
         int ix0 = Math.Max(0, (int)MathF.Floor(x0) - 1), iy0 = Math.Max(0, (int)MathF.Floor(y0) - 1);
         int ix1 = Math.Min(width, (int)MathF.Ceiling(x1) + 1), iy1 = Math.Min(height, (int)MathF.Ceiling(y1) + 1);
+        bool runs = exact && edgeBandOnly;
         for (int y = iy0; y < iy1; y++)
-            for (int x = ix0; x < ix1; x++)
+        {
+            float py = y + 0.5f;
+            int x = ix0;
+            while (x < ix1)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float coverage = Mathf.Clamp01(0.5f - distance(p));
-                if (coverage <= 0) continue;
-                Blend(x, y, paint.At(p), coverage);
+                var p = new Vector2(x + 0.5f, py);
+                float d = distance(p);
+                if (d >= 0.5f)
+                {
+                    x += 1 + (runs ? (int)(d - 0.5f - RunMargin) : 0);
+                    continue;
+                }
+                if (d <= -0.5f)
+                {
+                    int end = runs ? Math.Min(ix1, x + 1 + (int)(-0.5f - d - RunMargin)) : x + 1;
+                    if (paint.kind == PaintKind.Solid)
+                        for (; x < end; x++) Blend(x, y, paint.from, 1f);
+                    else
+                        for (; x < end; x++) Blend(x, y, paint.At(new Vector2(x + 0.5f, py)), 1f);
+                    continue;
+                }
+                Blend(x, y, paint.At(p), 0.5f - d);
+                x++;
             }
+        }
     }
 
     void Blend(int x, int y, Color src, float coverage)
@@ -221,7 +251,7 @@ public sealed class VectorCanvas
         for (int y = 0; y < height; y++)
         {
             int row = (oy + y) * t.width + ox;
-            for (int x = 0; x < width; x++) t.pixels[row + x] = Pack(pixels[y * width + x]);
+            for (int x = 0; x < width; x++) t.data[row + x] = Pack(pixels[y * width + x]);
         }
     }
 

@@ -155,12 +155,58 @@ internal sealed class PhysicsQueries
     static bool Touches(Shape shape, in ATransform xf, Fixture f)
     {
         f.Body.GetTransform(out var bxf);
+        return Touches(shape, xf, f.Shape, bxf);
+    }
+
+    // Aether's overlap test counts shapes this close as touching; the closed forms below keep its rule.
+    const float TouchTolerance = 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+
+    /// <summary>
+    /// Whether the query shape overlaps the target. A circle against a circle or a polygon is answered in
+    /// closed form (Aether's general test builds two distance proxies per candidate, which allocates).
+    /// </summary>
+    internal static bool Touches(Shape shape, in ATransform xf, Shape target, in ATransform targetXf)
+    {
+        var bxf = targetXf;
         var axf = xf;
-        var target = f.Shape;
+        if (shape is CircleShape query)
+        {
+            var centre = ATransform.Multiply(query.Position, ref axf);
+            float reach = query.Radius + target.Radius + TouchTolerance;
+            switch (target)
+            {
+                case CircleShape other:
+                    return (centre - ATransform.Multiply(other.Position, ref bxf)).LengthSquared() < reach * reach;
+                case PolygonShape polygon:
+                    return ConvexDistance(polygon, ATransform.Divide(centre, ref bxf)) < reach;
+            }
+        }
         for (int child = 0; child < target.ChildCount; child++)
             if (Collision.TestOverlap(shape, 0, target, child, ref axf, ref bxf)) return true;
         return false;
     }
+
+    /// <summary>Distance from a point (in the polygon's frame) to a convex polygon's core; 0 inside.</summary>
+    static float ConvexDistance(PolygonShape polygon, AVec p)
+    {
+        var v = polygon.Vertices;
+        var n = polygon.Normals;
+        bool inside = true;
+        for (int i = 0; i < v.Count; i++)
+            if (Dot(n[i], p - v[i]) > 0) { inside = false; break; }
+        if (inside) return 0f;
+        float best = float.MaxValue;
+        for (int i = 0, j = v.Count - 1; i < v.Count; j = i, i++)
+        {
+            var e = v[i] - v[j];
+            float len2 = e.LengthSquared();
+            float t = len2 <= 0 ? 0 : Math.Clamp(Dot(p - v[j], e) / len2, 0f, 1f);
+            best = MathF.Min(best, (p - (v[j] + e * t)).LengthSquared());
+        }
+        return MathF.Sqrt(best);
+    }
+
+    static float Dot(AVec a, AVec b) => a.X * b.X + a.Y * b.Y;
 
     void SetBox(Vector2 size)
     {

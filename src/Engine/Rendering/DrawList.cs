@@ -27,7 +27,8 @@ public struct DrawCommand
 
 /// <summary>
 /// What the engine asks the host to draw this frame, in order. Consecutive quads on one texture with
-/// one clip merge into one command, so a frame's batches are the commands.
+/// one clip merge into one command, so a frame's batches are the commands; flat-colour quads join the
+/// page next to them when it holds a white block.
 /// </summary>
 public sealed class DrawList
 {
@@ -67,14 +68,39 @@ public sealed class DrawList
         if (n > 0)
         {
             ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands)[n - 1];
-            if (last.kind == DrawCommandKind.Quads && ReferenceEquals(last.texture, texture) && last.clip == clip)
+            if (last.kind == DrawCommandKind.Quads && last.clip == clip)
             {
-                last.quadCount++;
-                Write(a, b, c, d);
-                return;
+                if (ReferenceEquals(last.texture, texture))
+                {
+                    last.quadCount++;
+                    Write(a, b, c, d);
+                    return;
+                }
+                // Every texel of the white texture is white, so a flat quad samples a page's white block alike.
+                var white = Texture2D.white;
+                if (ReferenceEquals(texture, white) && last.texture!.whiteUv is { } uv)
+                {
+                    last.quadCount++;
+                    WriteFlat(a, b, c, d, uv);
+                    return;
+                }
+                if (ReferenceEquals(last.texture, white) && texture.whiteUv is { } pageUv)
+                {
+                    for (int v = last.firstQuad * 4; v < (last.firstQuad + last.quadCount) * 4; v++) vertices[v].uv = pageUv;
+                    last.texture = texture;
+                    last.quadCount++;
+                    Write(a, b, c, d);
+                    return;
+                }
             }
         }
         commands.Add(new DrawCommand { kind = DrawCommandKind.Quads, texture = texture, firstQuad = quadCount, quadCount = 1, clip = clip });
+        Write(a, b, c, d);
+    }
+
+    void WriteFlat(DrawVertex a, DrawVertex b, DrawVertex c, DrawVertex d, System.Numerics.Vector2 uv)
+    {
+        a.uv = uv; b.uv = uv; c.uv = uv; d.uv = uv;
         Write(a, b, c, d);
     }
 

@@ -13,13 +13,21 @@ public enum TextureWrapMode { Clamp, Repeat }
 public sealed class Texture2D
 {
     public readonly int width, height;
-    public readonly uint[] pixels;   // 0xAABBGGRR
+    /// <summary>The pixels as they are, even while a background drawing fills them; only that drawing writes through this.</summary>
+    internal readonly uint[] data;   // 0xAABBGGRR
+    /// <summary>A drawing still filling the pixels on a worker; the first reader waits for it.</summary>
+    System.Threading.Tasks.Task? pending;
     public string name;
     public FilterMode filterMode = FilterMode.Bilinear;
     /// <summary>Repeat lets a whole-texture sprite scroll its texture offset; atlas pages stay clamped.</summary>
     public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
     /// <summary>Bumped by Apply; the host re-uploads when it differs from what it has.</summary>
     public int version { get; private set; } = 1;
+    /// <summary>
+    /// The UV of the middle of an opaque white block on this page, if it has one: a flat-colour quad drawn
+    /// between sprites of this page samples it instead of the white texture and stays in the same batch.
+    /// </summary>
+    internal System.Numerics.Vector2? whiteUv;
     /// <summary>The host's GPU copy; opaque to the engine.</summary>
     internal object? hostHandle;
     internal int hostVersion;
@@ -30,7 +38,29 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = new uint[width * height];
+        data = new uint[width * height];
+    }
+
+    /// <summary>The pixels, 0xAABBGGRR; waits for a drawing still under way (the first draw or read of a page drawn in the background).</summary>
+    public uint[] pixels
+    {
+        get
+        {
+            if (pending is { } p) WaitFor(p);
+            return data;
+        }
+    }
+
+    /// <summary>True once no drawing is filling the pixels any more.</summary>
+    public bool isDrawn => pending is not { IsCompleted: false };
+
+    internal void DrawInBackground(System.Threading.Tasks.Task drawing) => pending = drawing;
+
+    void WaitFor(System.Threading.Tasks.Task p)
+    {
+        // A failed drawing throws its own message (it names the sprite) on every read, never a blank page.
+        p.GetAwaiter().GetResult();
+        pending = null;
     }
 
     /// <summary>Marks the pixels changed so the host uploads them again.</summary>

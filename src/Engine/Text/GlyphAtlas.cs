@@ -120,11 +120,27 @@ internal static class GlyphAtlas
         return (pages[^1], x, y);
     }
 
+    const int WhiteBlock = 6;
+
     static void NewPage()
     {
         var t = new Texture2D(PageSize, PageSize, "glyphs " + pages.Count);
         Array.Fill(t.pixels, Empty);
+        // An opaque white block in the corner: flat-colour quads among the text draw from this page.
+        for (int y = 0; y < WhiteBlock; y++)
+            for (int x = 0; x < WhiteBlock; x++) t.pixels[y * PageSize + x] = 0xFFFFFFFF;
+        t.whiteUv = new System.Numerics.Vector2(WhiteBlock / 2f / PageSize, WhiteBlock / 2f / PageSize);
         pages.Add(t);
-        shelfX = shelfY = shelfHeight = 0;
+        shelfX = WhiteBlock; shelfY = 0; shelfHeight = WhiteBlock;
+    }
+
+    /// <summary>
+    /// A region of a glyph page for a UI skin drawn at run time, so skins and the text on them share one
+    /// texture (one batch). The caller writes its pixels, with a gutter of its own, and applies the page.
+    /// </summary>
+    public static (Texture2D page, int x, int y) Reserve(int width, int height)
+    {
+        if (width > PageSize || height > PageSize) throw new ArgumentException($"A {width}x{height} region does not fit a {PageSize}px glyph page");
+        return Allocate(width, height);
     }
 }

@@ -1,8 +1,9 @@
 /// <summary>
 /// The equipment cards' piece icons, drawn once into one atlas: the four weapons and the five pieces of the
 /// four sets, each in the five grades, the grade carried by the piece itself. Sprites are named
-/// "{definition key}/{grade}", for example "Knight_Helmet/Legend". Each grade has its own atlas page, and
-/// the five are drawn side by side on worker threads, so the first load waits for one grade, not five.
+/// "{definition key}/{grade}", for example "Knight_Helmet/Legend". Each grade has its own atlas page, drawn
+/// on a worker (or read from the data folder's atlas cache) while start-up goes on: the sprites exist at
+/// once, and only the first draw of a page still being drawn waits for it.
 /// </summary>
 public static class EquipmentIcons
 {
@@ -96,16 +97,12 @@ public static class EquipmentIcons
     {
         builds++;
         var result = new SpriteAtlas[EquipmentData.GradeCount];
-        try { System.Threading.Tasks.Parallel.For(0, result.Length, g => result[g] = BuildGrade(g)); }
-        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
-        {
-            // The builder's own message names the sprite that failed; hand that on, not the wrapper.
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
-        }
+        for (int g = 0; g < result.Length; g++) result[g] = BuildGrade(g, Application.persistentDataPath, true);
         return result;
     }
 
-    static SpriteAtlas BuildGrade(int grade)
+    /// <summary>One grade's atlas: cached under the data folder unless it is null, drawn on a worker or here.</summary>
+    internal static SpriteAtlas BuildGrade(int grade, string? dataFolder, bool background)
     {
         var b = new AtlasBuilder("equipment-icons-" + (EEquipmentGrade)grade);
         foreach (var key in Keys)
@@ -113,7 +110,7 @@ public static class EquipmentIcons
             var draw = Drawings[key];
             b.Add(SpriteName(key, (EEquipmentGrade)grade), Size, Size, c => Draw(c, draw, grade), Size);
         }
-        return b.Build();
+        return b.Build(dataFolder, background);
     }
 
     static void Draw(VectorCanvas c, Action<IconPen> draw, int grade)

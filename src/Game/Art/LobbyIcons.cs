@@ -61,7 +61,8 @@ public static class LobbyIcons
             int n = p;
             Icon("chapter-package-" + p, c => Chest(c, GradePalette.Of(n), n + 1));
         }
-        return b.Build();
+        // Drawn (or read from the data folder's cache) on a worker while start-up goes on; the first draw waits for it.
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     static Paint Shaded(VectorCanvas c, Color baseColor) =>

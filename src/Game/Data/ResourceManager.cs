@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -118,6 +119,49 @@ public sealed class ResourceManager : ManagerBase
 
     // ---- loading ----
 
+    /// <summary>The tables parsed on workers from the manager's Awake, so start-up reads them while it waits for other things.</summary>
+    readonly Dictionary<Type, Task<object>> parsing = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = Resources.Root; // resolved here, on the frame's thread; the workers read the cached folder
+        Parse<TextInfoAsset>(LoadTextHolder);
+        Parse<CharacterInfoAsset>(LoadHolder<CharacterInfoAsset>);
+        Parse<SkillInfoAsset>(LoadHolder<SkillInfoAsset>);
+        Parse<ActionInfoAsset>(LoadHolder<ActionInfoAsset>);
+        Parse<ActorInfoAsset>(LoadHolder<ActorInfoAsset>);
+        Parse<ItemInfoAsset>(LoadHolder<ItemInfoAsset>);
+        Parse<PowerUpInfoAsset>(LoadHolder<PowerUpInfoAsset>);
+        Parse<LevelUpInfoAsset>(LoadHolder<LevelUpInfoAsset>);
+        Parse<PlayerUpgradeInfoAsset>(LoadHolder<PlayerUpgradeInfoAsset>);
+        Parse<PlayerUpgradeItemInfoAsset>(LoadHolder<PlayerUpgradeItemInfoAsset>);
+        Parse<LevelDataMeleeInfoAsset>(LoadHolder<LevelDataMeleeInfoAsset>);
+        Parse<LevelDataDefenseInfoAsset>(LoadHolder<LevelDataDefenseInfoAsset>);
+        Parse<LevelDataRangedInfoAsset>(LoadHolder<LevelDataRangedInfoAsset>);
+        Parse<LevelDataSupportInfoAsset>(LoadHolder<LevelDataSupportInfoAsset>);
+        Parse<HeroGradeInfoAsset>(LoadHolder<HeroGradeInfoAsset>);
+        Parse<UpgradeInfoAsset>(LoadHolder<UpgradeInfoAsset>);
+        Parse<StageInfoAsset>(LoadHolder<StageInfoAsset>);
+        Parse<AchievementInfoAsset>(LoadHolder<AchievementInfoAsset>);
+        Parse<DailyChallengeInfoAsset>(LoadHolder<DailyChallengeInfoAsset>);
+        Parse<StartChallengeInfoAsset>(LoadHolder<StartChallengeInfoAsset>);
+        Parse<WeeklyChallengeInfoAsset>(LoadHolder<WeeklyChallengeInfoAsset>);
+        Parse<ChapterInfoAsset>(LoadHolder<ChapterInfoAsset>);
+        Parse<CommonGameDataInfoAsset>(LoadHolder<CommonGameDataInfoAsset>);
+        Parse<GachaInfoAsset>(LoadHolder<GachaInfoAsset>);
+        Parse<ShopProductListAsset>(LoadHolder<ShopProductListAsset>);
+        Parse<PlayerLevelInfoAsset>(LoadHolder<PlayerLevelInfoAsset>);
+        Parse<ChallengeRewardInfoAsset>(LoadHolder<ChallengeRewardInfoAsset>);
+        Parse<TriggerProductInfoAsset>(LoadHolder<TriggerProductInfoAsset>);
+    }
+
+    void Parse<T>(Func<T> load) where T : BaseAsset => parsing[typeof(T)] = Task.Run(() => (object)load());
+
+    /// <summary>The table parsed on a worker (waiting for what is left of it), or parsed here when none was started; a bad file fails naming it either way.</summary>
+    T Holder<T>() where T : BaseAsset =>
+        parsing.TryGetValue(typeof(T), out var t) ? (T)t.GetAwaiter().GetResult() : typeof(T) == typeof(TextInfoAsset) ? (T)(object)LoadTextHolder() : LoadHolder<T>();
+
     public void LoadAllPlayerPrefab() => LoadTemplateFolder(playerPrefab_directory, dicPlayerPrefab);
     public void LoadAllEnemyPrefab() => LoadTemplateFolder(enemyPrefab_directory, dicEnemyPrefab);
     public void LoadAllIngamePrefab() => LoadTemplateFolder(ingamePrefab_directory, dicIngamePrefab);
@@ -141,34 +185,34 @@ public sealed class ResourceManager : ManagerBase
     /// <summary>Loads any holder not set yet from its file, then indexes every table in the fixed order.</summary>
     public void LoadAllGameData()
     {
-        characterInfoAsset ??= LoadHolder<CharacterInfoAsset>();
-        skillInfoAsset ??= LoadHolder<SkillInfoAsset>();
-        actionInfoAsset ??= LoadHolder<ActionInfoAsset>();
-        actorInfoAsset ??= LoadHolder<ActorInfoAsset>();
-        itemInfoAsset ??= LoadHolder<ItemInfoAsset>();
-        powerUpInfoAsset ??= LoadHolder<PowerUpInfoAsset>();
-        textInfoAsset ??= LoadTextHolder();
-        levelUpInfoAsset ??= LoadHolder<LevelUpInfoAsset>();
-        playerUpgradeInfoAsset ??= LoadHolder<PlayerUpgradeInfoAsset>();
-        playerUpgradeItemInfoAsset ??= LoadHolder<PlayerUpgradeItemInfoAsset>();
-        levelDataMeleeInfoAsset ??= LoadHolder<LevelDataMeleeInfoAsset>();
-        levelDataDefenseInfoAsset ??= LoadHolder<LevelDataDefenseInfoAsset>();
-        levelDataRangedInfoAsset ??= LoadHolder<LevelDataRangedInfoAsset>();
-        levelDataSupportInfoAsset ??= LoadHolder<LevelDataSupportInfoAsset>();
-        heroGradeInfoAsset ??= LoadHolder<HeroGradeInfoAsset>();
-        upgradeInfoAsset ??= LoadHolder<UpgradeInfoAsset>();
-        stageInfoAsset ??= LoadHolder<StageInfoAsset>();
-        achievementInfoAsset ??= LoadHolder<AchievementInfoAsset>();
-        dailyChallengeInfoAsset ??= LoadHolder<DailyChallengeInfoAsset>();
-        startChallengeInfoAsset ??= LoadHolder<StartChallengeInfoAsset>();
-        weeklyChallengeInfoAsset ??= LoadHolder<WeeklyChallengeInfoAsset>();
-        chapterInfoAsset ??= LoadHolder<ChapterInfoAsset>();
-        commonGameDataInfoAsset ??= LoadHolder<CommonGameDataInfoAsset>();
-        gachaInfoAsset ??= LoadHolder<GachaInfoAsset>();
-        shopProductListAsset ??= LoadHolder<ShopProductListAsset>();
-        playerLevelInfoAsset ??= LoadHolder<PlayerLevelInfoAsset>();
-        challengeRewardInfoAsset ??= LoadHolder<ChallengeRewardInfoAsset>();
-        triggerProductInfoAsset ??= LoadHolder<TriggerProductInfoAsset>();
+        characterInfoAsset ??= Holder<CharacterInfoAsset>();
+        skillInfoAsset ??= Holder<SkillInfoAsset>();
+        actionInfoAsset ??= Holder<ActionInfoAsset>();
+        actorInfoAsset ??= Holder<ActorInfoAsset>();
+        itemInfoAsset ??= Holder<ItemInfoAsset>();
+        powerUpInfoAsset ??= Holder<PowerUpInfoAsset>();
+        textInfoAsset ??= Holder<TextInfoAsset>();
+        levelUpInfoAsset ??= Holder<LevelUpInfoAsset>();
+        playerUpgradeInfoAsset ??= Holder<PlayerUpgradeInfoAsset>();
+        playerUpgradeItemInfoAsset ??= Holder<PlayerUpgradeItemInfoAsset>();
+        levelDataMeleeInfoAsset ??= Holder<LevelDataMeleeInfoAsset>();
+        levelDataDefenseInfoAsset ??= Holder<LevelDataDefenseInfoAsset>();
+        levelDataRangedInfoAsset ??= Holder<LevelDataRangedInfoAsset>();
+        levelDataSupportInfoAsset ??= Holder<LevelDataSupportInfoAsset>();
+        heroGradeInfoAsset ??= Holder<HeroGradeInfoAsset>();
+        upgradeInfoAsset ??= Holder<UpgradeInfoAsset>();
+        stageInfoAsset ??= Holder<StageInfoAsset>();
+        achievementInfoAsset ??= Holder<AchievementInfoAsset>();
+        dailyChallengeInfoAsset ??= Holder<DailyChallengeInfoAsset>();
+        startChallengeInfoAsset ??= Holder<StartChallengeInfoAsset>();
+        weeklyChallengeInfoAsset ??= Holder<WeeklyChallengeInfoAsset>();
+        chapterInfoAsset ??= Holder<ChapterInfoAsset>();
+        commonGameDataInfoAsset ??= Holder<CommonGameDataInfoAsset>();
+        gachaInfoAsset ??= Holder<GachaInfoAsset>();
+        shopProductListAsset ??= Holder<ShopProductListAsset>();
+        playerLevelInfoAsset ??= Holder<PlayerLevelInfoAsset>();
+        challengeRewardInfoAsset ??= Holder<ChallengeRewardInfoAsset>();
+        triggerProductInfoAsset ??= Holder<TriggerProductInfoAsset>();
 
         Index(characterInfoAsset.characterInfos, dicCharacterInfo);
         Index(skillInfoAsset.skillInfos, dicSkillInfo);

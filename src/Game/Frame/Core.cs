@@ -80,6 +80,10 @@ public sealed class Core : Behaviour
     {
         uiScreenRatio = ScreenRatioFor(Screen.width, Screen.height, baseScreenRaio);
 
+        // The services host starts beside the first frames; the managers' first requests need it up.
+        if (!ServicesStartup.IsReady) yield return new WaitUntil(static () => ServicesStartup.IsReady);
+        if (ServicesStartup.Failure is { } hostFailure) { FailStartup("ServicesHost", hostFailure); yield break; }
+
         foreach (var manager in managerList)
         {
             Exception? failure = null;

@@ -21,7 +21,10 @@ public sealed class InitScene : Behaviour
     async System.Threading.Tasks.Task Run()
     {
         await VelmoraSplash.PlayAsync(null, null, null);
+        // Attribution talks to the services, which may still be starting beside the splash.
+        if (!ServicesStartup.IsReady) await Awaitable.WaitUntilAsync(static () => ServicesStartup.IsReady);
         isSplashEnd = true;
+        if (ServicesStartup.Failure is not null) return;
         StartAttribution();
     }
 

@@ -188,4 +188,30 @@ public class StartupTests
         Assert.True(second == null);
         Assert.True(GameEngine.instance!.isDev);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheManagersWaitForTheServicesHostAndAHostThatFailsStopsStartUpNamingIt(bool fails)
+    {
+        using var w = new GameWorld();
+        var start = new System.Threading.Tasks.TaskCompletionSource();
+        ServicesStartup.Begin(start.Task);
+        try
+        {
+            w.Host.Invoke(() => SceneManager.LoadScene(InitSceneBuilder.Name));
+            w.Step(60);
+            Assert.False(w.Logged("SocialPlatformManager Init Complete"), "a manager ran before the services host was up");
+            if (fails) start.SetException(new System.IO.IOException("address already in use"));
+            else start.SetResult();
+            if (fails)
+            {
+                Assert.True(w.RunPaced(() => Core.instance is { startupError: not null }, 300));
+                Assert.Equal("ServicesHost: address already in use", Core.instance!.startupError);
+                Assert.False(w.Logged("SocialPlatformManager Init Complete"));
+            }
+            else Assert.True(w.RunPaced(() => w.ActiveScene == "Lobby"), "start-up did not go on once the host was up");
+        }
+        finally { ServicesStartup.Begin(System.Threading.Tasks.Task.CompletedTask); }
+    }
 }
