@@ -51,13 +51,14 @@ public class EventLogManagerTests
         Assert.True(WaitStored(w, 2));
 
         var end = Stored(w)[0];
-        Assert.Equal(("match_end", "prod", "1019", "local-device", EventLogManager.DeviceCountry()),
+        string device = Velmora.UUID.VelmoraUUID.GetUniqueId();
+        Assert.Equal(("match_end", "prod", "1019", device, EventLogManager.DeviceCountry()),
             (end.GetProperty("event_name").GetString(), end.GetProperty("env").GetString(), end.GetProperty("game_id").GetString(),
              end.GetProperty("user_id").GetString(), end.GetProperty("country").GetString()));
         Assert.Equal("user_id:String game_id:Number time:Number version:String stage_number:Number result_type:Number last_wave:Number play_time:Number network_status:Number event_sequence:Number",
             Params(end));
         var ps = end.GetProperty("params");
-        Assert.Equal(("local-device", 1019, 3, 0), (ps[0].GetProperty("value").GetString(), ps[1].GetProperty("value").GetInt32(), ps[4].GetProperty("value").GetInt32(), ps[8].GetProperty("value").GetInt32()));
+        Assert.Equal((device, 1019, 3, 0), (ps[0].GetProperty("value").GetString(), ps[1].GetProperty("value").GetInt32(), ps[4].GetProperty("value").GetInt32(), ps[8].GetProperty("value").GetInt32()));
         var imp = Stored(w)[1];
         Assert.Equal("normal_shop", imp.GetProperty("params")[4].GetProperty("value").GetString());
         Assert.Equal(ps[9].GetProperty("value").GetInt32() + 1, imp.GetProperty("params")[6].GetProperty("value").GetInt32());
