@@ -107,6 +107,8 @@ internal static class Program
         reachability.StartAsync().GetAwaiter().GetResult();
         var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
         PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
+        PlatformWiring.StartCrashReporting(endpoints, dataDir);
+        Velmora.UUID.VelmoraUUID.Source = new Velmora.UUID.FileDeviceIdSource(dataDir);
         return new LocalPlatform(services, reachability, adSdk);
     }
 

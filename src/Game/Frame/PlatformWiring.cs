@@ -36,6 +36,14 @@ public static class PlatformWiring
             adSdk.Rewarded.RevenuePaid += (unit, ad) => handler(new AdRevenueReport(ad.NetworkName, unit, ad.AdFormat, ad.Revenue));
     }
 
+    /// <summary>
+    /// Starts the crash reporter before the first scene, so developer scenes (which skip the analytics set-up)
+    /// report too; the analytics set-up installs it again with its user id.
+    /// </summary>
+    public static void StartCrashReporting(ServiceEndpoints endpoints, string dataDir) =>
+        CrashReporting.Install(new Platform.Crash.CrashReportClient(endpoints.BaseUrl, endpoints.Credentials, dataDir),
+            static () => SystemInfo.deviceUniqueIdentifier, recordUncaughtAsFatal: true);
+
     /// <summary>Plugs the ads library onto the SDK; needs a running engine (its dispatcher lives there).</summary>
     public static void InitializeAds(LocalAdSdk adSdk, string sdkKey) =>
         MaxMediation.InjectDependency(adSdk, new MaxMediationSettings { SdkKey = sdkKey, RewardVideoAdUnitIdAndroid = RewardVideoAdUnit });
