@@ -32,6 +32,13 @@ public static class PlatformWiring
             attribution.WaitForAuthorization(60);
             attribution.Start();
         };
+        AdEventLogger.Sender = static (name, parameters) =>
+        {
+            if (!Platform.EventLogging.EventLoggerManager.IsInitialized) EventLogManager.InitializeEventLoggerManager();
+            var list = new List<KeyValuePair<string, object?>>(parameters.Count);
+            foreach (var kv in parameters) list.Add(new(kv.Key, kv.Value));
+            Platform.EventLogging.EventLoggerManager.SendGameEvent(name, list);
+        };
         PlatformBridge.SubscribeRewardedRevenue = handler =>
             adSdk.Rewarded.RevenuePaid += (unit, ad) => handler(new AdRevenueReport(ad.NetworkName, unit, ad.AdFormat, ad.Revenue));
     }

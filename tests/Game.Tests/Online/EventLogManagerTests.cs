@@ -121,4 +121,22 @@ public class EventLogManagerTests
         Assert.Equal(0, byName["match_end"].GetProperty("params")[5].GetProperty("value").GetInt32());
         Assert.True(w.W.RunPaced(() => Directory.GetFiles(cache).Length == 0, 300));
     }
+
+    [Fact]
+    public void AnAdShowsEventsReachTheHostsEventLogInOrder()
+    {
+        using var w = new OnlineWorld();
+        Start(w);
+        Assert.True(w.RunStartup());
+        Assert.True(w.W.RunPaced(() => Manager(w).isInitialized && Velmora.Marketings.VelmoraAds.AdManager.Instance.CanShowRewardVideo(), 3000));
+        bool? result = null;
+        w.W.Host.Invoke(() => Velmora.Marketings.VelmoraAds.AdManager.Instance.ShowRewardVideo(
+            new Velmora.Marketings.VelmoraAds.AdEventParams("shop_gold", "0"), r => result = r));
+        Assert.True(w.W.RunPaced(() => result is not null && Stored(w).Any(r => r.GetProperty("event_name").GetString() == "ad_completed"), 3000));
+
+        var names = Stored(w).Select(r => r.GetProperty("event_name").GetString()).Where(n => n!.StartsWith("ad_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "ad_show", "ad_completed" }, names.Where(n => n is "ad_show" or "ad_completed"));
+        var show = Stored(w).First(r => r.GetProperty("event_name").GetString() == "ad_show");
+        Assert.Equal("ad_type:String placement:String tier:String network_status:Number event_sequence:Number", Params(show));
+    }
 }
