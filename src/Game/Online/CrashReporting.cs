@@ -17,6 +17,7 @@ public static class CrashReporting
     static CrashReportClient? client;
     static Func<string> userId = static () => "";
     static bool uncaughtAsFatal;
+    static Action<Exception> previousSink = static _ => { };
 
     public static bool IsInstalled => client is not null;
     public static CrashReportClient? Client => client;
@@ -28,7 +29,10 @@ public static class CrashReporting
         client = reportClient ?? throw new ArgumentNullException(nameof(reportClient));
         userId = currentUserId ?? throw new ArgumentNullException(nameof(currentUserId));
         uncaughtAsFatal = recordUncaughtAsFatal;
-        CrashReporter.Sink = ReportHandled;
+        // A sink set before (a test's capture) still sees every report.
+        previousSink = CrashReporter.Sink;
+        var before = previousSink;
+        CrashReporter.Sink = e => { before(e); ReportHandled(e); };
         Log.Logged += OnLogged;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         TaskScheduler.UnobservedTaskException += OnUnobserved;
@@ -42,7 +46,8 @@ public static class CrashReporting
         Log.Logged -= OnLogged;
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         TaskScheduler.UnobservedTaskException -= OnUnobserved;
-        CrashReporter.Sink = static _ => { };
+        CrashReporter.Sink = previousSink;
+        previousSink = static _ => { };
         client = null;
     }
 

@@ -18,7 +18,8 @@ public class EventLogManagerTests
     static EventLogManager Manager(OnlineWorld w) => (EventLogManager)w.Core.managerList.First(m => m is EventLogManager);
 
     /// <summary>The event records the services host has stored, oldest first.</summary>
-    static List<JsonElement> Stored(OnlineWorld w)
+    /// <param name="withAds">Whether the ads library's own events (its loads, shows) are included.</param>
+    static List<JsonElement> Stored(OnlineWorld w, bool withAds = false)
     {
         using var c = w.W.Services.Database.Open();
         using var q = c.CreateCommand();
@@ -27,7 +28,7 @@ public class EventLogManagerTests
         var rows = new List<JsonElement>();
         while (r.Read())
             using (var doc = JsonDocument.Parse(r.GetString(0))) rows.Add(doc.RootElement.Clone());
-        return rows;
+        return withAds ? rows : rows.FindAll(static e => !e.GetProperty("event_name").GetString()!.StartsWith("ad_", StringComparison.Ordinal));
     }
 
     static bool WaitStored(OnlineWorld w, int count) => w.W.RunPaced(() => Stored(w).Count >= count, 3000);
@@ -132,11 +133,11 @@ public class EventLogManagerTests
         bool? result = null;
         w.W.Host.Invoke(() => Velmora.Marketings.VelmoraAds.AdManager.Instance.ShowRewardVideo(
             new Velmora.Marketings.VelmoraAds.AdEventParams("shop_gold", "0"), r => result = r));
-        Assert.True(w.W.RunPaced(() => result is not null && Stored(w).Any(r => r.GetProperty("event_name").GetString() == "ad_completed"), 3000));
+        Assert.True(w.W.RunPaced(() => result is not null && Stored(w, withAds: true).Any(r => r.GetProperty("event_name").GetString() == "ad_completed"), 3000));
 
-        var names = Stored(w).Select(r => r.GetProperty("event_name").GetString()).Where(n => n!.StartsWith("ad_", StringComparison.Ordinal)).ToList();
+        var names = Stored(w, withAds: true).Select(r => r.GetProperty("event_name").GetString()).Where(n => n!.StartsWith("ad_", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "ad_show", "ad_completed" }, names.Where(n => n is "ad_show" or "ad_completed"));
-        var show = Stored(w).First(r => r.GetProperty("event_name").GetString() == "ad_show");
+        var show = Stored(w, withAds: true).First(r => r.GetProperty("event_name").GetString() == "ad_show");
         Assert.Equal("ad_type:String placement:String tier:String network_status:Number event_sequence:Number", Params(show));
     }
 }
