@@ -14,8 +14,6 @@ namespace App;
 /// </summary>
 internal static class Program
 {
-    const string AdSdkKey = "local-ad-sdk-key";
-
     internal static int Main(string[] args)
     {
         RegisterScenes();
@@ -78,7 +76,7 @@ internal static class Program
         using var platform = StartPlatform(options, cl);
         void Start()
         {
-            PlatformWiring.InitializeAds(platform.AdSdk, AdSdkKey);
+            PlatformWiring.InitializeAds(platform.AdSdk);
             SceneManager.LoadScene(firstScene);
         }
         if (cl.Battle is { } chapter)

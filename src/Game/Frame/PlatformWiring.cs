@@ -51,7 +51,22 @@ public static class PlatformWiring
         CrashReporting.Install(new Platform.Crash.CrashReportClient(endpoints.BaseUrl, endpoints.Credentials, dataDir),
             static () => SystemInfo.deviceUniqueIdentifier, recordUncaughtAsFatal: true);
 
-    /// <summary>Plugs the ads library onto the SDK; needs a running engine (its dispatcher lives there).</summary>
-    public static void InitializeAds(LocalAdSdk adSdk, string sdkKey) =>
-        MaxMediation.InjectDependency(adSdk, new MaxMediationSettings { SdkKey = sdkKey, RewardVideoAdUnitIdAndroid = RewardVideoAdUnit });
+    /// <summary>
+    /// Plugs the ads library onto the SDK with the settings asset "VelmoraAds/MaxMediationSettings"; needs a
+    /// running engine (its dispatcher lives there). A given key replaces the asset's (tests).
+    /// </summary>
+    public static void InitializeAds(LocalAdSdk adSdk, string? sdkKey = null)
+    {
+        var settings = MaxMediationSettings.GetOrLoad()
+            ?? throw new InvalidOperationException("The ad settings asset \"VelmoraAds/MaxMediationSettings\" is missing from the assets");
+        if (sdkKey is not null)
+            settings = new MaxMediationSettings
+            {
+                SdkKey = sdkKey,
+                BannerAdUnitIdAndroid = settings.BannerAdUnitIdAndroid,
+                InterstitialAdUnitIdAndroid = settings.InterstitialAdUnitIdAndroid,
+                RewardVideoAdUnitIdAndroid = settings.RewardVideoAdUnitIdAndroid,
+            };
+        MaxMediation.InjectDependency(adSdk, settings);
+    }
 }
