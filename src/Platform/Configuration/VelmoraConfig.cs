@@ -70,8 +70,8 @@ public static class VelmoraConfig
     public static class Build
     {
         /// <summary>The runtime compiles just in time; no ahead-of-time native back-end.</summary>
-        public const bool IsIl2Cpp = false;
-        public const bool IsMono = true;
+        public const bool IsAheadOfTimeNative = false;
+        public const bool IsJustInTime = true;
         public const bool IsServer = false;
 #if DEBUG
         public const bool IsDevelopment = true;
