@@ -24,15 +24,20 @@ public sealed class EventLogManager : ManagerBase
     public bool isInitialized;
     bool isStart;
 
-    /// <summary>The first client set-up, before any manager starts: development environment, country "KR", console and cloud loggers.</summary>
+    /// <summary>
+    /// The first client set-up, before any manager starts: development environment, country "KR", console,
+    /// install-attribution and cloud loggers (the default options leave out the attribution one).
+    /// </summary>
     public static void InitializeEventLoggerManager()
     {
         var config = new EventLogClientConfig(EventLogEnv.dev, GameId, FallbackCountry, LoggerOptions.Console | LoggerOptions.CloudFunction);
-        EventLoggerManager.Initialize(Loggers(), config, setupFactory?.Invoke());
+        EventLoggerManager.Initialize(Loggers(withAttribution: true), config, setupFactory?.Invoke());
     }
 
-    static IEnumerable<IEventLogger> Loggers() =>
-        loggersFactory?.Invoke() ?? new IEventLogger[] { new ConsoleEventLogger(), new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName) };
+    static IEnumerable<IEventLogger> Loggers(bool withAttribution = false) =>
+        loggersFactory?.Invoke() ?? (withAttribution
+            ? new IEventLogger[] { new ConsoleEventLogger(), new InstallAttributionEventLogger(), new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName) }
+            : new IEventLogger[] { new ConsoleEventLogger(), new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName) });
 
     // Each start of the game builds this manager once, so its first client is the one that game's events go to,
     // never a client left over from an earlier engine loop of the process.
