@@ -15,8 +15,6 @@ namespace App;
 /// </summary>
 internal static class Program
 {
-    const string AdSdkKey = "local-ad-sdk-key";
-
     /// <summary>Ends a headless run once it holds, checked after every frame (the start-up benchmark stops at the lobby).</summary>
     internal static Func<bool>? HeadlessStopWhen;
 
@@ -87,7 +85,7 @@ internal static class Program
         using var platform = StartPlatform(options, cl);
         void Start()
         {
-            PlatformWiring.InitializeAds(platform.AdSdk, AdSdkKey);
+            PlatformWiring.InitializeAds(platform.AdSdk);
             SceneManager.LoadScene(firstScene);
         }
         if (cl.Battle is { } chapter)
@@ -111,6 +109,7 @@ internal static class Program
     {
         string dataDir = DataFolder.PathFor(options);
         var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
+        Velmora.UUID.VelmoraUUID.Source = new Velmora.UUID.FileDeviceIdSource(dataDir);
         var platform = new LocalPlatform(adSdk);
         string? backend = cl.Backend?.TrimEnd('/');
         platform.Starting = Task.Run(async () =>
@@ -127,6 +126,7 @@ internal static class Program
             platform.Reachability = reachability;
             await reachability.StartAsync().ConfigureAwait(false);
             PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
+            PlatformWiring.StartCrashReporting(endpoints, dataDir);
         });
         ServicesStartup.Begin(platform.Starting);
         return platform;

@@ -24,6 +24,8 @@ public static class PlatformSdks
         set => installAttribution = value;
     }
 
+    public static bool IsInstallAttributionSet => installAttribution is not null;
+
     public static INetworkReachability Reachability
     {
         get => reachability ?? throw NotSet(nameof(Reachability));

@@ -78,6 +78,16 @@ public sealed class ServicesDatabase
         ALTER TABLE function_events ADD COLUMN account_id TEXT;
         CREATE INDEX function_events_by_account ON function_events (account_id, id);
         """,
+        // 5: the crash reports the game sends, filed like the events under the account that sent them.
+        """
+        CREATE TABLE crash_reports (
+            id            INTEGER PRIMARY KEY AUTOINCREMENT,
+            account_id    TEXT,
+            payload       TEXT NOT NULL,
+            received_utc  TEXT NOT NULL
+        );
+        CREATE INDEX crash_reports_by_account ON crash_reports (account_id, id);
+        """,
     };
 
     /// <summary>The schema version this host writes.</summary>

@@ -42,6 +42,7 @@ public sealed class ServicesHost : IAsyncDisposable
         CheckUrl(options.Url);
         CheckAdminToken(options.AdminToken);
         if (options.MaxEventsPerAccount < 1) throw new ArgumentException("The services host must keep at least one event per account", nameof(options));
+        if (options.MaxCrashReportsPerAccount < 1) throw new ArgumentException("The services host must keep at least one crash report per account", nameof(options));
         var database = new ServicesDatabase(options.DataDir);
         database.Migrate(clock());
 
@@ -140,6 +141,7 @@ public sealed class ServicesHost : IAsyncDisposable
         SignInEndpoints.Map(app, options.Clock);
         EventLogEndpoints.Map(app, options.Clock, options.MaxEventsPerAccount);
         AgreementEndpoints.Map(app);
+        CrashReportEndpoints.Map(app, options.Clock, options.MaxCrashReportsPerAccount);
     }
 
     static IResult TimeReply(ServicesHostOptions options, ServerTimeDeployment deployment)

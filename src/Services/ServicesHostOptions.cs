@@ -31,6 +31,9 @@ public sealed class ServicesHostOptions
     /// <summary>The event records kept per account; older ones are dropped first.</summary>
     public int MaxEventsPerAccount { get; init; } = 10_000;
 
+    /// <summary>The crash reports kept per account; older ones are dropped first.</summary>
+    public int MaxCrashReportsPerAccount { get; init; } = 200;
+
     /// <summary>The server's "now"; tests pin it. Default: the system clock.</summary>
     public Func<DateTimeOffset> Clock { get; init; } = static () => DateTimeOffset.UtcNow;
 

@@ -92,6 +92,9 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Log.Logged -= capture;
+        CrashReporting.Uninstall();
+        EventLogManager.crashClientFactory = null;
+        Velmora.UUID.VelmoraUUID.Reset();
         string dir = Application.persistentDataPath;
         Host.Dispose();
         AdManager.ResetForTests();

@@ -1,3 +1,4 @@
+using System.Linq;
 using System;
 using System.Collections.Generic;
 using System.Threading;
@@ -182,6 +183,35 @@ public sealed class RewardedVideoTests
             Assert.Contains("precision", completed.p.Keys);
             Assert.Single(sent, s => s.name == "ad_show");
             Assert.Single(sent, s => s.name == "ad_completed");
+        }
+    }
+
+    [Fact]
+    public void Two_shows_over_one_callers_map_each_send_their_events_on_the_main_thread_and_leave_the_map_alone()
+    {
+        using var w = new AdsWorld();
+        var sent = new List<(string name, Dictionary<string, object> p, int thread)>();
+        AdEventLogger.Sender = (name, p) => { lock (sent) sent.Add((name, p, Environment.CurrentManagedThreadId)); };
+        var shared = new Dictionary<string, object> { ["stage"] = 3 };
+        for (int show = 0; show < 2; show++)
+        {
+            Assert.True(w.WaitForReadyVideo());
+            bool? result = null;
+            w.Host.Invoke(() => AdManager.Instance.ShowRewardVideo(new AdEventParams("result_bonus", "1", shared), r => result = r));
+            Assert.True(w.StepUntil(() => result is not null));
+            Assert.True(w.StepUntil(() => { lock (sent) return sent.FindAll(s => s.name == "ad_completed").Count == show + 1; }));
+        }
+
+        Assert.Equal(new[] { "stage" }, shared.Keys);
+        lock (sent)
+        {
+            Assert.All(sent, s => Assert.Equal(w.MainThreadId, s.thread));
+            var shows = sent.FindAll(s => s.name is "ad_show" or "ad_completed").ConvertAll(s => s.name);
+            Assert.Equal(new[] { "ad_show", "ad_completed", "ad_show", "ad_completed" }, shows);
+            var completed = sent.FindAll(s => s.name == "ad_completed");
+            Assert.NotSame(completed[0].p, completed[1].p);
+            Assert.All(completed, c => Assert.Equal(new[] { "ad_type", "placement", "tier", "stage" }, c.p.Keys.Take(4)));
+            Assert.All(sent.FindAll(s => s.name == "ad_show"), c => Assert.Equal(new[] { "ad_type", "placement", "tier", "stage" }, c.p.Keys));
         }
     }
 }

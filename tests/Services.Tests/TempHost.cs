@@ -22,7 +22,7 @@ public sealed class TempHost : IAsyncDisposable
     public const string AdminToken = "services-tests-admin-token";
 
     public static async Task<TempHost> StartAsync(Func<DateTimeOffset>? clock = null,
-        Func<ServerTimeDeployment, string?>? replyOverride = null, string? dataDir = null, int maxEventsPerAccount = 10_000)
+        Func<ServerTimeDeployment, string?>? replyOverride = null, string? dataDir = null, int maxEventsPerAccount = 10_000, int maxCrashReportsPerAccount = 200)
     {
         var t = new TempHost(dataDir ?? Path.Combine(Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N")));
         t.Host = await ServicesHost.StartAsync(new ServicesHostOptions
@@ -32,6 +32,7 @@ public sealed class TempHost : IAsyncDisposable
             TimeReplyOverride = replyOverride,
             AdminToken = AdminToken,
             MaxEventsPerAccount = maxEventsPerAccount,
+            MaxCrashReportsPerAccount = maxCrashReportsPerAccount,
         });
         return t;
     }

@@ -34,9 +34,7 @@ public sealed class SaveCipherSettings
     /// <summary>The resource's values, or the built-in ones when it is absent; a bad resource fails naming it.</summary>
     public static SaveCipherSettings Load()
     {
-        string? text;
-        try { text = Resources.LoadTextWithUserOverride(ResourcePath); }
-        catch (System.IO.DirectoryNotFoundException) { text = null; }
+        string? text = Velmora.Scripting.WispelAsset.WispelAssetHelper.LoadText(ResourcePath);
         if (text is null) return new SaveCipherSettings();
         var s = new SaveCipherSettings();
         try

@@ -32,11 +32,41 @@ public static class PlatformWiring
             attribution.WaitForAuthorization(60);
             attribution.Start();
         };
+        AdEventLogger.Sender = static (name, parameters) =>
+        {
+            if (!Platform.EventLogging.EventLoggerManager.IsInitialized) EventLogManager.InitializeEventLoggerManager();
+            var list = new List<KeyValuePair<string, object?>>(parameters.Count);
+            foreach (var kv in parameters) list.Add(new(kv.Key, kv.Value));
+            Platform.EventLogging.EventLoggerManager.SendGameEvent(name, list);
+        };
         PlatformBridge.SubscribeRewardedRevenue = handler =>
             adSdk.Rewarded.RevenuePaid += (unit, ad) => handler(new AdRevenueReport(ad.NetworkName, unit, ad.AdFormat, ad.Revenue));
     }
 
-    /// <summary>Plugs the ads library onto the SDK; needs a running engine (its dispatcher lives there).</summary>
-    public static void InitializeAds(LocalAdSdk adSdk, string sdkKey) =>
-        MaxMediation.InjectDependency(adSdk, new MaxMediationSettings { SdkKey = sdkKey, RewardVideoAdUnitIdAndroid = RewardVideoAdUnit });
+    /// <summary>
+    /// Starts the crash reporter before the first scene, so developer scenes (which skip the analytics set-up)
+    /// report too; the analytics set-up installs it again with its user id.
+    /// </summary>
+    public static void StartCrashReporting(ServiceEndpoints endpoints, string dataDir) =>
+        CrashReporting.Install(new Platform.Crash.CrashReportClient(endpoints.BaseUrl, endpoints.Credentials, dataDir),
+            static () => SystemInfo.deviceUniqueIdentifier, recordUncaughtAsFatal: true);
+
+    /// <summary>
+    /// Plugs the ads library onto the SDK with the settings asset "VelmoraAds/MaxMediationSettings"; needs a
+    /// running engine (its dispatcher lives there). A given key replaces the asset's (tests).
+    /// </summary>
+    public static void InitializeAds(LocalAdSdk adSdk, string? sdkKey = null)
+    {
+        var settings = MaxMediationSettings.GetOrLoad()
+            ?? throw new InvalidOperationException("The ad settings asset \"VelmoraAds/MaxMediationSettings\" is missing from the assets");
+        if (sdkKey is not null)
+            settings = new MaxMediationSettings
+            {
+                SdkKey = sdkKey,
+                BannerAdUnitIdAndroid = settings.BannerAdUnitIdAndroid,
+                InterstitialAdUnitIdAndroid = settings.InterstitialAdUnitIdAndroid,
+                RewardVideoAdUnitIdAndroid = settings.RewardVideoAdUnitIdAndroid,
+            };
+        MaxMediation.InjectDependency(adSdk, settings);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Threading.Tasks;
+using Platform;
+using Platform.Crash;
 using Platform.EventLogging;
 
 /// <summary>
@@ -15,20 +17,27 @@ public sealed class EventLogManager : ManagerBase
     internal static Func<EventLoggingSetup>? setupFactory;
     /// <summary>Tests set this to choose the loggers a client gets; null gives the console and cloud-function loggers.</summary>
     internal static Func<IEnumerable<IEventLogger>>? loggersFactory;
+    /// <summary>Tests set this to send crash reports elsewhere; null sends them to the process's services host.</summary>
+    internal static Func<CrashReportClient>? crashClientFactory;
 
     public string userId = "";
     public bool isInitialized;
     bool isStart;
 
-    /// <summary>The first client set-up, before any manager starts: development environment, country "KR", console and cloud loggers.</summary>
+    /// <summary>
+    /// The first client set-up, before any manager starts: development environment, country "KR", console,
+    /// install-attribution and cloud loggers (the default options leave out the attribution one).
+    /// </summary>
     public static void InitializeEventLoggerManager()
     {
         var config = new EventLogClientConfig(EventLogEnv.dev, GameId, FallbackCountry, LoggerOptions.Console | LoggerOptions.CloudFunction);
-        EventLoggerManager.Initialize(Loggers(), config, setupFactory?.Invoke());
+        EventLoggerManager.Initialize(Loggers(withAttribution: true), config, setupFactory?.Invoke());
     }
 
-    static IEnumerable<IEventLogger> Loggers() =>
-        loggersFactory?.Invoke() ?? new IEventLogger[] { new ConsoleEventLogger(), new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName) };
+    static IEnumerable<IEventLogger> Loggers(bool withAttribution = false) =>
+        loggersFactory?.Invoke() ?? (withAttribution
+            ? new IEventLogger[] { new ConsoleEventLogger(), new InstallAttributionEventLogger(), new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName) }
+            : new IEventLogger[] { new ConsoleEventLogger(), new CloudFunctionEventLogger(EventKeys.DefaultRegion, EventKeys.DefaultTriggerName) });
 
     // Each start of the game builds this manager once, so its first client is the one that game's events go to,
     // never a client left over from an earlier engine loop of the process.
@@ -48,19 +57,33 @@ public sealed class EventLogManager : ManagerBase
         yield return null;
     }
 
-    /// <summary>The second client set-up: production environment, the device's region, the user id; it replaces the first client.</summary>
-    public Task InitSetting()
+    /// <summary>
+    /// The second client set-up: the user id (also given to install attribution), the cloud-services dependency
+    /// check that switches on product analytics and the crash reporter, then production environment, the
+    /// device's region and the user id; it replaces the first client.
+    /// </summary>
+    public async Task InitSetting()
     {
         LoadUserId();
-        // The local cloud services have no dependencies to resolve, so product analytics is always available here.
-        Platform.ProductAnalytics.CollectionEnabled = true;
+        if (PlatformSdks.IsInstallAttributionSet) PlatformSdks.InstallAttribution.SetCustomerUserId(userId);
+        var status = await CloudServicesDependencies.CheckAndFixDependenciesAsync();
+        if (status == DependencyStatus.Available)
+        {
+            ProductAnalytics.CollectionEnabled = true;
+            string id = userId;
+            CrashReporting.Install(crashClientFactory?.Invoke() ?? DefaultCrashClient(), () => id, recordUncaughtAsFatal: true);
+        }
+        else Log.Error("Could not resolve all cloud-services dependencies: " + status);
         var config = new EventLogClientConfig(EventLogEnv.prod, GameId, DeviceCountry(), LoggerOptions.CloudFunction);
         EventLoggerManager.Initialize(Loggers(), config, setupFactory?.Invoke());
         EventLoggerManager.SetUserId(userId);
         Log.Info("Is initialized");
         isInitialized = true;
-        return Task.CompletedTask;
     }
+
+    static CrashReportClient DefaultCrashClient() => ServiceEndpoints.IsSet
+        ? new CrashReportClient(ServiceEndpoints.Current.BaseUrl, ServiceEndpoints.Current.Credentials, Application.persistentDataPath)
+        : new CrashReportClient(null, null, Application.persistentDataPath);
 
     /// <summary>The stored "USER_ID" is read but the device id always wins, as the game never writes that key.</summary>
     public void LoadUserId()

@@ -1,5 +1,5 @@
-/// <summary>Stand-in of the device id until the online services bring it.</summary>
+/// <summary>The device's facts the game reads; the id is the device id kept in the data folder.</summary>
 public static class SystemInfo
 {
-    public static string deviceUniqueIdentifier => "local-device";
+    public static string deviceUniqueIdentifier => Velmora.UUID.VelmoraUUID.GetUniqueId();
 }

@@ -2,37 +2,32 @@ using System.Threading.Tasks;
 
 namespace Velmora.Scripting.Splash;
 
-/// <summary>
-/// Stand-in of the boot splash: fades the maker's mark in and out over a full-screen canvas and completes when it
-/// has finished. The online services bring the real splash with its resource and curve.
-/// </summary>
+/// <summary>The boot splash's entry: plays it on the scene's splash component, or on a runner object made for the occasion.</summary>
 public static class VelmoraSplash
 {
-    public const float Duration = 1.6f;
+    public const string RunnerName = "Splash Runner";
 
-    public static async Task PlayAsync(object? canvas, object? logoTemplate, object? curve)
+    public static void Play(Canvas? customCanvas = null, GameObject? customPrefab = null, AnimationCurve? curve = null, Action? finishedCallback = null)
     {
-        var splash = UiKit.NewCanvas("Splash Runner", 32000);
-        var root = splash.rectTransform;
-        var group = root.gameObject.AddComponent<CanvasGroup>();
-        UiKit.Dim("Background", root, Color.Hex("#0E1020"));
-        UiKit.Disc("Mark", root, Color.Hex("#FFC94A"), Color.Hex("#B06A1C"), 60).outer.rectTransform.PlaceCenter(0, 90, 260, 260);
-        UiKit.Label("Maker", root, "VELMORA", 110, TextAnchor.MiddleCenter, UiKit.Cream, display: true)
-            .rectTransform.PlaceCenter(0, -150, 900, 160);
-        UiKit.Label("Presents", root, "GAMES", 44, TextAnchor.MiddleCenter, UiKit.Lilac)
-            .rectTransform.PlaceCenter(0, -250, 900, 70);
-        float start = Time.realtimeSinceStartup;
-        while (true)
+        var splash = EngineObject.FindObjectOfType<VelmoraSplashBehaviour>();
+        bool created = splash is null;
+        if (splash is null) splash = new GameObject(RunnerName).AddComponent<VelmoraSplashBehaviour>();
+        else if (splash.IsPlaying) throw new InvalidOperationException("[VelmoraSplash] Splash is Playing");
+        if (customCanvas is not null) splash.CustomCanvas = customCanvas;
+        if (customPrefab is not null) splash.CustomPrefab = customPrefab;
+        if (curve is not null) splash.CustomPlayCurve = curve;
+        var runner = splash;
+        splash.Play(() =>
         {
-            float t = (Time.realtimeSinceStartup - start) / Duration;
-            if (t >= 1f) break;
-            group.alpha = FadeCurve(t);
-            await Awaitable.NextFrameAsync();
-        }
-        EngineObject.Destroy(splash.gameObject);
-        await Awaitable.NextFrameAsync();
+            if (created) EngineObject.Destroy(runner.gameObject);
+            finishedCallback?.Invoke();
+        });
     }
 
-    /// <summary>In over the first quarter, held, out over the last quarter.</summary>
-    static float FadeCurve(float t) => t < 0.25f ? t / 0.25f : t > 0.75f ? (1f - t) / 0.25f : 1f;
+    public static async Task PlayAsync(Canvas? customCanvas = null, GameObject? customPrefab = null, AnimationCurve? curve = null)
+    {
+        bool finished = false;
+        Play(customCanvas, customPrefab, curve, () => finished = true);
+        while (!finished) await Awaitable.NextFrameAsync();
+    }
 }

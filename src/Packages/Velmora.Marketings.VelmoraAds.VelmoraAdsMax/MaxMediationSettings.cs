@@ -1,10 +1,13 @@
+using Velmora.Scripting.WispelAsset;
+
 namespace Velmora.Marketings.VelmoraAds.VelmoraAdsMax;
 
 /// <summary>
-/// The back-end's settings: the SDK key and the ad-unit ids per platform. Empty by default; the values come from
-/// the game's settings at start-up, never from code. The key is never logged.
+/// The back-end's settings: the SDK key and the ad-unit ids per platform, read from the settings asset
+/// "VelmoraAds/MaxMediationSettings" (a ".user" copy beside it wins). Empty by default. The key is never logged.
 /// </summary>
-public sealed class MaxMediationSettings
+[WispelAssetSetting("Assets/Resources/VelmoraAds")]
+public sealed class MaxMediationSettings : WispelObject<MaxMediationSettings>
 {
     public string SdkKey { get; init; } = "";
     /// <summary>Read only by build tools.</summary>
@@ -16,4 +19,6 @@ public sealed class MaxMediationSettings
     public string BannerAdUnitIdIOS { get; init; } = "";
     public string InterstitialAdUnitIdIOS { get; init; } = "";
     public string RewardVideoAdUnitIdIOS { get; init; } = "";
+
+    public override string ToString() => "MaxMediationSettings(values hidden)";
 }

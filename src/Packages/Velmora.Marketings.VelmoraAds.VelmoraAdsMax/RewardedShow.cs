@@ -44,15 +44,14 @@ internal sealed class RewardedShow
         {
             if (Fire(ref failedSent)) sdk.Rewarded.DisplayFailed -= analyticsDisplayFailed;
             else return;
-            this.eventParams.InsertAdditionalParams(new Dictionary<string, object> { [AdEventLogger.ParameterName_ErrorCode] = error.Code });
-            AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Failed, AdEventLogger.AdType_RewardVideo, this.eventParams);
+            AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Failed, AdEventLogger.AdType_RewardVideo,
+                With(new Dictionary<string, object> { [AdEventLogger.ParameterName_ErrorCode] = error.Code }));
         };
         analyticsRevenue = (_, ad) =>
         {
             if (Fire(ref revenueSent)) sdk.Rewarded.RevenuePaid -= analyticsRevenue;
             else return;
-            this.eventParams.InsertAdditionalParams(MaxMediation.ConvertAdInfoToExtraParams(ad));
-            AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Completed, AdEventLogger.AdType_RewardVideo, this.eventParams);
+            AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Completed, AdEventLogger.AdType_RewardVideo, With(MaxMediation.ConvertAdInfoToExtraParams(ad)));
         };
         analyticsClicked = (_, _) =>
         {
@@ -60,6 +59,17 @@ internal sealed class RewardedShow
             else return;
             AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Click, AdEventLogger.AdType_RewardVideo, this.eventParams);
         };
+    }
+
+    /// <summary>
+    /// The show's parameters plus additions, in a map of their own: adding to the caller's map would make its
+    /// next show fail with a duplicate key, and would change events already queued.
+    /// </summary>
+    AdEventParams With(Dictionary<string, object> additions)
+    {
+        var copy = new AdEventParams(eventParams.placement, eventParams.tier, new Dictionary<string, object>(eventParams.extraParams ?? new()));
+        copy.InsertAdditionalParams(additions);
+        return copy;
     }
 
     static bool Fire(ref int flag) => Interlocked.Exchange(ref flag, 1) == 0;

@@ -1,12 +1,14 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Velmora.Marketings.VelmoraAds.Utils;
 
 namespace Velmora.Marketings.VelmoraAds;
 
 /// <summary>
-/// The ad analytics events: builds "ad_type", "placement", "tier" and the extra parameters into one map and hands
-/// it to the event-logging client. Until that client is plugged in (Sender), events go to the debug log.
+/// The ad analytics events: builds "ad_type", "placement", "tier" and the extra parameters into a map of its
+/// own (so later changes to the caller's map never reach a sent event) and hands it to the event-logging
+/// client on the main thread, in the order sent. Until that client is plugged in (Sender), events go to the debug log.
 /// </summary>
 public static class AdEventLogger
 {
@@ -24,8 +26,8 @@ public static class AdEventLogger
     public const string ParameterName_ErrorCode = "error_code";
 
     /// <summary>
-    /// Where ad events go: (event name, parameters in order), called on the sender's thread. The event-logging
-    /// client sets it; null writes a debug line instead.
+    /// Where ad events go: (event name, parameters in order), called on the main thread with a map no one else
+    /// holds. The event-logging client sets it; null writes a debug line instead.
     /// </summary>
     public static Action<string, Dictionary<string, object>>? Sender { get; set; }
 
@@ -38,8 +40,12 @@ public static class AdEventLogger
         if (adEventParams.extraParams is not null)
             foreach (var kv in adEventParams.extraParams) parameters.Add(kv.Key, kv.Value);
 
-        var sender = Sender;
-        if (sender is not null) sender(eventName, parameters);
-        else Log.Debug($"Ad event {eventName} ({parameters.Count} parameters); no event-logging client is set");
+        // The SDK calls from its own thread; the event-logging client belongs to the main thread.
+        ActionManager.EnqueueForeground(() =>
+        {
+            var sender = Sender;
+            if (sender is not null) sender(eventName, parameters);
+            else Log.Debug($"Ad event {eventName} ({parameters.Count} parameters); no event-logging client is set");
+        });
     }
 }

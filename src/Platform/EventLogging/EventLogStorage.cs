@@ -86,11 +86,14 @@ public sealed class EventLogStorage
 
     public Task ClearAllAsync() => localStorage.ClearAll();
 
-    /// <summary>The UTC time to the tenth of a microsecond, then six random digits, as in 2026-03-01T08:15:30.1234567Z004217.</summary>
+    /// <summary>
+    /// The UTC time to the tenth of a microsecond, then six random digits, as in 2026-03-01T08-15-30.1234567Z004217:
+    /// the time's colons become hyphens, as a file name with a colon is not legal everywhere.
+    /// </summary>
     public string GenerateEventLogSaveKey()
     {
         int n;
         lock (random) n = random.Next(0, 999999);
-        return string.Format(CultureInfo.InvariantCulture, "{0:O}{1:D6}", DateTime.SpecifyKind(timeProvider.UtcNow, DateTimeKind.Utc), n);
+        return string.Format(CultureInfo.InvariantCulture, "{0:yyyy-MM-dd'T'HH-mm-ss.fffffff'Z'}{1:D6}", DateTime.SpecifyKind(timeProvider.UtcNow, DateTimeKind.Utc), n);
     }
 }

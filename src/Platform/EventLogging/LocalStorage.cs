@@ -53,7 +53,13 @@ public sealed class LocalStorage
             if (CurrentFileCount < 1) throw new FileNotFoundException("Could not find any loadable files.");
             string? path = null;
             foreach (var f in Directory.EnumerateFiles(folder)) { path = f; break; }
-            if (path is null) throw new FileNotFoundException("Could not find loadable file.");
+            if (path is null)
+            {
+                // The count was off (files removed by hand or by another program): take the folder's word for it,
+                // so the next take does not fail the same way.
+                Volatile.Write(ref currentFileCount, Directory.GetFiles(folder).Length);
+                throw new FileNotFoundException("Could not find loadable file.");
+            }
             byte[] bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
             File.Delete(path);
             Interlocked.Decrement(ref currentFileCount);

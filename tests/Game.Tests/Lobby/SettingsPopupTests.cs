@@ -107,15 +107,15 @@ public class SettingsPopupTests
     }
 
     [Theory]
-    [InlineData(0, "플레이어 ID : local-device")]
-    [InlineData(1, "Player ID : local-device")]
-    [InlineData(2, "Player ID : local-device")]
+    [InlineData(0, "플레이어 ID : ")]
+    [InlineData(1, "Player ID : ")]
+    [InlineData(2, "Player ID : ")]
     public void TheSupportMailUsesTheStoredLanguageForm(int language, string idLine)
     {
         using var w = new SettingsWorld();
         w.Do(() => { w.Options.ChangeLanguage(language); w.Options.SaveOption(); });
         string body = SettingsLinks.GetInquiryBody();
-        Assert.Contains(idLine + "\n", body);
+        Assert.Contains(idLine + Velmora.UUID.VelmoraUUID.GetUniqueId() + "\n", body);
         Assert.Contains(DateTime.Now.Year.ToString(), body);
         Assert.DoesNotContain("{0}", body);
 

@@ -18,7 +18,8 @@ public class EventLogManagerTests
     static EventLogManager Manager(OnlineWorld w) => (EventLogManager)w.Core.managerList.First(m => m is EventLogManager);
 
     /// <summary>The event records the services host has stored, oldest first.</summary>
-    static List<JsonElement> Stored(OnlineWorld w)
+    /// <param name="withAds">Whether the ads library's own events (its loads, shows) are included.</param>
+    static List<JsonElement> Stored(OnlineWorld w, bool withAds = false)
     {
         using var c = w.W.Services.Database.Open();
         using var q = c.CreateCommand();
@@ -27,7 +28,7 @@ public class EventLogManagerTests
         var rows = new List<JsonElement>();
         while (r.Read())
             using (var doc = JsonDocument.Parse(r.GetString(0))) rows.Add(doc.RootElement.Clone());
-        return rows;
+        return withAds ? rows : rows.FindAll(static e => !e.GetProperty("event_name").GetString()!.StartsWith("ad_", StringComparison.Ordinal));
     }
 
     static bool WaitStored(OnlineWorld w, int count) => w.W.RunPaced(() => Stored(w).Count >= count, 3000);
@@ -51,13 +52,14 @@ public class EventLogManagerTests
         Assert.True(WaitStored(w, 2));
 
         var end = Stored(w)[0];
-        Assert.Equal(("match_end", "prod", "1019", "local-device", EventLogManager.DeviceCountry()),
+        string device = Velmora.UUID.VelmoraUUID.GetUniqueId();
+        Assert.Equal(("match_end", "prod", "1019", device, EventLogManager.DeviceCountry()),
             (end.GetProperty("event_name").GetString(), end.GetProperty("env").GetString(), end.GetProperty("game_id").GetString(),
              end.GetProperty("user_id").GetString(), end.GetProperty("country").GetString()));
         Assert.Equal("user_id:String game_id:Number time:Number version:String stage_number:Number result_type:Number last_wave:Number play_time:Number network_status:Number event_sequence:Number",
             Params(end));
         var ps = end.GetProperty("params");
-        Assert.Equal(("local-device", 1019, 3, 0), (ps[0].GetProperty("value").GetString(), ps[1].GetProperty("value").GetInt32(), ps[4].GetProperty("value").GetInt32(), ps[8].GetProperty("value").GetInt32()));
+        Assert.Equal((device, 1019, 3, 0), (ps[0].GetProperty("value").GetString(), ps[1].GetProperty("value").GetInt32(), ps[4].GetProperty("value").GetInt32(), ps[8].GetProperty("value").GetInt32()));
         var imp = Stored(w)[1];
         Assert.Equal("normal_shop", imp.GetProperty("params")[4].GetProperty("value").GetString());
         Assert.Equal(ps[9].GetProperty("value").GetInt32() + 1, imp.GetProperty("params")[6].GetProperty("value").GetInt32());
@@ -119,5 +121,23 @@ public class EventLogManagerTests
         Assert.Equal(1, byName["match_start"].GetProperty("params")[5].GetProperty("value").GetInt32()); // network_status: sent offline
         Assert.Equal(0, byName["match_end"].GetProperty("params")[5].GetProperty("value").GetInt32());
         Assert.True(w.W.RunPaced(() => Directory.GetFiles(cache).Length == 0, 300));
+    }
+
+    [Fact]
+    public void AnAdShowsEventsReachTheHostsEventLogInOrder()
+    {
+        using var w = new OnlineWorld();
+        Start(w);
+        Assert.True(w.RunStartup());
+        Assert.True(w.W.RunPaced(() => Manager(w).isInitialized && Velmora.Marketings.VelmoraAds.AdManager.Instance.CanShowRewardVideo(), 3000));
+        bool? result = null;
+        w.W.Host.Invoke(() => Velmora.Marketings.VelmoraAds.AdManager.Instance.ShowRewardVideo(
+            new Velmora.Marketings.VelmoraAds.AdEventParams("shop_gold", "0"), r => result = r));
+        Assert.True(w.W.RunPaced(() => result is not null && Stored(w, withAds: true).Any(r => r.GetProperty("event_name").GetString() == "ad_completed"), 3000));
+
+        var names = Stored(w, withAds: true).Select(r => r.GetProperty("event_name").GetString()).Where(n => n!.StartsWith("ad_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "ad_show", "ad_completed" }, names.Where(n => n is "ad_show" or "ad_completed"));
+        var show = Stored(w, withAds: true).First(r => r.GetProperty("event_name").GetString() == "ad_show");
+        Assert.Equal("ad_type:String placement:String tier:String network_status:Number event_sequence:Number", Params(show));
     }
 }

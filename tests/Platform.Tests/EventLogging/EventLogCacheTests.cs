@@ -151,17 +151,18 @@ public class EventLogCacheTests
             File.Delete(Path.Combine(counted.FolderPath, "x"));
             var gone = await Assert.ThrowsAsync<FileNotFoundException>(counted.DequeueAsync);
             Assert.Equal("Could not find loadable file.", gone.Message);
-            Assert.Equal(1, counted.CurrentFileCount);
+            Assert.Equal(0, counted.CurrentFileCount);
+            Assert.False(counted.HasLoadableData);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]
-    public void AFileNameIsTheUtcTimeThenSixDigits()
+    public void AFileNameIsTheUtcTimeThenSixDigitsWithNoColon()
     {
         using var w = new EventLoggingWorld();
         var storage = new EventLogStorage(w.Time, new GameEventDataSerializer(), w.DataDir);
-        Assert.Matches(@"^2026-03-01T08:15:30\.0000000Z\d{6}$", storage.GenerateEventLogSaveKey());
+        Assert.Matches(@"^2026-03-01T08-15-30\.0000000Z\d{6}$", storage.GenerateEventLogSaveKey());
     }
 
     [Fact]
