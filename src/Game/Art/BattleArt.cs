@@ -38,12 +38,7 @@ public static class BattleArt
         }, pixelsPerUnit: 64f);
         b.Add("shadow", 96, 32, c => c.FillCircle(new Vector2(48f, 16f), 15f, new Color(0f, 0f, 0f, 0.35f)), pixelsPerUnit: 64f);
         b.Add("hero", 96, 128, DrawHero, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0.5f));
-        b.Add("gun", 32, 64, c =>
-        {
-            c.FillRoundedRect(6, 4, 20, 56, 6, Outline);
-            c.FillRoundedRect(9, 7, 14, 50, 4, Paint.Vertical(7, Color.Hex("#D9E2F2"), 57, Color.Hex("#6D7A99")));
-            c.FillRoundedRect(11, 8, 4, 44, 2, new Color(1f, 1f, 1f, 0.6f));
-        }, pixelsPerUnit: 64f);
+        b.Add("gun", 64, 64, DrawGun, pixelsPerUnit: 64f);
         b.Add("bullet", 24, 48, c =>
         {
             c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
@@ -129,22 +124,15 @@ public static class BattleArt
         return b.Build();
     }
 
-    // A compact, high-contrast figure: dark boots, a blue suit, a cream face with a helmet; the gun is a separate sprite held up.
-    static void DrawHero(VectorCanvas c)
+    /// <summary>Where the hero's right hand is in its sprite (0..1, y down): the grip of the weapon it holds.</summary>
+    public static readonly Vector2 HeroHand = new(0.8f, 0.31f);
+
+    static void DrawHero(VectorCanvas c) => HeroFigure.Draw(c, 0, 0, c.width, c.height, HeroHand);
+
+    // The equipment pistol at battle scale, muzzle to the right; the hero's gun object turns it to point up.
+    static void DrawGun(VectorCanvas c)
     {
-        c.FillRoundedRect(22, 92, 20, 30, 6, Outline);
-        c.FillRoundedRect(54, 92, 20, 30, 6, Outline);
-        c.FillRoundedRect(25, 95, 14, 24, 4, Color.Hex("#2A2F45"));
-        c.FillRoundedRect(57, 95, 14, 24, 4, Color.Hex("#2A2F45"));
-        c.FillRoundedRect(14, 46, 68, 54, 16, Outline);
-        c.FillRoundedRect(18, 50, 60, 46, 13, Paint.Vertical(50, Color.Hex("#4FC3FF"), 96, Color.Hex("#1C6FD1")));
-        c.FillRoundedRect(24, 54, 14, 30, 6, new Color(1f, 1f, 1f, 0.35f));
-        c.FillRoundedRect(40, 70, 16, 8, 3, Color.Hex("#FFC94A"));
-        c.FillCircle(new Vector2(48f, 30f), 26f, Outline);
-        c.FillCircle(new Vector2(48f, 30f), 22.5f, Color.Hex("#FFE3C2"));
-        c.Arc(new Vector2(48f, 30f), 20f, 12f, 180f, 360f, Color.Hex("#FF5A5F"));
-        c.FillRoundedRect(37, 30, 8, 9, 3, Outline);
-        c.FillRoundedRect(51, 30, 8, 9, 3, Outline);
-        c.FillCircle(new Vector2(40f, 18f), 4f, new Color(1f, 1f, 1f, 0.7f));
+        var pen = new IconPen(c, 0);
+        WeaponArt.NormalGun(pen);
     }
 }
