@@ -145,8 +145,9 @@ public static class HudArt
         c.StrokePolygon(body, 3, Outline);
         if (on)
         {
-            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.18f, 6, -50, 50, cream);
-            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.32f, 6, -50, 50, cream);
+            // Around 3 o'clock (degrees run clockwise from 12), clear of the speaker's cone.
+            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.2f, 7, 50, 130, cream);
+            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.34f, 7, 45, 135, cream);
         }
         else
         {
