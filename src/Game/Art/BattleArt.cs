@@ -51,21 +51,9 @@ public static class BattleArt
             c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FF5EDB"));
             c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
         }, pixelsPerUnit: 64f);
-        b.Add("coin", 48, 48, c =>
-        {
-            var m = c.center;
-            c.FillCircle(m, 22f, Outline);
-            c.FillCircle(m, 19f, Paint.Radial(m + new Vector2(-5f, -5f), 24f, Color.Hex("#FFF2A8"), Color.Hex("#E8A317")));
-            c.Ring(m, 13f, 3f, Color.Hex("#C98A0E"));
-            c.FillCircle(m + new Vector2(-6f, -7f), 4f, Color.white);
-        }, pixelsPerUnit: 64f);
-        b.Add("exp", 40, 40, c =>
-        {
-            var m = c.center;
-            c.FillPolygon(VectorCanvas.StarPoints(m, 19f, 11f, 4, 45f), Outline);
-            c.FillPolygon(VectorCanvas.StarPoints(m, 16f, 9f, 4, 45f), Color.Hex("#6BF5C8"));
-            c.FillCircle(m + new Vector2(-3f, -4f), 4f, Color.white);
-        }, pixelsPerUnit: 64f);
+        b.Add("coin", 48, 48, c => PickupArt.Coin(c, c.center, 22f), pixelsPerUnit: 64f);
+        // A full unit across, so the smallest experience pickup still reads at 540 pixels wide.
+        b.Add("exp", 64, 64, c => PickupArt.Exp(c, c.center, 31f), pixelsPerUnit: 64f);
         b.Add("food", 56, 48, c =>
         {
             c.FillRoundedRect(3, 8, 50, 32, 14, Outline);

@@ -31,7 +31,7 @@ public static class LobbyIcons
         Icon("elixir", c => Flask(c, Color.Hex("#B36BFF")));
         Icon("rebirth-coin", c => Coin(c, Color.Hex("#3FD3C6"), plus: true));
         Icon("ad", Ad);
-        Icon("exp", c => Star(c, Color.Hex("#4CD37A")));
+        Icon("exp", c => PickupArt.Exp(c, c.center, S * 0.5f));
         Icon("energy", Bolt);
         Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
         for (int t = 0; t < 6; t++)
@@ -76,20 +76,7 @@ public static class LobbyIcons
     static Paint Shaded(VectorCanvas c, Color baseColor) =>
         Paint.Radial(new Vector2(S * 0.36f, S * 0.32f), S * 0.75f, GradePalette.Lighter(baseColor), baseColor);
 
-    static void Coin(VectorCanvas c, Color color, bool plus)
-    {
-        c.FillCircle(c.center, S * 0.44f, Outline);
-        c.FillCircle(c.center, S * 0.41f, GradePalette.Darker(color, 0.75f));
-        c.FillCircle(c.center, S * 0.34f, Shaded(c, color));
-        c.Ring(c.center, S * 0.28f, 4, GradePalette.Darker(color, 0.8f));
-        var mark = GradePalette.Darker(color, 0.55f);
-        if (plus)
-        {
-            c.Line(c.center - new Vector2(S * 0.14f, 0), c.center + new Vector2(S * 0.14f, 0), 12, mark);
-            c.Line(c.center - new Vector2(0, S * 0.14f), c.center + new Vector2(0, S * 0.14f), 12, mark);
-        }
-        else c.FillPolygon(VectorCanvas.StarPoints(c.center, S * 0.17f, S * 0.08f, 5, -90), mark);
-    }
+    static void Coin(VectorCanvas c, Color color, bool plus) => PickupArt.Coin(c, c.center, S * 0.44f, color, plus);
 
     /// <summary>The "any of them" mark: a four-pointed sparkle (the art has no text).</summary>
     static void Question(VectorCanvas c, Vector2 at, float scale, Color color)
@@ -136,14 +123,6 @@ public static class LobbyIcons
         c.FillRoundedRect(S * 0.12f, S * 0.24f, S * 0.76f, S * 0.52f, 14, Paint.Vertical(S * 0.24f, Color.Hex("#6FD0FF"), S * 0.76f, Color.Hex("#2F86D9")));
         Vector2[] play = { new(S * 0.42f, S * 0.36f), new(S * 0.64f, S * 0.5f), new(S * 0.42f, S * 0.64f) };
         c.FillPolygon(play, Color.white);
-    }
-
-    static void Star(VectorCanvas c, Color color)
-    {
-        var pts = VectorCanvas.StarPoints(c.center, S * 0.46f, S * 0.22f, 5, -90);
-        c.FillPolygon(pts, Shaded(c, color));
-        c.StrokePolygon(pts, 5, Outline);
-        c.FillPolygon(VectorCanvas.StarPoints(c.center, S * 0.16f, S * 0.08f, 5, -90), GradePalette.Lighter(color, 0.6f));
     }
 
     static void Bolt(VectorCanvas c)
