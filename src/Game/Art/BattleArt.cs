@@ -12,10 +12,13 @@ public static class BattleArt
 
     static readonly Color Outline = new(0.07f, 0.06f, 0.12f, 1f);
 
-    /// <summary>The six health colours, strongest first (full health) to weakest.</summary>
+    /// <summary>
+    /// The six health colours, strongest first (full health) to weakest: light enough to keep 4.5:1 luminance
+    /// contrast with the map skins' skies, the dark outline carrying the ball where a sky is bright.
+    /// </summary>
     public static readonly Color[] HealthColors =
     {
-        Color.Hex("#FF4D6D"), Color.Hex("#FF8A3D"), Color.Hex("#FFD23F"), Color.Hex("#5BD66B"), Color.Hex("#3FA7F5"), Color.Hex("#9B7BFF"),
+        Color.Hex("#FFBACA"), Color.Hex("#FFC28C"), Color.Hex("#FFE066"), Color.Hex("#7CEB8A"), Color.Hex("#8FD6FF"), Color.Hex("#D3C2FF"),
     };
 
     static SpriteAtlas Build()
