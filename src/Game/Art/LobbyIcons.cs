@@ -33,7 +33,7 @@ public static class LobbyIcons
         Icon("ad", Ad);
         Icon("exp", c => PickupArt.Exp(c, c.center, S * 0.5f));
         Icon("energy", Bolt);
-        Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
+        Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Help(c); });
         for (int t = 0; t < 6; t++)
         {
             int type = t;
@@ -240,6 +240,10 @@ public static class LobbyIcons
     static void Slot(VectorCanvas c, Color color, bool locked)
     {
         Frame(c, locked ? GradePalette.Darker(color, 0.5f) : color);
+        // A dark well inside the grade border, so a piece of the grade's own colour (Normal silver on a
+        // Normal frame) still stands out; the reward frames keep the bright face.
+        c.FillRoundedRect(18, 18, S - 36, S - 36, 12, Paint.Vertical(18, GradePalette.Darker(color, 0.42f), S - 18, GradePalette.Darker(color, 0.22f)));
+        c.StrokeRoundedRect(18, 18, S - 36, S - 36, 12, 2, new Color(1, 1, 1, 0.14f));
         if (locked) c.FillRoundedRect(12, 12, S - 24, S - 24, 14, new Color(0, 0, 0, 0.35f));
     }
 
