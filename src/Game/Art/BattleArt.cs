@@ -88,14 +88,7 @@ public static class BattleArt
             c.Line(new Vector2(120f, 50f), new Vector2(64f, 94f), 2f, Outline);
             c.Line(new Vector2(64f, 50f), new Vector2(64f, 94f), 2f, Outline);
         }, pixelsPerUnit: 64f);
-        b.Add("heli", 160, 80, c =>
-        {
-            c.FillRoundedRect(20, 24, 110, 44, 20, Outline);
-            c.FillRoundedRect(24, 28, 102, 36, 16, Color.Hex("#4E7D3A"));
-            c.FillRoundedRect(96, 32, 24, 16, 6, Color.Hex("#9FE3FF"));
-            c.FillRoundedRect(0, 38, 40, 10, 4, Outline);
-            c.FillRoundedRect(10, 6, 140, 6, 3, Outline);
-        }, pixelsPerUnit: 64f);
+        b.Add("heli", 160, 80, DrawHelicopter, pixelsPerUnit: 64f);
         b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
         b.Add("ground", 64, 64, c =>
         {
@@ -113,6 +106,42 @@ public static class BattleArt
         }, pixelsPerUnit: 32f);
         b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
         return b.Build();
+    }
+
+    // A side view, nose to the right: rotor and mast, a rounded cabin with its glass, the tail boom with
+    // its fin and tail rotor, and the skids.
+    static void DrawHelicopter(VectorCanvas c)
+    {
+        var olive = Color.Hex("#5E8F3E");
+        var dark = Color.Hex("#3C5E27");
+        // Skids under everything.
+        c.Line(new Vector2(56, 74), new Vector2(124, 74), 7, Outline);
+        c.Line(new Vector2(56, 74), new Vector2(124, 74), 3, Color.Hex("#8A93A6"));
+        c.Line(new Vector2(72, 60), new Vector2(68, 74), 5, Outline);
+        c.Line(new Vector2(108, 60), new Vector2(112, 74), 5, Outline);
+        // Tail boom, fin and tail rotor.
+        Vector2[] boom = { new(10, 30), new(70, 34), new(70, 50), new(14, 40) };
+        c.StrokePolygon(boom, 6, Outline);
+        c.FillPolygon(boom, dark);
+        Vector2[] fin = { new(6, 16), new(18, 16), new(22, 38), new(8, 40) };
+        c.StrokePolygon(fin, 5, Outline);
+        c.FillPolygon(fin, olive);
+        c.FillCircle(new Vector2(12, 34), 9, new Color(0.85f, 0.9f, 1f, 0.35f));
+        c.Line(new Vector2(12, 24), new Vector2(12, 44), 3, Outline);
+        // Cabin: a shaded body and the cockpit glass on the nose.
+        c.FillRoundedRect(52, 26, 96, 40, 20, Outline);
+        c.FillRoundedRect(55, 29, 90, 34, 17, Paint.Radial(new Vector2(78, 34), 70, GradePalette.Lighter(olive, 0.35f), GradePalette.Darker(olive, 0.8f)));
+        Vector2[] glass = { new(112, 31), new(128, 31), new(143, 46), new(112, 46) };
+        c.StrokePolygon(glass, 3, Outline);
+        c.FillPolygon(glass, Paint.Vertical(31, Color.Hex("#CFF3FF"), 46, Color.Hex("#4FA9D9")));
+        c.Line(new Vector2(116, 34), new Vector2(122, 34), 2, Color.white);
+        c.FillRoundedRect(60, 50, 50, 4, 2, Color.Hex("#FFC94A"));
+        // Mast and rotor blades with a blur.
+        c.FillRoundedRect(94, 14, 10, 14, 3, Outline);
+        c.FillRoundedRect(6, 6, 148, 14, 7, new Color(0.85f, 0.9f, 1f, 0.18f));
+        c.FillRoundedRect(8, 10, 144, 6, 3, Outline);
+        c.FillRoundedRect(10, 11, 140, 3, 1.5f, Color.Hex("#8A93A6"));
+        c.FillCircle(new Vector2(99, 13), 5, Outline);
     }
 
     /// <summary>Where the hero's right hand is in its sprite (0..1, y down): the grip of the weapon it holds.</summary>
