@@ -53,6 +53,7 @@ internal static class Program
         PresentationTestScene.Register();
         IconSheetScene.Register();
         EquipmentIconSheetScene.Register();
+        AtlasSheetScene.Register();
         FrameScreensScene.Register();
         TestStageScene.Register();
         MonsterTestScene.Register();

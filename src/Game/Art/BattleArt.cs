@@ -12,10 +12,13 @@ public static class BattleArt
 
     static readonly Color Outline = new(0.07f, 0.06f, 0.12f, 1f);
 
-    /// <summary>The six health colours, strongest first (full health) to weakest.</summary>
+    /// <summary>
+    /// The six health colours, strongest first (full health) to weakest: light enough to keep 4.5:1 luminance
+    /// contrast with the map skins' skies, the dark outline carrying the ball where a sky is bright.
+    /// </summary>
     public static readonly Color[] HealthColors =
     {
-        Color.Hex("#FF4D6D"), Color.Hex("#FF8A3D"), Color.Hex("#FFD23F"), Color.Hex("#5BD66B"), Color.Hex("#3FA7F5"), Color.Hex("#9B7BFF"),
+        Color.Hex("#FFBACA"), Color.Hex("#FFC28C"), Color.Hex("#FFE066"), Color.Hex("#7CEB8A"), Color.Hex("#8FD6FF"), Color.Hex("#D3C2FF"),
     };
 
     static SpriteAtlas Build()
@@ -38,12 +41,7 @@ public static class BattleArt
         }, pixelsPerUnit: 64f);
         b.Add("shadow", 96, 32, c => c.FillCircle(new Vector2(48f, 16f), 15f, new Color(0f, 0f, 0f, 0.35f)), pixelsPerUnit: 64f);
         b.Add("hero", 96, 128, DrawHero, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0.5f));
-        b.Add("gun", 32, 64, c =>
-        {
-            c.FillRoundedRect(6, 4, 20, 56, 6, Outline);
-            c.FillRoundedRect(9, 7, 14, 50, 4, Paint.Vertical(7, Color.Hex("#D9E2F2"), 57, Color.Hex("#6D7A99")));
-            c.FillRoundedRect(11, 8, 4, 44, 2, new Color(1f, 1f, 1f, 0.6f));
-        }, pixelsPerUnit: 64f);
+        b.Add("gun", 64, 64, DrawGun, pixelsPerUnit: 64f);
         b.Add("bullet", 24, 48, c =>
         {
             c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
@@ -56,21 +54,9 @@ public static class BattleArt
             c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FF5EDB"));
             c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
         }, pixelsPerUnit: 64f);
-        b.Add("coin", 48, 48, c =>
-        {
-            var m = c.center;
-            c.FillCircle(m, 22f, Outline);
-            c.FillCircle(m, 19f, Paint.Radial(m + new Vector2(-5f, -5f), 24f, Color.Hex("#FFF2A8"), Color.Hex("#E8A317")));
-            c.Ring(m, 13f, 3f, Color.Hex("#C98A0E"));
-            c.FillCircle(m + new Vector2(-6f, -7f), 4f, Color.white);
-        }, pixelsPerUnit: 64f);
-        b.Add("exp", 40, 40, c =>
-        {
-            var m = c.center;
-            c.FillPolygon(VectorCanvas.StarPoints(m, 19f, 11f, 4, 45f), Outline);
-            c.FillPolygon(VectorCanvas.StarPoints(m, 16f, 9f, 4, 45f), Color.Hex("#6BF5C8"));
-            c.FillCircle(m + new Vector2(-3f, -4f), 4f, Color.white);
-        }, pixelsPerUnit: 64f);
+        b.Add("coin", 48, 48, c => PickupArt.Coin(c, c.center, 22f), pixelsPerUnit: 64f);
+        // A full unit across, so the smallest experience pickup still reads at 540 pixels wide.
+        b.Add("exp", 64, 64, c => PickupArt.Exp(c, c.center, 31f), pixelsPerUnit: 64f);
         b.Add("food", 56, 48, c =>
         {
             c.FillRoundedRect(3, 8, 50, 32, 14, Outline);
@@ -102,35 +88,57 @@ public static class BattleArt
             c.Line(new Vector2(120f, 50f), new Vector2(64f, 94f), 2f, Outline);
             c.Line(new Vector2(64f, 50f), new Vector2(64f, 94f), 2f, Outline);
         }, pixelsPerUnit: 64f);
-        b.Add("heli", 160, 80, c =>
-        {
-            c.FillRoundedRect(20, 24, 110, 44, 20, Outline);
-            c.FillRoundedRect(24, 28, 102, 36, 16, Color.Hex("#4E7D3A"));
-            c.FillRoundedRect(96, 32, 24, 16, 6, Color.Hex("#9FE3FF"));
-            c.FillRoundedRect(0, 38, 40, 10, 4, Outline);
-            c.FillRoundedRect(10, 6, 140, 6, 3, Outline);
-        }, pixelsPerUnit: 64f);
+        b.Add("heli", 160, 80, DrawHelicopter, pixelsPerUnit: 64f);
         b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
         b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
         return b.Build();
     }
 
-    // A compact, high-contrast figure: dark boots, a blue suit, a cream face with a helmet; the gun is a separate sprite held up.
-    static void DrawHero(VectorCanvas c)
+    // A side view, nose to the right: rotor and mast, a rounded cabin with its glass, the tail boom with
+    // its fin and tail rotor, and the skids.
+    static void DrawHelicopter(VectorCanvas c)
     {
-        c.FillRoundedRect(22, 92, 20, 30, 6, Outline);
-        c.FillRoundedRect(54, 92, 20, 30, 6, Outline);
-        c.FillRoundedRect(25, 95, 14, 24, 4, Color.Hex("#2A2F45"));
-        c.FillRoundedRect(57, 95, 14, 24, 4, Color.Hex("#2A2F45"));
-        c.FillRoundedRect(14, 46, 68, 54, 16, Outline);
-        c.FillRoundedRect(18, 50, 60, 46, 13, Paint.Vertical(50, Color.Hex("#4FC3FF"), 96, Color.Hex("#1C6FD1")));
-        c.FillRoundedRect(24, 54, 14, 30, 6, new Color(1f, 1f, 1f, 0.35f));
-        c.FillRoundedRect(40, 70, 16, 8, 3, Color.Hex("#FFC94A"));
-        c.FillCircle(new Vector2(48f, 30f), 26f, Outline);
-        c.FillCircle(new Vector2(48f, 30f), 22.5f, Color.Hex("#FFE3C2"));
-        c.Arc(new Vector2(48f, 30f), 20f, 12f, 180f, 360f, Color.Hex("#FF5A5F"));
-        c.FillRoundedRect(37, 30, 8, 9, 3, Outline);
-        c.FillRoundedRect(51, 30, 8, 9, 3, Outline);
-        c.FillCircle(new Vector2(40f, 18f), 4f, new Color(1f, 1f, 1f, 0.7f));
+        var olive = Color.Hex("#5E8F3E");
+        var dark = Color.Hex("#3C5E27");
+        // Skids under everything.
+        c.Line(new Vector2(56, 74), new Vector2(124, 74), 7, Outline);
+        c.Line(new Vector2(56, 74), new Vector2(124, 74), 3, Color.Hex("#8A93A6"));
+        c.Line(new Vector2(72, 60), new Vector2(68, 74), 5, Outline);
+        c.Line(new Vector2(108, 60), new Vector2(112, 74), 5, Outline);
+        // Tail boom, fin and tail rotor.
+        Vector2[] boom = { new(10, 30), new(70, 34), new(70, 50), new(14, 40) };
+        c.StrokePolygon(boom, 6, Outline);
+        c.FillPolygon(boom, dark);
+        Vector2[] fin = { new(6, 16), new(18, 16), new(22, 38), new(8, 40) };
+        c.StrokePolygon(fin, 5, Outline);
+        c.FillPolygon(fin, olive);
+        c.FillCircle(new Vector2(12, 34), 9, new Color(0.85f, 0.9f, 1f, 0.35f));
+        c.Line(new Vector2(12, 24), new Vector2(12, 44), 3, Outline);
+        // Cabin: a shaded body and the cockpit glass on the nose.
+        c.FillRoundedRect(52, 26, 96, 40, 20, Outline);
+        c.FillRoundedRect(55, 29, 90, 34, 17, Paint.Radial(new Vector2(78, 34), 70, GradePalette.Lighter(olive, 0.35f), GradePalette.Darker(olive, 0.8f)));
+        Vector2[] glass = { new(112, 31), new(128, 31), new(143, 46), new(112, 46) };
+        c.StrokePolygon(glass, 3, Outline);
+        c.FillPolygon(glass, Paint.Vertical(31, Color.Hex("#CFF3FF"), 46, Color.Hex("#4FA9D9")));
+        c.Line(new Vector2(116, 34), new Vector2(122, 34), 2, Color.white);
+        c.FillRoundedRect(60, 50, 50, 4, 2, Color.Hex("#FFC94A"));
+        // Mast and rotor blades with a blur.
+        c.FillRoundedRect(94, 14, 10, 14, 3, Outline);
+        c.FillRoundedRect(6, 6, 148, 14, 7, new Color(0.85f, 0.9f, 1f, 0.18f));
+        c.FillRoundedRect(8, 10, 144, 6, 3, Outline);
+        c.FillRoundedRect(10, 11, 140, 3, 1.5f, Color.Hex("#8A93A6"));
+        c.FillCircle(new Vector2(99, 13), 5, Outline);
+    }
+
+    /// <summary>Where the hero's right hand is in its sprite (0..1, y down): the grip of the weapon it holds.</summary>
+    public static readonly Vector2 HeroHand = new(0.8f, 0.31f);
+
+    static void DrawHero(VectorCanvas c) => HeroFigure.Draw(c, 0, 0, c.width, c.height, HeroHand);
+
+    // The equipment pistol at battle scale, muzzle to the right; the hero's gun object turns it to point up.
+    static void DrawGun(VectorCanvas c)
+    {
+        var pen = new IconPen(c, 0);
+        WeaponArt.NormalGun(pen);
     }
 }

@@ -110,15 +110,27 @@ public static class BattleWeaponArt
     }
 
     // A pump gun held upright: barrel on top, receiver, stock at the bottom.
+    // Muzzle up: two barrels side by side with dark mouths, the receiver with its trigger guard, and a
+    // wooden stock widening to a dark butt plate.
     static void Shotgun(VectorCanvas c, Color metal, Color dark)
     {
-        c.FillRoundedRect(12, 2, 16, 54, 5, Outline);
-        c.FillRoundedRect(15, 5, 10, 50, 3, Paint.Vertical(5, metal, 55, dark));
-        c.FillRoundedRect(17, 6, 3, 44, 1, new Color(1f, 1f, 1f, 0.5f));
-        c.FillRoundedRect(8, 50, 24, 22, 6, Outline);
-        c.FillRoundedRect(11, 53, 18, 16, 4, Paint.Vertical(53, metal, 69, dark));
-        c.FillRoundedRect(10, 68, 20, 18, 6, Outline);
-        c.FillRoundedRect(13, 70, 14, 14, 4, Color.Hex("#8A5A2B"));
+        var wood = Color.Hex("#8A5A2B");
+        System.ReadOnlySpan<Vector2> stock = stackalloc Vector2[] { new(12, 60), new(28, 60), new(34, 84), new(6, 84) };
+        c.StrokePolygon(stock, 5, Outline);
+        c.FillPolygon(stock, Paint.Vertical(60, GradePalette.Lighter(wood, 0.2f), 84, GradePalette.Darker(wood, 0.8f)));
+        c.FillRoundedRect(5, 80, 30, 7, 2, Outline);
+        c.Arc(new Vector2(31, 62), 5, 3, 0, 180, Outline);
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 11 + 9 * i;
+            c.FillRoundedRect(x, 2, 10, 52, 4, Outline);
+            c.FillRoundedRect(x + 2, 4, 6, 50, 2.5f, Paint.Vertical(4, GradePalette.Lighter(metal, 0.3f), 54, dark));
+            c.FillRoundedRect(x + 2, 3, 6, 4, 2, Color.Hex("#15111F"));
+        }
+        c.FillRoundedRect(13, 8, 2, 40, 1, new Color(1f, 1f, 1f, 0.5f));
+        c.FillRoundedRect(8, 48, 24, 15, 4, Outline);
+        c.FillRoundedRect(10, 50, 20, 11, 3, Paint.Vertical(50, metal, 61, dark));
+        c.FillCircle(new Vector2(20, 55.5f), 2, Color.Hex("#FFC94A"));
     }
 
     static void Pump(VectorCanvas c, Color wood, Color dark)

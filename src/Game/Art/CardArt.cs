@@ -218,8 +218,8 @@ public static class CardArt
 
     internal static void Magnet(VectorCanvas c)
     {
-        c.Arc(new Vector2(S * 0.5f, S * 0.46f), S * 0.26f, 38, 0, 180, Outline);
-        c.Arc(new Vector2(S * 0.5f, S * 0.46f), S * 0.26f, 28, 4, 176, Color.Hex("#F25C54"));
+        c.Arc(new Vector2(S * 0.5f, S * 0.46f), S * 0.26f, 38, 90, 270, Outline);
+        c.Arc(new Vector2(S * 0.5f, S * 0.46f), S * 0.26f, 28, 90, 270, Color.Hex("#F25C54"));
         c.FillRoundedRect(S * 0.13f, S * 0.18f, S * 0.2f, S * 0.3f, 4, Outline);
         c.FillRoundedRect(S * 0.67f, S * 0.18f, S * 0.2f, S * 0.3f, 4, Outline);
         c.FillRoundedRect(S * 0.16f, S * 0.18f, S * 0.14f, S * 0.12f, 3, Color.Hex("#E4ECF7"));

@@ -6,7 +6,9 @@
 public sealed class IconPen
 {
     public static readonly Color Outline = Color.Hex("#1A1430");
-    static readonly float[] TintByGrade = { 0f, 0.27f, 0.34f, 0.38f, 0.42f };
+    // Light enough that each set keeps its material (silver stays silver, leather stays brown) and the
+    // trims, gems and glow carry the grade; Legend's red at more than a fifth turns metal pink.
+    static readonly float[] TintByGrade = { 0f, 0.2f, 0.24f, 0.26f, 0.2f };
 
     public readonly VectorCanvas canvas;
     /// <summary>0 Normal to 4 Legend.</summary>

@@ -31,9 +31,9 @@ public static class LobbyIcons
         Icon("elixir", c => Flask(c, Color.Hex("#B36BFF")));
         Icon("rebirth-coin", c => Coin(c, Color.Hex("#3FD3C6"), plus: true));
         Icon("ad", Ad);
-        Icon("exp", c => Star(c, Color.Hex("#4CD37A")));
+        Icon("exp", c => PickupArt.Exp(c, c.center, S * 0.5f));
         Icon("energy", Bolt);
-        Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
+        Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Help(c); });
         for (int t = 0; t < 6; t++)
         {
             int type = t;
@@ -41,6 +41,15 @@ public static class LobbyIcons
             Icon("material-" + TypeNames[t], c => { Plate(c, TypeColors[type]); TypeGlyph(c, type, Color.white, 0.62f); });
             Icon("random-" + TypeNames[t], c => { TypeGlyph(c, type, TypeColors[type], 0.9f); c.FillCircle(new Vector2(S * 0.74f, S * 0.74f), S * 0.2f, Outline); c.FillCircle(new Vector2(S * 0.74f, S * 0.74f), S * 0.17f, Color.white); Question(c, new Vector2(S * 0.74f, S * 0.74f), 0.38f, Outline); });
         }
+        for (int t = 0; t < 6; t++)
+        {
+            int type = t;
+            Icon("badge-" + TypeNames[t], c => TypeGlyph(c, type, Color.white, 0.92f));
+        }
+        Icon("glyph-close", Close);
+        Icon("glyph-back", c => Arrow(c, left: true));
+        Icon("glyph-next", c => Arrow(c, left: false));
+        Icon("glyph-help", Help);
         Icon("material-random", c => { Plate(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
         Icon("equipment-random", c => { Chest(c, Color.Hex("#B36BFF"), 0); Question(c, new Vector2(S * 0.5f, S * 0.7f), 0.45f, Color.white); });
         Icon("stat-attack", Sword);
@@ -51,7 +60,7 @@ public static class LobbyIcons
             b.Add("frame-grade-" + g, S, S, c => Frame(c, GradePalette.Of(grade)), S, border: new Vector4(28, 28, 28, 28));
             b.Add("slot-grade-" + g, S, S, c => Slot(c, GradePalette.Of(grade), locked: false), S, border: new Vector4(28, 28, 28, 28));
             b.Add("slot-lock-grade-" + g, S, S, c => Slot(c, GradePalette.Of(grade), locked: true), S, border: new Vector4(28, 28, 28, 28));
-            b.Add("type-grade-" + g, S, S, c => Ribbon(c, GradePalette.Of(grade)), S);
+            b.Add("type-grade-" + g, S, S, c => BadgeDisc(c, GradePalette.Of(grade)), S);
         }
         b.Add("frame-material", S, S, c => Frame(c, Color.Hex("#6C7894")), S, border: new Vector4(28, 28, 28, 28));
         b.Add("frame-common", S, S, c => Frame(c, Color.Hex("#5B4A9C")), S, border: new Vector4(28, 28, 28, 28));
@@ -68,20 +77,7 @@ public static class LobbyIcons
     static Paint Shaded(VectorCanvas c, Color baseColor) =>
         Paint.Radial(new Vector2(S * 0.36f, S * 0.32f), S * 0.75f, GradePalette.Lighter(baseColor), baseColor);
 
-    static void Coin(VectorCanvas c, Color color, bool plus)
-    {
-        c.FillCircle(c.center, S * 0.44f, Outline);
-        c.FillCircle(c.center, S * 0.41f, GradePalette.Darker(color, 0.75f));
-        c.FillCircle(c.center, S * 0.34f, Shaded(c, color));
-        c.Ring(c.center, S * 0.28f, 4, GradePalette.Darker(color, 0.8f));
-        var mark = GradePalette.Darker(color, 0.55f);
-        if (plus)
-        {
-            c.Line(c.center - new Vector2(S * 0.14f, 0), c.center + new Vector2(S * 0.14f, 0), 12, mark);
-            c.Line(c.center - new Vector2(0, S * 0.14f), c.center + new Vector2(0, S * 0.14f), 12, mark);
-        }
-        else c.FillPolygon(VectorCanvas.StarPoints(c.center, S * 0.17f, S * 0.08f, 5, -90), mark);
-    }
+    static void Coin(VectorCanvas c, Color color, bool plus) => PickupArt.Coin(c, c.center, S * 0.44f, color, plus);
 
     /// <summary>The "any of them" mark: a four-pointed sparkle (the art has no text).</summary>
     static void Question(VectorCanvas c, Vector2 at, float scale, Color color)
@@ -130,14 +126,6 @@ public static class LobbyIcons
         c.FillPolygon(play, Color.white);
     }
 
-    static void Star(VectorCanvas c, Color color)
-    {
-        var pts = VectorCanvas.StarPoints(c.center, S * 0.46f, S * 0.22f, 5, -90);
-        c.FillPolygon(pts, Shaded(c, color));
-        c.StrokePolygon(pts, 5, Outline);
-        c.FillPolygon(VectorCanvas.StarPoints(c.center, S * 0.16f, S * 0.08f, 5, -90), GradePalette.Lighter(color, 0.6f));
-    }
-
     static void Bolt(VectorCanvas c)
     {
         Vector2[] bolt = { new(S * 0.58f, S * 0.06f), new(S * 0.22f, S * 0.56f), new(S * 0.48f, S * 0.56f), new(S * 0.38f, S * 0.94f), new(S * 0.8f, S * 0.4f), new(S * 0.54f, S * 0.4f) };
@@ -166,8 +154,15 @@ public static class LobbyIcons
         switch (type)
         {
             case 0:
-                Vector2[] gun = { P(0.12f, 0.34f), P(0.88f, 0.34f), P(0.88f, 0.5f), P(0.5f, 0.5f), P(0.44f, 0.78f), P(0.28f, 0.78f), P(0.3f, 0.5f), P(0.12f, 0.5f) };
-                c.FillPolygon(gun, fill); c.StrokePolygon(gun, w, Outline);
+                // A pistol, muzzle to the right: slide, grip raked back, trigger guard.
+                Vector2[] slide = { P(0.08f, 0.26f), P(0.9f, 0.26f), P(0.9f, 0.47f), P(0.08f, 0.47f) };
+                Vector2[] grip = { P(0.14f, 0.44f), P(0.44f, 0.44f), P(0.38f, 0.88f), P(0.12f, 0.88f), P(0.08f, 0.8f) };
+                c.StrokePolygon(slide, w * 2, Outline); c.StrokePolygon(grip, w * 2, Outline);
+                c.Arc(P(0.52f, 0.5f), S * 0.1f * scale, 12 * scale, 90f, 270f, Outline);
+                c.Arc(P(0.52f, 0.5f), S * 0.1f * scale, 5 * scale, 90f, 270f, fill);
+                c.FillPolygon(grip, fill); c.FillPolygon(slide, fill);
+                c.Line(P(0.12f, 0.33f), P(0.86f, 0.33f), 3 * scale, new Color(0, 0, 0, 0.25f));
+                c.Line(P(0.84f, 0.2f), P(0.84f, 0.27f), 7 * scale, Outline);
                 break;
             case 1:
                 c.FillCircle(P(0.5f, 0.56f), S * 0.36f * scale, Outline);
@@ -186,8 +181,13 @@ public static class LobbyIcons
                 c.StrokeRoundedRect(P(0.22f, 0.36f).X, P(0.22f, 0.36f).Y, S * 0.56f * scale, S * 0.5f * scale, 16 * scale, w, Outline);
                 break;
             case 4:
-                Vector2[] boot = { P(0.3f, 0.12f), P(0.56f, 0.12f), P(0.56f, 0.6f), P(0.88f, 0.7f), P(0.88f, 0.86f), P(0.3f, 0.86f) };
-                c.FillPolygon(boot, fill); c.StrokePolygon(boot, w, Outline);
+                // A boot: shaft, cuff, rounded toe, a heel under a dark sole.
+                Vector2[] boot = { P(0.28f, 0.1f), P(0.62f, 0.1f), P(0.6f, 0.52f), P(0.8f, 0.6f), P(0.9f, 0.7f), P(0.9f, 0.8f), P(0.22f, 0.8f), P(0.26f, 0.5f) };
+                Vector2[] sole = { P(0.2f, 0.78f), P(0.92f, 0.78f), P(0.92f, 0.9f), P(0.2f, 0.9f) };
+                c.StrokePolygon(boot, w * 2, Outline); c.StrokePolygon(sole, w * 2, Outline);
+                c.FillPolygon(boot, fill);
+                c.FillPolygon(sole, Paint.Solid(GradePalette.Darker(color, 0.55f)));
+                c.Line(P(0.28f, 0.2f), P(0.62f, 0.2f), 5 * scale, new Color(0, 0, 0, 0.28f));
                 break;
             default:
                 c.Ring(P(0.5f, 0.38f), S * 0.3f * scale, 7 * scale, Outline);
@@ -241,13 +241,53 @@ public static class LobbyIcons
     static void Slot(VectorCanvas c, Color color, bool locked)
     {
         Frame(c, locked ? GradePalette.Darker(color, 0.5f) : color);
+        // A dark well inside the grade border, so a piece of the grade's own colour (Normal silver on a
+        // Normal frame) still stands out; the reward frames keep the bright face.
+        c.FillRoundedRect(18, 18, S - 36, S - 36, 12, Paint.Vertical(18, GradePalette.Darker(color, 0.42f), S - 18, GradePalette.Darker(color, 0.22f)));
+        c.StrokeRoundedRect(18, 18, S - 36, S - 36, 12, 2, new Color(1, 1, 1, 0.14f));
         if (locked) c.FillRoundedRect(12, 12, S - 24, S - 24, 14, new Color(0, 0, 0, 0.35f));
     }
 
-    static void Ribbon(VectorCanvas c, Color color)
+    // The corner badge: a dark disc in a ring of the grade colour, so the white glyph on it never vanishes.
+    static void BadgeDisc(VectorCanvas c, Color grade)
     {
-        c.FillCircle(c.center, S * 0.46f, Outline);
-        c.FillCircle(c.center, S * 0.42f, Shaded(c, color));
+        c.FillCircle(c.center, S * 0.47f, Outline);
+        c.FillCircle(c.center, S * 0.43f, grade);
+        c.FillCircle(c.center, S * 0.36f, Paint.Radial(new Vector2(S * 0.4f, S * 0.36f), S * 0.5f, Color.Hex("#3A3360"), Color.Hex("#15112A")));
+    }
+
+    // A white stroke over a dark outline stroke: the buttons' glyphs.
+    static void Stroke(VectorCanvas c, Vector2 a, Vector2 b, float width)
+    {
+        c.Line(a, b, width + 10, Outline);
+    }
+
+    static void Close(VectorCanvas c)
+    {
+        Vector2 a = new(S * 0.24f, S * 0.24f), b = new(S * 0.76f, S * 0.76f), d = new(S * 0.76f, S * 0.24f), e = new(S * 0.24f, S * 0.76f);
+        Stroke(c, a, b, 22); Stroke(c, d, e, 22);
+        c.Line(a, b, 22, Color.white); c.Line(d, e, 22, Color.white);
+    }
+
+    static void Arrow(VectorCanvas c, bool left)
+    {
+        float f = left ? 1f : -1f;
+        Vector2 X(float x, float y) => new(S * (0.5f + (x - 0.5f) * f), S * y);
+        Vector2 tip = X(0.2f, 0.5f), tail = X(0.82f, 0.5f), up = X(0.5f, 0.2f), down = X(0.5f, 0.8f);
+        Stroke(c, tip, tail, 20); Stroke(c, tip, up, 20); Stroke(c, tip, down, 20);
+        c.Line(tip, tail, 20, Color.white); c.Line(tip, up, 20, Color.white); c.Line(tip, down, 20, Color.white);
+    }
+
+    // A drawn question mark: a hook, a stem and a dot, for the odds and help buttons.
+    static void Help(VectorCanvas c)
+    {
+        var hook = new Vector2(S * 0.5f, S * 0.36f);
+        c.Arc(hook, S * 0.17f, 28, 270f, 480f, Outline);
+        Stroke(c, new Vector2(S * 0.56f, S * 0.5f), new Vector2(S * 0.5f, S * 0.6f), 18);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.8f), S * 0.1f, Outline);
+        c.Arc(hook, S * 0.17f, 18, 270f, 480f, Color.white);
+        c.Line(new Vector2(S * 0.56f, S * 0.5f), new Vector2(S * 0.5f, S * 0.6f), 18, Color.white);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.8f), S * 0.065f, Color.white);
     }
 
     /// <summary>Fills the catalogue's lists, so that every index the lookups name has a sprite.</summary>
@@ -265,7 +305,7 @@ public static class LobbyIcons
         }
         foreach (var t in TypeNames)
         {
-            m.typeSprites.Add(Get("type-" + t));
+            m.typeSprites.Add(Get("badge-" + t));
             m.materialSprites.Add(Get("material-" + t));
         }
         m.statTypeSprites.Add(Get("stat-attack"));

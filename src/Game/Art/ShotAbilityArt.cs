@@ -135,30 +135,9 @@ public static class ShotAbilityArt
             c.FillRoundedRect(3f, 40f, 18f, 8f, 2f, red);
             c.FillRoundedRect(8f, 16f, 3f, 24f, 1.5f, Color.white);
         }, Ppu);
-        b.Add("launcher", 96, 64, c =>
-        {
-            c.FillRoundedRect(4f, 20f, 88f, 40f, 10f, Outline);
-            c.FillRoundedRect(6f, 22f, 84f, 36f, 9f, Color.Hex("#5C6B4E"));
-            c.FillRoundedRect(10f, 24f, 76f, 10f, 5f, Color.Hex("#7F9069"));
-            for (int i = 0; i < 2; i++)
-            {
-                c.FillCircle(new Vector2(30f + 36f * i, 20f), 12f, Outline);
-                c.FillCircle(new Vector2(30f + 36f * i, 20f), 10f, dark);
-                c.FillCircle(new Vector2(30f + 36f * i, 20f), 5f, red);
-            }
-        }, Ppu);
-        b.Add("launcherUltA", 96, 64, c =>
-        {
-            c.FillRoundedRect(4f, 20f, 88f, 40f, 10f, Outline);
-            c.FillRoundedRect(6f, 22f, 84f, 36f, 9f, Color.Hex("#3B6E9C"));
-            for (int i = 0; i < 2; i++) { c.FillCircle(new Vector2(30f + 36f * i, 20f), 12f, Outline); c.FillCircle(new Vector2(30f + 36f * i, 20f), 6f, cyan); }
-        }, Ppu);
-        b.Add("launcherUltB", 96, 64, c =>
-        {
-            c.FillRoundedRect(4f, 20f, 88f, 40f, 10f, Outline);
-            c.FillRoundedRect(6f, 22f, 84f, 36f, 9f, Color.Hex("#9C3B3B"));
-            for (int i = 0; i < 2; i++) { c.FillCircle(new Vector2(30f + 36f * i, 20f), 12f, Outline); c.FillCircle(new Vector2(30f + 36f * i, 20f), 6f, gold); }
-        }, Ppu);
+        b.Add("launcher", 96, 64, c => Launcher(c, Color.Hex("#5C6B4E"), red, dark), Ppu);
+        b.Add("launcherUltA", 96, 64, c => Launcher(c, Color.Hex("#3B6E9C"), cyan, dark), Ppu);
+        b.Add("launcherUltB", 96, 64, c => Launcher(c, Color.Hex("#9C3B3B"), gold, dark), Ppu);
         b.Add("laserBolt", 16, 48, c =>
         {
             c.FillRoundedRect(2f, 2f, 12f, 44f, 6f, Color.Hex("#FF4FD8").WithAlpha(0.55f));
@@ -218,9 +197,18 @@ public static class ShotAbilityArt
         }, Ppu);
         b.Add("fistMount", 64, 32, c =>
         {
-            c.FillRoundedRect(2f, 8f, 60f, 22f, 8f, Outline);
-            c.FillRoundedRect(4f, 10f, 56f, 18f, 7f, dark);
-            c.FillRoundedRect(8f, 11f, 48f, 5f, 2.5f, steel);
+            // A rail bracket: a steel plate bolted on, a hinge block in the middle that the fist fires from.
+            c.FillRoundedRect(2f, 14f, 60f, 14f, 5f, Outline);
+            c.FillRoundedRect(4f, 16f, 56f, 10f, 4f, Paint.Vertical(16f, GradePalette.Lighter(steel, 0.2f), 26f, GradePalette.Darker(steel, 0.7f)));
+            c.FillRoundedRect(22f, 4f, 20f, 18f, 4f, Outline);
+            c.FillRoundedRect(24f, 6f, 16f, 14f, 3f, dark);
+            c.Line(new Vector2(26f, 10f), new Vector2(38f, 10f), 2f, GradePalette.Lighter(dark, 0.4f));
+            for (int i = 0; i < 2; i++)
+            {
+                var bolt = new Vector2(i == 0 ? 11f : 53f, 21f);
+                c.FillCircle(bolt, 3.5f, Outline);
+                c.FillCircle(bolt, 2.2f, GradePalette.Lighter(steel, 0.4f));
+            }
         }, Ppu);
         b.Add("vortex", 96, 96, c =>
         {
@@ -259,5 +247,28 @@ public static class ShotAbilityArt
             c.FillCircle(c.center, 4f, gold);
         }, Ppu);
         return b.Build();
+    }
+
+    // A missile pod seen from the side, its two tubes pointing up with the warheads showing: a mount, a
+    // shaded body with a panel line, the tubes' dark mouths.
+    static void Launcher(VectorCanvas c, Color body, Color tip, Color dark)
+    {
+        System.ReadOnlySpan<Vector2> mount = stackalloc Vector2[] { new(34, 48), new(62, 48), new(70, 62), new(26, 62) };
+        c.StrokePolygon(mount, 4f, Outline);
+        c.FillPolygon(mount, dark);
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 16f + 40f * i;
+            c.FillRoundedRect(x, 4f, 24f, 30f, 5f, Outline);
+            c.FillRoundedRect(x + 2f, 6f, 20f, 26f, 4f, Paint.Vertical(6f, GradePalette.Lighter(body, 0.25f), 32f, GradePalette.Darker(body, 0.8f)));
+            c.FillRoundedRect(x + 4f, 4f, 16f, 8f, 3f, Outline);
+            c.FillCircle(new Vector2(x + 12f, 9f), 5f, tip);
+            c.FillCircle(new Vector2(x + 10.5f, 7.5f), 1.6f, Color.white);
+        }
+        c.FillRoundedRect(6f, 24f, 84f, 28f, 8f, Outline);
+        c.FillRoundedRect(8f, 26f, 80f, 24f, 7f, Paint.Radial(new Vector2(28f, 28f), 70f, GradePalette.Lighter(body, 0.35f), GradePalette.Darker(body, 0.75f)));
+        c.Line(new Vector2(12f, 38f), new Vector2(84f, 38f), 2f, GradePalette.Darker(body, 0.55f));
+        c.FillRoundedRect(12f, 29f, 30f, 4f, 2f, new Color(1f, 1f, 1f, 0.35f));
+        for (int i = 0; i < 3; i++) c.FillCircle(new Vector2(60f + 9f * i, 44f), 2f, GradePalette.Darker(body, 0.5f));
     }
 }

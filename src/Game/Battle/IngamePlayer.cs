@@ -84,7 +84,7 @@ public sealed class IngamePlayer : Behaviour, IDamageable, IPlayerHealth
         if (recoil > 0f && weapon is { } w)
         {
             recoil = MathF.Max(0f, recoil - Time.deltaTime);
-            w.localPosition = new Vector3(w.localPosition.X, 0.55f - 0.12f * (recoil / 0.08f), w.localPosition.Z);
+            w.localPosition = new Vector3(w.localPosition.X, 0.62f - 0.12f * (recoil / 0.08f), w.localPosition.Z);
         }
     }
 

@@ -184,7 +184,10 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         int shown = (int)curHealth;
         if (shown == shownHealth || textHealth is null) return;
         shownHealth = shown;
-        textHealth.text = NumberText.Short(shown);
+        float radius = circleCollider?.radius ?? 0.5f;
+        var text = HealthLabel.Text(shown, radius);
+        textHealth.text = text;
+        textHealth.characterSize = HealthLabel.CharacterSize(text, radius, textHealth.fontSize);
     }
 
     public void SetZ()

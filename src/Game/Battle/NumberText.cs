@@ -19,6 +19,21 @@ public static class NumberText
         return s;
     }
 
+    static readonly string?[] compact = new string?[4 * 1000];
+
+    /// <summary>
+    /// The number in at most four characters for the small balls: up to three digits as they are, else whole
+    /// thousands, millions or billions ("1K" for 1999, "12K", "999K", "1M"); negatives as Short writes them.
+    /// </summary>
+    public static string Compact(int n)
+    {
+        if (n < 1000) return Short(n);
+        int v = n, unit = 0;
+        while (v >= 1000) { v /= 1000; unit++; }
+        int key = unit * 1000 + v;
+        return compact[key] ??= v.ToString(CultureInfo.InvariantCulture) + (unit switch { 1 => "K", 2 => "M", _ => "B" });
+    }
+
     // What ChangeNumber reads of n: whole groups of three digits are dropped while more than six remain; of
     // the four to six left, a four-digit head shows rounded to hundreds ("1.2K"), a longer one its thousands.
     static int ShownKey(int n)

@@ -209,27 +209,53 @@ public static class LobbyLayout
     {
         var rt = UiKit.Node("Cut Scene", root);
         rt.Stretch();
-        var back = rt.gameObject.AddComponent<RawImage>();
-        back.texture = UiKit.Gradient("cut-scene", Color.Hex("#24305E"), Color.Hex("#07081A"));
+        // The battle's own sky, clouds, ground and balls, so the first look at the arena is the arena.
+        var back = rt.gameObject.AddComponent<Image>();
+        back.sprite = BattleArt.Get("sky");
+        for (int i = 0; i < 2; i++)
+        {
+            var cloud = UiKit.Node("Cloud " + i, rt).gameObject.AddComponent<Image>();
+            cloud.sprite = BattleArt.Get("cloud");
+            cloud.raycastTarget = false;
+            cloud.rectTransform.PlaceTop(140 + i * 520, 760, 285);
+            cloud.rectTransform.anchoredPosition += new Vector2(i == 0 ? -220 : 260, 0);
+        }
         var ground = UiKit.Node("Ground", rt);
         ground.anchorMin = Vector2.Zero; ground.anchorMax = new Vector2(1, 0);
         ground.pivot = new Vector2(0.5f, 0);
         ground.sizeDelta = new Vector2(0, 520);
-        var groundImage = ground.gameObject.AddComponent<RawImage>();
-        groundImage.texture = UiKit.Gradient("cut-scene-ground", Color.Hex("#5FBF5A"), Color.Hex("#1F4A2A"));
+        var groundImage = ground.gameObject.AddComponent<Image>();
+        groundImage.color = Color.Hex("#2B1E3F");
         groundImage.raycastTarget = false;
+        var band = UiKit.Node("Band", ground).gameObject.AddComponent<Image>();
+        band.sprite = BattleArt.Get("ground");
+        band.raycastTarget = false;
+        var br = band.rectTransform;
+        br.anchorMin = new Vector2(0, 1); br.anchorMax = Vector2.One; br.pivot = new Vector2(0.5f, 1);
+        br.sizeDelta = new Vector2(0, 140); br.anchoredPosition = Vector2.Zero;
 
-        // Balls of the arena falling on the meadow, one after another.
-        var colors = new[] { "#F25C54", "#FFB62E", "#47B5FF", "#B36BFF", "#4CD37A" };
-        for (int i = 0; i < colors.Length; i++)
+        // Balls of the arena falling on the floor, one after another, each with its health number.
+        int[] healths = { 24, 9, 15, 31, 6 };
+        for (int i = 0; i < healths.Length; i++)
         {
-            var (ball, _) = UiKit.Disc("Ball " + i, rt, UiKit.Ink, Color.Hex(colors[i]), 6);
-            float size = 110 + 30 * (i % 3);
+            var ball = UiKit.Node("Ball " + i, rt).gameObject.AddComponent<Image>();
+            ball.sprite = BattleArt.Get("ball");
+            ball.color = BattleArt.HealthColors[i % BattleArt.HealthColors.Length];
+            ball.raycastTarget = false;
+            var seam = UiKit.Node("Seam", ball.rectTransform).gameObject.AddComponent<Image>();
+            seam.sprite = BattleArt.Get("seam");
+            seam.raycastTarget = false;
+            seam.rectTransform.Stretch();
+            float size = 130 + 30 * (i % 3);
+            var number = UiKit.Label("Health", ball.rectTransform, healths[i].ToString(System.Globalization.CultureInfo.InvariantCulture), size * 0.42f, TextAnchor.MiddleCenter, Color.white, display: true);
+            number.outlineWidth = 5;
+            number.outlineColor = Color.Hex("#120F1F");
+            number.raycastTarget = false;
+            number.rectTransform.Stretch();
             var b = ball.rectTransform;
             b.PlaceTop(-200, size, size);
             b.anchoredPosition = new Vector2(-380 + i * 190, 200);
-            ball.raycastTarget = false;
-            b.TweenAnchorPos(new Vector2(-380 + i * 190, -(UiKit.Reference.Y - 520 - size + 6)), 1.4f).SetDelay(0.5f + i * 0.7f).SetEase(Ease.OutBounce).SetLink(ball.gameObject);
+            b.TweenAnchorPos(new Vector2(-380 + i * 190, -(UiKit.Reference.Y - 520 - size + 20)), 1.4f).SetDelay(0.5f + i * 0.7f).SetEase(Ease.OutBounce).SetLink(ball.gameObject);
         }
 
         for (int i = 0; i < 3; i++)

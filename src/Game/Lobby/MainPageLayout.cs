@@ -58,8 +58,8 @@ public static class MainPageLayout
         page.lastWaveText.outlineWidth = 3;
         page.lastWaveText.rectTransform.Stretch(10, 4, 10, 0);
 
-        page.btnPrevioslyStage = Arrow(cardHolder, "Previous Chapter", "<", -1, page.OnClickPreviouslyStage, out page.objChapterRewardBtnPrevios);
-        page.btnNextStage = Arrow(cardHolder, "Next Chapter", ">", 1, page.OnClickNextStage, out page.objChapterRewardBtnNext);
+        page.btnPrevioslyStage = Arrow(cardHolder, "Previous Chapter", "back", -1, page.OnClickPreviouslyStage, out page.objChapterRewardBtnPrevios);
+        page.btnNextStage = Arrow(cardHolder, "Next Chapter", "next", 1, page.OnClickNextStage, out page.objChapterRewardBtnNext);
 
         // The entries on both sides of the card.
         var reward = Side(rt, "Chapter Reward", "chapter-package-2", "Lobby_Rewards", Color.Hex("#FF7A45"), -1, 0, page.ClickReward);
@@ -88,8 +88,11 @@ public static class MainPageLayout
         var img = b.gameObject.AddComponent<Image>();
         img.sprite = ArrowSprite;
         img.type = ImageType.Sliced;
-        var label = UiKit.Label("Glyph", b, glyph, 96, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
-        label.rectTransform.Stretch(0, 14, 0, 0);
+        var icon = UiKit.Node("Glyph", b).gameObject.AddComponent<Image>();
+        icon.sprite = LobbyIcons.Get("glyph-" + glyph);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        icon.rectTransform.Stretch(12, 40, 12, 26);
         var button = b.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.onClick.AddListener(onClick);

@@ -256,12 +256,14 @@ public static class InGameSceneBuilder
         body.sortingOrder = 50;
         var gun = new GameObject("Gun").AddComponent<SpriteRenderer>();
         gun.transform.SetParent(go.transform, false);
-        gun.transform.localPosition = new Vector3(0.42f, 0.55f, 0f);
+        // The pistol is drawn muzzle right; turned a quarter so it points up with its grip in the hero's hand.
+        gun.transform.localPosition = new Vector3(0.36f, 0.62f, 0f);
+        gun.transform.localRotation = 90f;
         gun.sprite = BattleArt.Get("gun");
         gun.sortingOrder = 51;
         var muzzle = new GameObject("Muzzle");
         muzzle.transform.SetParent(go.transform, false);
-        muzzle.transform.localPosition = new Vector3(0.42f, 1.2f, 0f);
+        muzzle.transform.localPosition = new Vector3(0.18f, 1.12f, 0f);
         var shadow = new GameObject("Shadow").AddComponent<SpriteRenderer>();
         shadow.transform.SetParent(go.transform, false);
         shadow.transform.localPosition = new Vector3(0f, -1f, 0f);

@@ -135,6 +135,18 @@ public static class UiKit
 
     static void PlayButtonSound() => AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
 
+    /// <summary>A button showing a drawn glyph (close, back, next, help) instead of a text caption.</summary>
+    public static Button GlyphButton(string name, Transform parent, string glyph, Sprite? sprite, Action onClick)
+    {
+        var b = Button(name, parent, "", sprite, onClick);
+        var icon = Node("Glyph", b.transform).gameObject.AddComponent<Image>();
+        icon.sprite = LobbyIcons.Get("glyph-" + glyph);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        icon.rectTransform.Stretch(14, 18, 14, 10);
+        return b;
+    }
+
     /// <summary>A vertical gradient texture for backdrops.</summary>
     public static Texture2D Gradient(string name, Color top, Color bottom)
     {

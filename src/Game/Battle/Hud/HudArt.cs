@@ -147,15 +147,7 @@ public static class HudArt
         c.FillCircle(c.center, 5, Outline);
     }
 
-    static void Coin(VectorCanvas c)
-    {
-        var gold = Color.Hex("#FFC94A");
-        c.FillCircle(c.center, S * 0.44f, Outline);
-        c.FillCircle(c.center, S * 0.4f, GradePalette.Darker(gold, 0.75f));
-        c.FillCircle(c.center, S * 0.33f, Shaded(gold));
-        c.Ring(c.center, S * 0.26f, 4, GradePalette.Darker(gold, 0.8f));
-        c.Line(c.center - new Vector2(0, S * 0.14f), c.center + new Vector2(0, S * 0.14f), 9, GradePalette.Darker(gold, 0.55f));
-    }
+    static void Coin(VectorCanvas c) => PickupArt.Coin(c, c.center, S * 0.44f);
 
     static void Pause(VectorCanvas c)
     {
@@ -173,8 +165,9 @@ public static class HudArt
         c.StrokePolygon(body, 3, Outline);
         if (on)
         {
-            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.18f, 6, -50, 50, cream);
-            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.32f, 6, -50, 50, cream);
+            // Around 3 o'clock (degrees run clockwise from 12), clear of the speaker's cone.
+            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.2f, 7, 50, 130, cream);
+            c.Arc(new Vector2(S * 0.5f, S * 0.5f), S * 0.34f, 7, 45, 135, cream);
         }
         else
         {

@@ -118,36 +118,11 @@ public static class EquipmentArt
         }
     }
 
-    static void HeroDraw(VectorCanvas c)
-    {
-        var skin = Color.Hex("#FFCFA3");
-        var suit = Color.Hex("#3F63D8");
-        var trim = Color.Hex("#FFC94A");
-        // Legs, body, arms, head (drawn from the feet up; y grows downwards on the canvas).
-        c.FillRoundedRect(88, 220, 34, 96, 12, Outline);
-        c.FillRoundedRect(134, 220, 34, 96, 12, Outline);
-        c.FillRoundedRect(92, 222, 26, 90, 10, Color.Hex("#2A2F55"));
-        c.FillRoundedRect(138, 222, 26, 90, 10, Color.Hex("#2A2F55"));
-        c.FillRoundedRect(70, 128, 116, 112, 34, Outline);
-        c.FillRoundedRect(75, 133, 106, 102, 30, Paint.Radial(new Vector2(100, 150), 120, GradePalette.Lighter(suit, 0.4f), suit));
-        c.FillRoundedRect(75, 200, 106, 14, 6, trim);
-        c.Line(new Vector2(80, 148), new Vector2(48, 214), 30, Outline);
-        c.Line(new Vector2(80, 148), new Vector2(48, 214), 22, suit);
-        c.Line(new Vector2(176, 148), new Vector2(206, 196), 30, Outline);
-        c.Line(new Vector2(176, 148), new Vector2(206, 196), 22, suit);
-        c.FillCircle(new Vector2(48, 218), 16, Outline);
-        c.FillCircle(new Vector2(48, 218), 12, skin);
-        c.FillCircle(new Vector2(208, 200), 16, Outline);
-        c.FillCircle(new Vector2(208, 200), 12, skin);
-        c.FillCircle(new Vector2(128, 84), 58, Outline);
-        c.FillCircle(new Vector2(128, 84), 53, Paint.Radial(new Vector2(110, 66), 70, GradePalette.Lighter(skin, 0.3f), skin));
-        c.FillRoundedRect(74, 30, 108, 34, 16, Color.Hex("#5A3A22"));
-        c.FillCircle(new Vector2(108, 92), 7, Outline);
-        c.FillCircle(new Vector2(148, 92), 7, Outline);
-        c.FillCircle(new Vector2(110, 90), 2.5f, Color.white);
-        c.FillCircle(new Vector2(150, 90), 2.5f, Color.white);
-        c.Line(new Vector2(116, 114), new Vector2(140, 114), 5, Outline);
-    }
+    /// <summary>Where the figure's right hand is (0..1 of the body sprite, y down): the held weapon's grip goes there.</summary>
+    public static readonly Vector2 HeroHand = new(0.74f, 0.64f);
+
+    // The battle's hero, drawn large.
+    static void HeroDraw(VectorCanvas c) => HeroFigure.Draw(c, 0, 0, c.width, c.height, HeroHand);
 
     static void PedestalDraw(VectorCanvas c)
     {

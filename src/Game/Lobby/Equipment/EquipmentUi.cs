@@ -62,7 +62,7 @@ public static class EquipmentUi
     /// <summary>A round close button with a cross, at the parent's top-right corner.</summary>
     public static Button CloseButton(Transform parent, Action onClick)
     {
-        var b = UiKit.Button("Close", parent, "X", UiKit.RedButtonSprite, onClick, 54);
+        var b = UiKit.GlyphButton("Close", parent, "close", UiKit.RedButtonSprite, onClick);
         var rt = b.GetComponent<RectTransform>()!;
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(0.5f, 0.5f);

@@ -30,7 +30,7 @@ public sealed partial class ShopProductItem
             var title = EquipmentUi.LocalLabel("Title", rt, chest == 0 ? "Gacha_NormalBox" : "Gacha_RareBox", 64, TextAnchor.MiddleLeft, chest == 0 ? UiKit.Cream : EquipmentUi.Gold, display: true);
             title.rectTransform.PlaceTopLeft(40, 24, 700, 90);
 
-            var info = UiKit.Button("Chance", rt, "?", UiKit.BlueButtonSprite, () => item.OpenGachaPossibility(gachaKey), 50);
+            var info = UiKit.GlyphButton("Chance", rt, "help", UiKit.BlueButtonSprite, () => item.OpenGachaPossibility(gachaKey));
             info.GetComponent<RectTransform>()!.PlaceTopLeft(CardWidth - 130, 24, 96, 96);
 
             switch (kind)

@@ -119,7 +119,7 @@ public sealed partial class ShopPage
 
     static GameObject Arrow(RectTransform head, string name, int side, Action onClick)
     {
-        var b = UiKit.Button(name, head, side < 0 ? "<" : ">", UiKit.BlueButtonSprite, onClick, 56);
+        var b = UiKit.GlyphButton(name, head, side < 0 ? "back" : "next", UiKit.BlueButtonSprite, onClick);
         var rt = b.GetComponent<RectTransform>()!;
         rt.anchorMin = rt.anchorMax = new Vector2(side < 0 ? 0 : 1, 0.5f);
         rt.pivot = new Vector2(0.5f, 0.5f);

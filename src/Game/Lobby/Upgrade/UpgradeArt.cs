@@ -129,8 +129,9 @@ public static class UpgradeArt
 
     static void Magnet(VectorCanvas c)
     {
-        c.Arc(new Vector2(64, 56), 32, 30, 0, 180, Outline);
-        c.Arc(new Vector2(64, 56), 32, 22, 0, 180, Color.Hex("#F25C54"));
+        // Degrees run clockwise from 12 o'clock: the bow of the horseshoe is the lower half.
+        c.Arc(new Vector2(64, 56), 32, 30, 90, 270, Outline);
+        c.Arc(new Vector2(64, 56), 32, 22, 90, 270, Color.Hex("#F25C54"));
         c.FillRoundedRect(18, 22, 30, 36, 4, Outline);
         c.FillRoundedRect(80, 22, 30, 36, 4, Outline);
         c.FillRoundedRect(22, 26, 22, 28, 3, Color.Hex("#E6ECF5"));

@@ -205,7 +205,7 @@ public sealed class ChapterRewardPackagePopup : PopupPage
 
     static Button PageArrow(RectTransform window, string name, int side)
     {
-        var b = UiKit.Button(name, window, side < 0 ? "<" : ">", UiKit.BlueButtonSprite, () => { }, 60);
+        var b = UiKit.GlyphButton(name, window, side < 0 ? "back" : "next", UiKit.BlueButtonSprite, () => { });
         b.onClick.RemoveAllListeners();
         var rt = b.GetComponent<RectTransform>()!;
         // Beside the buy button, clear of the contents.

@@ -28,7 +28,7 @@ public static class PopupKit
         title.rectTransform.PlaceTop(34, width - 260, 110);
         if (close is not null)
         {
-            var button = UiKit.Button("Close", window.transform, "X", UiKit.RedButtonSprite, close, 54);
+            var button = UiKit.GlyphButton("Close", window.transform, "close", UiKit.RedButtonSprite, close);
             var crt = button.GetComponent<RectTransform>()!;
             crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
             crt.sizeDelta = new Vector2(110, 110);
