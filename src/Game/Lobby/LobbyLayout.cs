@@ -209,15 +209,15 @@ public static class LobbyLayout
     {
         var rt = UiKit.Node("Cut Scene", root);
         rt.Stretch();
-        // The battle's own sky, clouds, ground and balls, so the first look at the arena is the arena.
+        // The first map's sky, clouds and ground and the battle's balls, so the first look at the arena is the arena.
         var back = rt.gameObject.AddComponent<Image>();
-        back.sprite = BattleArt.Get("sky");
+        back.sprite = MapArt.Backdrop("map_1");
         for (int i = 0; i < 2; i++)
         {
             var cloud = UiKit.Node("Cloud " + i, rt).gameObject.AddComponent<Image>();
-            cloud.sprite = BattleArt.Get("cloud");
+            cloud.sprite = MapArt.CloudBand("cloud_1");
             cloud.raycastTarget = false;
-            cloud.rectTransform.PlaceTop(140 + i * 520, 760, 285);
+            cloud.rectTransform.PlaceTop(140 + i * 520, 760, 190);
             cloud.rectTransform.anchoredPosition += new Vector2(i == 0 ? -220 : 260, 0);
         }
         var ground = UiKit.Node("Ground", rt);
@@ -228,7 +228,7 @@ public static class LobbyLayout
         groundImage.color = Color.Hex("#2B1E3F");
         groundImage.raycastTarget = false;
         var band = UiKit.Node("Band", ground).gameObject.AddComponent<Image>();
-        band.sprite = BattleArt.Get("ground");
+        band.sprite = MapArt.Ground("map_1");
         band.raycastTarget = false;
         var br = band.rectTransform;
         br.anchorMin = new Vector2(0, 1); br.anchorMax = Vector2.One; br.pivot = new Vector2(0.5f, 1);
