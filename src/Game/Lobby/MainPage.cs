@@ -356,7 +356,10 @@ public sealed class MainPage : LobbyPage
         objQuestReddot.SetActive(any);
     }
 
-    /// <summary>The reward button's red dot and the arrow badges: earlier or later reached chapters with unclaimed milestones.</summary>
+    /// <summary>
+    /// The reward button's red dot (any reached chapter with an unclaimed milestone) and the arrow badges
+    /// (earlier or later reached chapters with unclaimed milestones).
+    /// </summary>
     public void ChapterRewardReddotCheck()
     {
         var user = Data.GetUserData();
@@ -387,7 +390,9 @@ public sealed class MainPage : LobbyPage
         for (int c = 1; c < shown && !previous; c++) previous = AnyMissing(c, claimed);
         for (int c = shown + 1; c <= lastClearChapter && !next; c++) next = AnyMissing(c, claimed);
         if (lastClearChapter > 0 && shown <= lastClearChapter && AnyMissing(shown, claimed)) return (true, previous, next);
-        bool reward = false;
+        // The reward button stands for every chapter reached, not only the one on screen: unclaimed rewards of
+        // another chapter light it too (the arrow badges say which way they lie).
+        bool reward = previous || next;
         if (shown == lastClearChapter + 1)
         {
             int progress = Progress(lastClearChapter, lastClearStage);
