@@ -142,4 +142,31 @@ public class MainPageChapterTests
         w.Do(() => { foreach (var m in new[] { "102", "104", "106", "108", "110" }) w.User.getChapterRewards.Add(m); w.Main.ChapterRewardReddotCheck(); });
         Assert.False(Shown(w.Main.objChapterRewardReddot));
     }
+
+    [Fact]
+    public void ATapOnAChapterRowBringsItToTheMiddleAndASecondTapTakesIt()
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = 2; u.lastClearStage = 0; });
+        Assert.Equal(3, w.Main.currentChapter);
+        w.Do(() => GlobalUI.instance!.OpenPopup(EPOPUP_TYPE.CHAPTER_SELECT), 5);
+        var popup = (ChapterSelectPopup)GlobalUI.instance!.dicPopupPages[EPOPUP_TYPE.CHAPTER_SELECT].GetComponent<PopupPage>()!;
+        var list = popup.mLoopListView!;
+        Assert.Equal(3, list.NearestLine());
+        ChapterItem Row(int chapter)
+        {
+            foreach (var cell in list.shownCells)
+                if (cell.GetComponent<ChapterItem>() is { } item && item.chapterIndex == chapter) return item;
+            throw new Xunit.Sdk.XunitException("chapter " + chapter + " is not shown");
+        }
+        w.W.Host.Tap(Centre(Row(2).objScaler!));
+        w.W.Step(90);
+        Assert.Equal(2, list.NearestLine());
+        Assert.True(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.CHAPTER_SELECT));
+        Assert.Equal(3, w.Main.currentChapter);
+        w.W.Host.Tap(Centre(Row(2).objScaler!));
+        w.W.Step(2);
+        Assert.False(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.CHAPTER_SELECT));
+        Assert.Equal(2, w.Main.currentChapter);
+        Assert.Equal("2", w.Main.currentChapterText!.text);
+    }
 }
