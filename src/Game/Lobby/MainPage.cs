@@ -43,7 +43,7 @@ public sealed class MainPage : LobbyPage
         // The patrol, reward and chapter popups reach the main tab through these.
         RewardLink.currentChapter = () => currentChapter;
         RewardLink.chapterSelected = SelectChapter;
-        RewardLink.mainPageChanged = OpenPage;
+        RewardLink.mainPageChanged = Refresh;
         RewardLink.patrolRedDotChanged = PatrolReddotCheck;
         RewardLink.chapterRewardRedDotChanged = ChapterRewardReddotCheck;
     }
@@ -138,6 +138,17 @@ public sealed class MainPage : LobbyPage
         PatrolReddotCheck();
         QuestReddotCheck();
         ChapterRewardReddotCheck();
+    }
+
+    /// <summary>
+    /// Re-opens the page after a popup changed what it shows (a quick patrol), staying on the chapter the
+    /// player was looking at rather than jumping back to the chapter in progress.
+    /// </summary>
+    public void Refresh()
+    {
+        int shown = currentChapter;
+        OpenPage();
+        if (!isNextChapterLoadingState && shown != currentChapter) SelectChapter(shown);
     }
 
     /// <summary>"Wave N" in a chapter in progress ("Wave -" before any wave), "All Clear!" in a cleared one.</summary>

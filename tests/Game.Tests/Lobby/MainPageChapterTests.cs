@@ -169,4 +169,19 @@ public class MainPageChapterTests
         Assert.Equal(2, w.Main.currentChapter);
         Assert.Equal("2", w.Main.currentChapterText!.text);
     }
+
+    [Fact]
+    public void AQuickPatrolKeepsTheChapterOnScreen()
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = 1; u.energy = 50; u.dailyQuickPatrolCount = 3; });
+        w.Do(w.Main.OnClickPreviouslyStage);
+        Assert.Equal(1, w.Main.currentChapter);
+        w.Do(() => GlobalUI.instance!.OpenPopup(EPOPUP_TYPE.PATROL_QUICK), 3);
+        var quick = (PatrolQuickPopup)GlobalUI.instance!.dicPopupPages[EPOPUP_TYPE.PATROL_QUICK].GetComponent<PopupPage>()!;
+        w.W.Host.Tap(Centre(quick.objEnergyBtn!));
+        w.W.Step(2);
+        Assert.Equal(2, w.User.dailyQuickPatrolCount);
+        Assert.Equal(1, w.Main.currentChapter);
+        Assert.Equal("1", w.Main.currentChapterText!.text);
+    }
 }
