@@ -67,19 +67,45 @@ public class GachaScreenTests
         Assert.Equal(text, UIGachaPossibility.RateText(weight, definitions));
 
     [Fact]
-    public void TheChanceListHasARowPerGradeAndDefinitionInTheGradeColour()
+    public void TheChanceListHasARowPerGradeTheBoxGivesAndDefinitionInTheGradeColour()
     {
         using var w = new GachaWorld();
         w.Do(() => w.RareGem.OpenGachaPossibility("gacha_rare_box"));
         var list = w.Popup<UIGachaPossibility>();
         int defs = w.P.Store.allEquipmentDatas.Count;
-        Assert.Equal(5 * defs, list.scrollItems.Count);
-        var firstRare = list.scrollItems[defs];
+        // The rare box never gives Normal pieces (weight 0): the list starts at Rare.
+        Assert.Equal(4 * defs, list.scrollItems.Count);
+        Assert.DoesNotContain(list.scrollItems, r => r.rateText!.text == "0%");
+        var firstRare = list.scrollItems[0];
         Assert.StartsWith(Helper.GetText("Eq_Grade_Rare") + " ", firstRare.nameText!.text);
         Assert.Equal(Engine.Color.FromBytes(51, 213, 101), firstRare.nameText.color);
         Assert.Equal(UIGachaPossibility.RateText(6000, defs), firstRare.rateText!.text);
         w.Do(() => list.ClickClosePopup());
         w.Do(() => w.RareGem.OpenGachaPossibility("gacha_normal_box"));
         Assert.Equal(4 * defs, list.scrollItems.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 199, 210, 226)]
+    [InlineData(1, 51, 213, 101)]
+    [InlineData(2, 120, 200, 254)]
+    [InlineData(3, 183, 126, 254)]
+    [InlineData(4, 255, 235, 4)]
+    public void EachGradeWearsOneColourOnTheOddsTheInformationBadgeAndTheColourTable(int grade, byte r, byte g, byte b)
+    {
+        var colour = Engine.Color.FromBytes(r, g, b);
+        Assert.Equal(colour, GradePalette.Of(grade));
+        using var w = new GachaWorld();
+        w.Do(() => w.RareGem.OpenGachaPossibility("gacha_rare_box"));
+        var list = w.Popup<UIGachaPossibility>();
+        if (grade >= 1) Assert.Contains(list.scrollItems, row => row.nameText!.text.StartsWith(Helper.GetText(new[] { "", "Eq_Grade_Rare", "Eq_Grade_Unique", "Eq_Grade_Epic", "Eq_Grade_Legend" }[grade]) + " ") && row.nameText.color == colour);
+        Engine.Color tableColour = default, badgeColour = default;
+        w.Do(() =>
+        {
+            tableColour = new Engine.GameObject("Colours").AddComponent<ColorTable>().GetRealGradeColor(grade);
+            badgeColour = new Engine.GameObject("Information").AddComponent<HeroInfoPopup>().gradeColors[grade];
+        });
+        Assert.Equal(colour, tableColour);
+        Assert.Equal(colour, badgeColour);
     }
 }
