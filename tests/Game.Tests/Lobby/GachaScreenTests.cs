@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+using Engine;
 using System.Linq;
 using Xunit;
 
@@ -107,5 +109,15 @@ public class GachaScreenTests
         });
         Assert.Equal(colour, tableColour);
         Assert.Equal(colour, badgeColour);
+    }
+
+    [Fact]
+    public void TheThreeBoxCardsHaveThreeDifferentTitles()
+    {
+        using var w = new GachaWorld();
+        var titles = new List<string>();
+        foreach (var card in w.Cards) titles.Add(card.transform.Find("Title")!.GetComponent<Text>()!.text);
+        Assert.Equal(3, new HashSet<string>(titles).Count);
+        Assert.DoesNotContain(titles, t => t.Length == 0 || t.Contains("[Temp]"));
     }
 }
