@@ -29,6 +29,10 @@ public class GachaScreenTests
             w.Step();
             Assert.Equal(n, draw.count);
             Assert.Same(w.Drawn[n - 1], draw.chestCard!.cardEquipment);
+            // The piece's grade and name stand over it, in the grade's colour.
+            var piece = w.Drawn[n - 1];
+            Assert.Equal(Helper.GetText("Eq_Grade_" + DataManager.GradeName(piece.grade)) + " " + Helper.GetText("Name_" + (piece.equipmentData?.key ?? piece.key)), draw.pieceText!.text);
+            Assert.Equal(GradePalette.Of((int)piece.grade), draw.pieceText.color);
         }
         w.Until(() => draw.isCanClosePop);
         w.Do(() => draw.ClickNext());
