@@ -50,6 +50,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         InactiveSleepTime = TimeSpan.Zero;
+        Window.KeyDown += (_, e) => input.OnKeyDown(e.Key);
         Activated += (_, _) => loop?.SetFocus(true);
         Deactivated += (_, _) => loop?.SetFocus(false);
         // Typed characters come from the window's text input (with the keyboard layout applied), not from key states.

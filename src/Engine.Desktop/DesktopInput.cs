@@ -12,7 +12,13 @@ internal sealed class DesktopInput : IInputSource
     int lastScroll;
     readonly System.Text.StringBuilder typed = new();
 
+    // Keys that went down since the last sample: a press released before the next frame polls the
+    // keyboard (a quick tap of Escape) still counts as held for one frame.
+    readonly HashSet<Keys> pressedSinceSample = new();
+
     public void OnTextInput(char c) { lock (typed) typed.Append(c); }
+
+    public void OnKeyDown(Keys key) { lock (pressedSinceSample) pressedSinceSample.Add(key); }
 
     public void Sample(bool windowActive, Rectangle view, int viewW, int viewH)
     {
@@ -30,6 +36,13 @@ internal sealed class DesktopInput : IInputSource
         if (windowActive)
             foreach (var k in Keyboard.GetState().GetPressedKeys())
                 if (KeyMap.TryGetValue(k, out var code)) sampled.keysHeld.Add(code);
+        lock (pressedSinceSample)
+        {
+            if (windowActive)
+                foreach (var k in pressedSinceSample)
+                    if (KeyMap.TryGetValue(k, out var code)) sampled.keysHeld.Add(code);
+            pressedSinceSample.Clear();
+        }
 
         sampled.touches.Clear();
         if (TouchPanel.GetCapabilities().IsConnected)

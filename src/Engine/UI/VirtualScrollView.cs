@@ -168,6 +168,16 @@ public abstract class VirtualScrollView : Behaviour
         scrollRect?.StopMovement();
     }
 
+    /// <summary>Starts snapping to a given line (an item, or a row of a grid), as if the list had come to rest near it.</summary>
+    public void SnapTo(int line)
+    {
+        int lines = LineCount();
+        if (lines == 0) return;
+        snapTarget = Math.Clamp(line, 0, lines - 1);
+        snapping = true;
+        scrollRect?.StopMovement();
+    }
+
     /// <summary>Ends a snap now, at its target (or at the nearest line when none is running).</summary>
     public void FinishSnapImmediately()
     {

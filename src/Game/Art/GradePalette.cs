@@ -1,13 +1,14 @@
 /// <summary>The colour of each equipment grade, shared by cards, frames and texts.</summary>
 public static class GradePalette
 {
+    // One colour per grade on every screen: frames, badges, card art, grade texts and the odds list.
     public static readonly Color[] Grade =
     {
-        Color.Hex("#A7B0C0"),   // Normal
-        Color.Hex("#47B5FF"),   // Rare
-        Color.Hex("#B36BFF"),   // Unique
-        Color.Hex("#FF9F2E"),   // Epic
-        Color.Hex("#FF4F6E"),   // Legend
+        Color.FromBytes(199, 210, 226),   // Normal
+        Color.FromBytes(51, 213, 101),    // Rare
+        Color.FromBytes(120, 200, 254),   // Unique
+        Color.FromBytes(183, 126, 254),   // Epic
+        Color.FromBytes(255, 235, 4),     // Legend
     };
 
     public static Color Of(int grade) => Grade[Math.Clamp(grade, 0, Grade.Length - 1)];

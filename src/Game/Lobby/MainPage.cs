@@ -45,7 +45,7 @@ public sealed class MainPage : LobbyPage
         // The patrol, reward and chapter popups reach the main tab through these.
         RewardLink.currentChapter = () => currentChapter;
         RewardLink.chapterSelected = SelectChapter;
-        RewardLink.mainPageChanged = OpenPage;
+        RewardLink.mainPageChanged = Refresh;
         RewardLink.patrolRedDotChanged = PatrolReddotCheck;
         RewardLink.chapterRewardRedDotChanged = ChapterRewardReddotCheck;
     }
@@ -141,6 +141,17 @@ public sealed class MainPage : LobbyPage
         QuestReddotCheck();
         StartQuestReddotCheck();
         ChapterRewardReddotCheck();
+    }
+
+    /// <summary>
+    /// Re-opens the page after a popup changed what it shows (a quick patrol), staying on the chapter the
+    /// player was looking at rather than jumping back to the chapter in progress.
+    /// </summary>
+    public void Refresh()
+    {
+        int shown = currentChapter;
+        OpenPage();
+        if (!isNextChapterLoadingState && shown != currentChapter) SelectChapter(shown);
     }
 
     /// <summary>"Wave N" in a chapter in progress ("Wave -" before any wave), "All Clear!" in a cleared one.</summary>
@@ -374,7 +385,10 @@ public sealed class MainPage : LobbyPage
         return false;
     }
 
-    /// <summary>The reward button's red dot and the arrow badges: earlier or later reached chapters with unclaimed milestones.</summary>
+    /// <summary>
+    /// The reward button's red dot (any reached chapter with an unclaimed milestone) and the arrow badges
+    /// (earlier or later reached chapters with unclaimed milestones).
+    /// </summary>
     public void ChapterRewardReddotCheck()
     {
         var user = Data.GetUserData();
@@ -405,7 +419,9 @@ public sealed class MainPage : LobbyPage
         for (int c = 1; c < shown && !previous; c++) previous = AnyMissing(c, claimed);
         for (int c = shown + 1; c <= lastClearChapter && !next; c++) next = AnyMissing(c, claimed);
         if (lastClearChapter > 0 && shown <= lastClearChapter && AnyMissing(shown, claimed)) return (true, previous, next);
-        bool reward = false;
+        // The reward button stands for every chapter reached, not only the one on screen: unclaimed rewards of
+        // another chapter light it too (the arrow badges say which way they lie).
+        bool reward = previous || next;
         if (shown == lastClearChapter + 1)
         {
             int progress = Progress(lastClearChapter, lastClearStage);

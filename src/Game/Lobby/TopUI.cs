@@ -47,7 +47,9 @@ public sealed class TopUI : Behaviour
     {
         if (Core.RSS is not { } rss) return 0f;
         var info = rss.GetPlayerLevelInfo(level.ToString(CultureInfo.InvariantCulture));
-        return info.needExp <= 0 ? 0f : (float)exp / info.needExp;
+        // Experience past the level's need waits for the level check (after the reward popup): the bar shows
+        // full until then, never 302 %.
+        return info.needExp <= 0 ? 0f : Math.Clamp((float)exp / info.needExp, 0f, 1f);
     }
 
     // The countdown follows the physics step, as the energy rule's timer does.

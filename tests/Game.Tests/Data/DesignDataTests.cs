@@ -100,10 +100,11 @@ public class DesignDataTests
         foreach (var u in rss.dicPlayerUpgradeInfo.Values) { yield return u.name; yield return u.desc; }
         foreach (var p in rss.dicShopProductList.Values) { yield return p.name; yield return p.desc; yield return p.itemKey1 + "_info"; }
         foreach (var h in rss.dicCharacterInfo.Values) { yield return h.name; yield return h.desc; }
+        foreach (var stat in System.Enum.GetNames<EStatType>()) yield return "Eq_Stat_" + stat;
         foreach (var def in new[] { "NormalGun", "ShotGun", "LaserGun", "Blade", "Cowboy_Helmet", "Police_Helmet", "Cowboy_Armor" })
         {
             yield return "Name_" + def;
-            yield return "item_" + def + "_Normal_info";
+            foreach (var g in new[] { "Normal", "Rare", "Unique", "Epic", "Legend" }) yield return "item_" + def + "_" + g + "_info";
             foreach (var g in new[] { "Rare", "Unique", "Epic", "Legend" }) yield return "Eq_" + g + "_" + def;
         }
     }

@@ -187,6 +187,10 @@ public class EquipmentInfoButtonTests
         Assert.NotSame(copy, HeroInfoPopup.instance);
         Assert.Equal((EEquipmentGrade.Epic, 7), (copy.equipment!.grade, copy.equipment.level));
         Assert.Equal("Lv. 7", copy.currentLevelText!.text);
+        // The description is the Epic one, and the stat is named, not shown by its key.
+        Assert.Equal(Helper.GetText("item_NormalGun_Epic_info"), copy.textInfo!.text);
+        Assert.DoesNotContain("[Temp]", copy.statValue!.text);
+        Assert.StartsWith(Helper.GetText("Eq_Stat_" + copy.equipment.equipmentData!.statType), copy.statValue.text);
         Assert.False(copy.objButtons!.activeSelf);
         Assert.Equal(owned, w.Data.invenEquipment.Count);
         w.Do(() => copy.ClickClosePopup());

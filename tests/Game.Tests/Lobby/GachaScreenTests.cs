@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+using Engine;
 using System.Linq;
 using Xunit;
 
@@ -27,6 +29,10 @@ public class GachaScreenTests
             w.Step();
             Assert.Equal(n, draw.count);
             Assert.Same(w.Drawn[n - 1], draw.chestCard!.cardEquipment);
+            // The piece's grade and name stand over it, in the grade's colour.
+            var piece = w.Drawn[n - 1];
+            Assert.Equal(Helper.GetText("Eq_Grade_" + DataManager.GradeName(piece.grade)) + " " + Helper.GetText("Name_" + (piece.equipmentData?.key ?? piece.key)), draw.pieceText!.text);
+            Assert.Equal(GradePalette.Of((int)piece.grade), draw.pieceText.color);
         }
         w.Until(() => draw.isCanClosePop);
         w.Do(() => draw.ClickNext());
@@ -67,19 +73,55 @@ public class GachaScreenTests
         Assert.Equal(text, UIGachaPossibility.RateText(weight, definitions));
 
     [Fact]
-    public void TheChanceListHasARowPerGradeAndDefinitionInTheGradeColour()
+    public void TheChanceListHasARowPerGradeTheBoxGivesAndDefinitionInTheGradeColour()
     {
         using var w = new GachaWorld();
         w.Do(() => w.RareGem.OpenGachaPossibility("gacha_rare_box"));
         var list = w.Popup<UIGachaPossibility>();
         int defs = w.P.Store.allEquipmentDatas.Count;
-        Assert.Equal(5 * defs, list.scrollItems.Count);
-        var firstRare = list.scrollItems[defs];
+        // The rare box never gives Normal pieces (weight 0): the list starts at Rare.
+        Assert.Equal(4 * defs, list.scrollItems.Count);
+        Assert.DoesNotContain(list.scrollItems, r => r.rateText!.text == "0%");
+        var firstRare = list.scrollItems[0];
         Assert.StartsWith(Helper.GetText("Eq_Grade_Rare") + " ", firstRare.nameText!.text);
         Assert.Equal(Engine.Color.FromBytes(51, 213, 101), firstRare.nameText.color);
         Assert.Equal(UIGachaPossibility.RateText(6000, defs), firstRare.rateText!.text);
         w.Do(() => list.ClickClosePopup());
         w.Do(() => w.RareGem.OpenGachaPossibility("gacha_normal_box"));
         Assert.Equal(4 * defs, list.scrollItems.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 199, 210, 226)]
+    [InlineData(1, 51, 213, 101)]
+    [InlineData(2, 120, 200, 254)]
+    [InlineData(3, 183, 126, 254)]
+    [InlineData(4, 255, 235, 4)]
+    public void EachGradeWearsOneColourOnTheOddsTheInformationBadgeAndTheColourTable(int grade, byte r, byte g, byte b)
+    {
+        var colour = Engine.Color.FromBytes(r, g, b);
+        Assert.Equal(colour, GradePalette.Of(grade));
+        using var w = new GachaWorld();
+        w.Do(() => w.RareGem.OpenGachaPossibility("gacha_rare_box"));
+        var list = w.Popup<UIGachaPossibility>();
+        if (grade >= 1) Assert.Contains(list.scrollItems, row => row.nameText!.text.StartsWith(Helper.GetText(new[] { "", "Eq_Grade_Rare", "Eq_Grade_Unique", "Eq_Grade_Epic", "Eq_Grade_Legend" }[grade]) + " ") && row.nameText.color == colour);
+        Engine.Color tableColour = default, badgeColour = default;
+        w.Do(() =>
+        {
+            tableColour = new Engine.GameObject("Colours").AddComponent<ColorTable>().GetRealGradeColor(grade);
+            badgeColour = new Engine.GameObject("Information").AddComponent<HeroInfoPopup>().gradeColors[grade];
+        });
+        Assert.Equal(colour, tableColour);
+        Assert.Equal(colour, badgeColour);
+    }
+
+    [Fact]
+    public void TheThreeBoxCardsHaveThreeDifferentTitles()
+    {
+        using var w = new GachaWorld();
+        var titles = new List<string>();
+        foreach (var card in w.Cards) titles.Add(card.transform.Find("Title")!.GetComponent<Text>()!.text);
+        Assert.Equal(3, new HashSet<string>(titles).Count);
+        Assert.DoesNotContain(titles, t => t.Length == 0 || t.Contains("[Temp]"));
     }
 }

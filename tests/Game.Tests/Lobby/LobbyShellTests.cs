@@ -73,6 +73,22 @@ public class LobbyShellTests
     }
 
     [Fact]
+    public void ANewMarkSeenOnTheEquipmentTabStaysClearedAfterARestart()
+    {
+        EquipmentBase piece = null!;
+        using var w = new LobbyWorld(u => { });
+        w.Do(() => { piece = w.DM.AddNewEquipment("NormalGun", EEquipmentGrade.Rare); });
+        Assert.True(piece.isNew);
+        w.Do(() => w.Lobby.ClickSwitchingPage(LobbyUI.EquipmentTab), 10);
+        w.Do(() => ((HeroPage)w.Lobby.pageList[LobbyUI.EquipmentTab]).CheckingRedDot(default));
+        Assert.False(piece.isNew);
+        w.Do(() => w.Lobby.ClickSwitchingPage(LobbyUI.MainTab));
+        var stored = SaveLoadData.LoadUserData().invenEquipment.Find(p => p.id == piece.id);
+        Assert.NotNull(stored);
+        Assert.False(stored!.isNew);
+    }
+
+    [Fact]
     public void ALanguageChangeRewritesTheTabCaptions()
     {
         using var w = new LobbyWorld();

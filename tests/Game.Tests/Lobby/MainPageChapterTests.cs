@@ -104,8 +104,14 @@ public class MainPageChapterTests
         new object[] { 2, 1, 5, new[] { "102", "104", "106", "108", "110", "202", "204" }, false, false, false },
         // wave 2 reached: the milestone of wave 2 is not below 202
         new object[] { 2, 1, 2, new[] { "102", "104", "106", "108", "110" }, false, false, false },
-        // an earlier cleared chapter with an unclaimed key lights the previous arrow's badge
-        new object[] { 2, 1, 0, new[] { "102", "104", "106", "108" }, false, true, false },
+        // an earlier cleared chapter with an unclaimed key lights the previous arrow's badge and the reward button
+        new object[] { 2, 1, 0, new[] { "102", "104", "106", "108" }, true, true, false },
+        // chapter 1's five rewards unclaimed while chapter 2 is on screen with nothing reached there
+        new object[] { 2, 1, 1, new string[0], true, true, false },
+        // chapter 3 shown, chapters 1 and 2 all claimed, chapter 3 at wave 1: nothing anywhere
+        new object[] { 3, 2, 1, new[] { "102", "104", "106", "108", "110", "202", "204", "206", "208", "210" }, false, false, false },
+        // chapter 1 shown and claimed, chapter 2 cleared and unclaimed: the next arrow and the button
+        new object[] { 1, 2, 0, new[] { "102", "104", "106", "108", "110" }, true, false, true },
         // a cleared chapter shown with an unclaimed key, and a later cleared one unclaimed too
         new object[] { 1, 2, 0, new[] { "102" }, true, false, true },
     };
@@ -116,5 +122,66 @@ public class MainPageChapterTests
     {
         var marks = MainPage.ChapterRewardMarks(shown, cleared, stage, new List<string>(claimed));
         Assert.Equal((reward, previous, next), marks);
+    }
+
+    static System.Numerics.Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.worldRect.center;
+
+    [Fact]
+    public void TheRewardButtonShowsItsDotForUnclaimedRewardsOfAnotherChapter()
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = 1; u.lastClearStage = 0; u.getChapterRewards.Clear(); });
+        Assert.Equal(2, w.Main.currentChapter);
+        Assert.True(Shown(w.Main.objChapterRewardReddot));
+        Assert.True(Shown(w.Main.objChapterRewardBtnPrevios));
+        // The start curtain fades before the page takes taps.
+        w.W.Step(120);
+        w.W.Host.Tap(Centre(w.Main.btnPrevioslyStage!.transform));
+        w.W.Step(2);
+        Assert.Equal(1, w.Main.currentChapter);
+        Assert.True(Shown(w.Main.objChapterRewardReddot));
+        w.Do(() => { foreach (var m in new[] { "102", "104", "106", "108", "110" }) w.User.getChapterRewards.Add(m); w.Main.ChapterRewardReddotCheck(); });
+        Assert.False(Shown(w.Main.objChapterRewardReddot));
+    }
+
+    [Fact]
+    public void ATapOnAChapterRowBringsItToTheMiddleAndASecondTapTakesIt()
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = 2; u.lastClearStage = 0; });
+        Assert.Equal(3, w.Main.currentChapter);
+        w.Do(() => GlobalUI.instance!.OpenPopup(EPOPUP_TYPE.CHAPTER_SELECT), 5);
+        var popup = (ChapterSelectPopup)GlobalUI.instance!.dicPopupPages[EPOPUP_TYPE.CHAPTER_SELECT].GetComponent<PopupPage>()!;
+        var list = popup.mLoopListView!;
+        Assert.Equal(3, list.NearestLine());
+        ChapterItem Row(int chapter)
+        {
+            foreach (var cell in list.shownCells)
+                if (cell.GetComponent<ChapterItem>() is { } item && item.chapterIndex == chapter) return item;
+            throw new Xunit.Sdk.XunitException("chapter " + chapter + " is not shown");
+        }
+        w.W.Host.Tap(Centre(Row(2).objScaler!));
+        w.W.Step(90);
+        Assert.Equal(2, list.NearestLine());
+        Assert.True(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.CHAPTER_SELECT));
+        Assert.Equal(3, w.Main.currentChapter);
+        w.W.Host.Tap(Centre(Row(2).objScaler!));
+        w.W.Step(2);
+        Assert.False(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.CHAPTER_SELECT));
+        Assert.Equal(2, w.Main.currentChapter);
+        Assert.Equal("2", w.Main.currentChapterText!.text);
+    }
+
+    [Fact]
+    public void AQuickPatrolKeepsTheChapterOnScreen()
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = 1; u.energy = 50; u.dailyQuickPatrolCount = 3; });
+        w.Do(w.Main.OnClickPreviouslyStage);
+        Assert.Equal(1, w.Main.currentChapter);
+        w.Do(() => GlobalUI.instance!.OpenPopup(EPOPUP_TYPE.PATROL_QUICK), 3);
+        var quick = (PatrolQuickPopup)GlobalUI.instance!.dicPopupPages[EPOPUP_TYPE.PATROL_QUICK].GetComponent<PopupPage>()!;
+        w.W.Host.Tap(Centre(quick.objEnergyBtn!));
+        w.W.Step(2);
+        Assert.Equal(2, w.User.dailyQuickPatrolCount);
+        Assert.Equal(1, w.Main.currentChapter);
+        Assert.Equal("1", w.Main.currentChapterText!.text);
     }
 }

@@ -31,4 +31,18 @@ public class SettingsLobbyTests
         Assert.True(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.SETTING));
         Assert.False(GlobalUI.instance.isOpenPopUp(EPOPUP_TYPE.SETTING_LANGUAGE));
     }
+
+    [Fact]
+    public void SettingsShowThePlayerIdOfTheSignedInAccount()
+    {
+        using var w = new LobbyWorld(u => u.pid = "");
+        string id = Core.PLATFORM!.Id;
+        Assert.True(Game.SocialPlatform.SocialPlatformManager.IsRealId(id), "the game signed in with no account id");
+        w.Do(() => w.Top.ClickSetting());
+        var popup = GlobalUI.instance!.popupPages.OfType<SettingPopup>().Single();
+        Assert.Equal(id, popup.pidText!.text);
+        Assert.Equal("-", SettingPopup.PlayerIdText("", null));
+        Assert.Equal("-", SettingPopup.PlayerIdText(null, "not an id"));
+        Assert.Equal("P1", SettingPopup.PlayerIdText("P1", id));
+    }
 }

@@ -28,6 +28,11 @@ public class TopUITests
         Assert.Equal(need / 4 / (float)need, top.expSlider!.value, 3);
         Assert.Equal("25%", top.maxExp!.text);
         Assert.True(top.objEnergyTimer!.activeSelf);
+
+        // Experience past the need, before the level check has run: a full bar, not 302 %.
+        w.Do(() => { w.User.exp = need * 3 + need / 50; w.Lobby.SycnTopUI(); });
+        Assert.Equal("100%", top.maxExp.text);
+        Assert.Equal(1f, top.expSlider.value, 3);
     }
 
     [Fact]

@@ -165,7 +165,7 @@ public sealed class HeroPage : LobbyPage
         return cell;
     }
 
-    /// <summary>A piece whose card comes into view loses its new flag in memory; the next save keeps it.</summary>
+    /// <summary>A piece whose card comes into view loses its new flag; leaving the tab saves it.</summary>
     public void CheckingRedDot(Vector2 position)
     {
         if (mLoopGridView?.scrollRect is not { content: { } c, viewport: { } view }) return;
@@ -177,8 +177,29 @@ public sealed class HeroPage : LobbyPage
             if (cell.GetComponent<HeroCard>() is not { equipmentScrollData.equipment: { } piece }) continue;
             var rt = cell.rectTransform;
             float centre = -rt.anchoredPosition.Y + rt.sizeDelta.Y / 2 - scroll;
-            if (centre >= 0 && centre <= height) piece.isNew = false;
+            if (centre >= 0 && centre <= height && piece.isNew)
+            {
+                piece.isNew = false;
+                newFlagsSeen = true;
+            }
         }
+    }
+
+    // Flags cleared by looking are saved when the player leaves the tab, or a restart would bring the
+    // "NEW" marks back on pieces already seen.
+    bool newFlagsSeen;
+
+    public override void ClosePage()
+    {
+        base.ClosePage();
+        if (!newFlagsSeen) return;
+        newFlagsSeen = false;
+        Core.DM?.SaveUserData();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (newFlagsSeen) Core.DM?.SaveUserData();
     }
 
     /// <summary>The sort button: the next order, the grid refilled.</summary>

@@ -4,6 +4,14 @@ public sealed partial class ShopProductItem
     public const float CardWidth = 1000, CardHeight = 560;
     public static readonly Color KeyColor = Color.Hex("#C8D2E0");
 
+    /// <summary>The card's title: the two rare cards sell the same box, so each also says what it is paid with.</summary>
+    public static string TitleKey(EGachaBoxKind kind) => kind switch
+    {
+        EGachaBoxKind.Normal => "Gacha_NormalBox",
+        EGachaBoxKind.RareKey => "Gacha_RareBoxKey",
+        _ => "Gacha_RareBoxGem",
+    };
+
     /// <summary>A box card of the kind under the parent, 1000x560 in the reference canvas; place it after building.</summary>
     public static ShopProductItem Build(Transform parent, EGachaBoxKind kind)
     {
@@ -27,7 +35,7 @@ public sealed partial class ShopProductItem
             var lid = EquipmentUi.Picture("Lid", rt, GachaArt.ChestLid(chest));
             lid.rectTransform.PlaceTopLeft(50, 140, 340, 170);
 
-            var title = EquipmentUi.LocalLabel("Title", rt, chest == 0 ? "Gacha_NormalBox" : "Gacha_RareBox", 64, TextAnchor.MiddleLeft, chest == 0 ? UiKit.Cream : EquipmentUi.Gold, display: true);
+            var title = EquipmentUi.LocalLabel("Title", rt, TitleKey(kind), 64, TextAnchor.MiddleLeft, chest == 0 ? UiKit.Cream : EquipmentUi.Gold, display: true);
             title.rectTransform.PlaceTopLeft(40, 24, 700, 90);
 
             var info = UiKit.GlyphButton("Chance", rt, "help", UiKit.BlueButtonSprite, () => item.OpenGachaPossibility(gachaKey));

@@ -86,7 +86,8 @@ public sealed class HeroInfoPopup : PopupPage
         Set(materialText, Owned(material, row.levelMaterial) + "/" + EquipmentUi.Amount(row.levelMaterial));
         if (gold < row.levelGold || material < row.levelMaterial) isCanLevelUp = false;
         if (materialSprite is not null) materialSprite.sprite = EquipmentArt.MaterialIcon(type);
-        Set(textInfo, EquipmentUi.Text("item_" + key + "_Normal_info"));
+        // The description of the piece's own grade (an Epic piece is not described as a Normal one).
+        Set(textInfo, EquipmentUi.Text("item_" + key + "_" + DataManager.GradeName(piece.grade) + "_info"));
         if (gradeDescLayout is not null) gradeDescLayout.anchoredPosition = new Vector2(gradeDescLayout.anchoredPosition.X, 0);
 
         bool marks = curLevel < maxLevel && isCanLevelUp;

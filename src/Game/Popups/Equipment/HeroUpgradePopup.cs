@@ -260,12 +260,8 @@ public sealed class HeroUpgradePopup : PopupPage
     }
 
     /// <summary>The stat's name for the preview and the result.</summary>
-    public static string StatName(EStatType stat) => stat switch
-    {
-        EStatType.MaxHealth => EquipmentUi.Text("Eq_Stat_MaxHealth"),
-        EStatType.Attack => EquipmentUi.Text("Eq_Stat_Attack"),
-        _ => stat.ToString(),
-    };
+    /// <summary>The stat's localised name ("Eq_Stat_" and the stat), never the raw stat key.</summary>
+    public static string StatName(EStatType stat) => EquipmentUi.Text("Eq_Stat_" + stat);
 
     public static string StatText(float value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -20,6 +20,8 @@ public sealed class GachaPopup : PopupPage
     public Color[] circleColors = GradeColors(1f);
     public Color[] rayColors = GradeColors(0.8f);
     public Text? countText, tapText;
+    /// <summary>The drawn piece's grade and name, in the grade's colour, shown with the card.</summary>
+    public Text? pieceText;
     /// <summary>The card's rise out of the chest, 0 to 1.</summary>
     public float cardRise;
 
@@ -75,6 +77,7 @@ public sealed class GachaPopup : PopupPage
             isNext = false;
             count = i + 1;
             if (countText is not null) countText.text = count + " / " + pieces.Count;
+            if (pieceText is not null) { pieceText.text = PieceLine(piece); pieceText.color = GradePalette.Of((int)piece.grade); }
             chestCard?.SetEquipment(piece, null);
             if (chestCard is not null) chestCard.isCanClick = false;
             cardRise = 0;
@@ -99,9 +102,14 @@ public sealed class GachaPopup : PopupPage
         rt.anchoredPosition = new Vector2(0, -60 + 520 * t);
         rt.localScale = new Vector3(0.3f + 0.7f * t, 0.3f + 0.7f * t, 1);
         chestCard.gameObject.SetActive(cardRise > 0);
+        if (pieceText is not null && pieceText.gameObject.activeSelf != cardRise > 0) pieceText.gameObject.SetActive(cardRise > 0);
         if (chestCardCircleEffect is not null && chestCardCircleEffect.activeSelf != cardRise > 0) chestCardCircleEffect.SetActive(cardRise > 0);
         if (chestCardRayEffect is not null && chestCardRayEffect.activeSelf != cardRise > 0) chestCardRayEffect.SetActive(cardRise > 0);
     }
+
+    /// <summary>"Epic Basic Gun": the localised grade word and the piece's name.</summary>
+    public static string PieceLine(EquipmentBase piece) =>
+        Helper.GetText("Eq_Grade_" + DataManager.GradeName(piece.grade)) + " " + Helper.GetText("Name_" + (piece.equipmentData?.key ?? piece.key));
 
     /// <summary>Sets the closing flag once the piece has been shown long enough (an Invoke target).</summary>
     public void WaitingEffect() => isCanClosePop = true;
@@ -161,6 +169,10 @@ public sealed class GachaPopup : PopupPage
 
         popup.countText = UiKit.Label("Count", rt, "", 60, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
         popup.countText.rectTransform.PlaceTop(180, 600, 90);
+        popup.pieceText = UiKit.Label("Piece", rt, "", 64, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
+        popup.pieceText.outlineWidth = 5;
+        popup.pieceText.rectTransform.PlaceTop(290, 980, 100);
+        popup.pieceText.gameObject.SetActive(false);
         var skip = EquipmentUi.KeyButton("Skip", rt, "Gacha_Skip", UiKit.BlueButtonSprite, popup.ClickSkip, 48);
         var srt = skip.GetComponent<RectTransform>()!;
         srt.anchorMin = srt.anchorMax = srt.pivot = new Vector2(1, 1);

@@ -8,11 +8,8 @@ public sealed class UIGachaPossibility : PopupPage
 {
     public const float RowHeight = 84;
     static readonly string[] GradeWords = { "Eq_Grade_Normal", "Eq_Grade_Rare", "Eq_Grade_Unique", "Eq_Grade_Epic", "Eq_Grade_Legend" };
-    static readonly Color[] GradeColors =
-    {
-        Color.FromBytes(199, 210, 226), Color.FromBytes(51, 213, 101), Color.FromBytes(120, 200, 254),
-        Color.FromBytes(183, 126, 254), Color.FromBytes(255, 235, 4),
-    };
+    // The odds name each grade in the colour its frames and badges wear.
+    static Color GradeColor(int grade) => GradePalette.Of(grade);
 
     public GameObject? objScrollItem;
     public RectTransform? objScrollParent;
@@ -43,6 +40,8 @@ public sealed class UIGachaPossibility : PopupPage
         for (int k = 0; k + 1 < pairs.Count; k += 2)
         {
             int grade = pairs[k], weight = pairs[k + 1];
+            // A grade the box never gives is left out: a list that opens with rows of 0 % says nothing.
+            if (weight <= 0) continue;
             foreach (var def in defs)
             {
                 var go = Instantiate(objScrollItem, objScrollParent);
@@ -55,9 +54,9 @@ public sealed class UIGachaPossibility : PopupPage
                     if (row.nameText is not null)
                     {
                         row.nameText.text = Helper.GetText(GradeWords[grade]) + " " + Helper.GetText("Name_" + def.key);
-                        row.nameText.color = GradeColors[grade];
+                        row.nameText.color = GradeColor(grade);
                     }
-                    if (row.rateText is not null) row.rateText.color = GradeColors[grade];
+                    if (row.rateText is not null) row.rateText.color = GradeColor(grade);
                 }
                 if (row.rateText is not null) row.rateText.text = RateText(weight, defs.Count);
                 scrollItems.Add(row);

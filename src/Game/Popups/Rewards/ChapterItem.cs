@@ -24,8 +24,8 @@ public sealed class ChapterItem : Behaviour
         if (objLock is not null && objLock.activeSelf != locked) objLock.SetActive(locked);
     }
 
-    /// <summary>Empty: the selection list chooses by its snap centre, not by a tap on a row.</summary>
-    public void ClickChapterItem() { }
+    /// <summary>A tap on the row: the list brings it to the middle, and a tap on the row already there takes it.</summary>
+    public void ClickChapterItem() => GetComponentInParent<ChapterSelectPopup>()?.TapChapter(chapterIndex);
 
     /// <summary>Builds the row template of a given height.</summary>
     public static ChapterItem Build(string name, Transform parent, float height)
@@ -53,6 +53,11 @@ public sealed class ChapterItem : Behaviour
         item.objLock = lockIcon.gameObject;
         lockIcon.gameObject.SetActive(false);
         rt.gameObject.AddComponent<ChapterSlotItem>();
+        // The disc takes taps; a drag that starts on it still scrolls the list.
+        disc.raycastTarget = true;
+        var tap = scaler.gameObject.AddComponent<Button>();
+        tap.targetGraphic = disc;
+        tap.onClick.AddListener(item.ClickChapterItem);
         return item;
     }
 }

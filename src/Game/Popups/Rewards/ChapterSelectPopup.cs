@@ -84,6 +84,15 @@ public sealed class ChapterSelectPopup : PopupPage
         GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.CHAPTER_SELECT);
     }
 
+    /// <summary>A tap on a chapter row: the row in the middle is taken, another one is brought to the middle.</summary>
+    public void TapChapter(int chapter)
+    {
+        if (mLoopListView is null || chapter < 1 || chapter > chapterData.totalCount) return;
+        AudioManager.Instance?.PlaySfx(Sfx.UiButton, 0.3f);
+        if (!mLoopListView.isSnapping && mLoopListView.NearestLine() == chapter) ClickSelectChapterItem();
+        else mLoopListView.SnapTo(chapter);
+    }
+
     public override void ClickClosePopup() => GlobalUI.instance?.ClosePopup(EPOPUP_TYPE.CHAPTER_SELECT);
 
     // ---- building ----

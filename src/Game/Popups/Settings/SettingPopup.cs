@@ -19,10 +19,19 @@ public sealed class SettingPopup : PopupPage
 
     static OptionData? Options => Core.DM?.GetOptionData();
 
+    /// <summary>
+    /// The id the settings show: the record's own when it has one, else the signed-in account's (the record's
+    /// field is never filled), else "-".
+    /// </summary>
+    public static string PlayerIdText(string? recordId, string? accountId) =>
+        !string.IsNullOrEmpty(recordId) ? recordId
+        : Game.SocialPlatform.SocialPlatformManager.IsRealId(accountId) ? accountId!
+        : "-";
+
     public override void OpenPopup()
     {
         if (versionText is not null) versionText.text = Application.version;
-        if (pidText is not null && Core.DM is { } dm) pidText.text = string.IsNullOrEmpty(dm.GetUserPID()) ? "-" : dm.GetUserPID();
+        if (pidText is not null && Core.DM is { } dm) pidText.text = PlayerIdText(dm.GetUserPID(), Core.PLATFORM?.Id);
         if (languageText is not null) languageText.text = Helper.GetText("Common_Language");
         if (Options is { } o)
         {

@@ -40,6 +40,10 @@ public sealed class GlobalUI : Behaviour
     static EngineLoop? layoutsLoop;
 
     readonly List<PopupPage> reopenScratch = new();
+    // The popups in the order they were last shown, newest last. Escape goes by this list, not by the stack:
+    // closing a popup below the top takes the top's entry off the stack, so the stack can hold hidden popups
+    // and miss the one that shows.
+    readonly List<PopupPage> shownOrder = new();
     Func<bool>? backHandler;
 
     protected override void Awake()
@@ -137,7 +141,10 @@ public sealed class GlobalUI : Behaviour
     {
         var go = Registered(type);
         go.SetActive(true);
-        return PageOf(go, type);
+        var page = PageOf(go, type);
+        shownOrder.Remove(page);
+        shownOrder.Add(page);
+        return page;
     }
 
     GameObject Registered(EPOPUP_TYPE type) =>
@@ -148,13 +155,25 @@ public sealed class GlobalUI : Behaviour
     static PopupPage PageOf(GameObject go, EPOPUP_TYPE type) =>
         go.GetComponent<PopupPage>() ?? throw new InvalidOperationException($"GlobalUI: the object \"{go.name}\" registered under {type} has no popup page");
 
-    // Escape goes to the top popup when it is showing; a popup that refuses keeps the press, so nothing
-    // under it (a battle's pause) reacts while a popup is up.
+    /// <summary>The popup shown last that still shows, or null: the one Escape goes to.</summary>
+    public PopupPage? TopShownPopup()
+    {
+        for (int i = shownOrder.Count - 1; i >= 0; i--)
+        {
+            var page = shownOrder[i];
+            if (page && page.gameObject.activeSelf && page.isActiveAndEnabled) return page;
+            shownOrder.RemoveAt(i);
+        }
+        return null;
+    }
+
+    // Escape goes to the popup shown last that still shows, whatever the stack holds; a popup that refuses
+    // keeps the press, so nothing under it (a battle's pause) reacts while a popup is up.
     bool OnBackButton()
     {
-        if (!isActiveAndEnabled || popupStack.Count == 0) return false;
-        var top = popupStack.Peek();
-        if (!top || !top.gameObject.activeSelf) return false;
+        if (!isActiveAndEnabled) return false;
+        var top = TopShownPopup();
+        if (top is null) return false;
         top.OnBackButton();
         return true;
     }
