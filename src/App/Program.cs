@@ -31,7 +31,7 @@ internal static class Program
             return 2;
         }
         // The battle tool plays a fresh record in a folder of its own unless told where: it never touches the player's save.
-        string? battleFolder = cl.Battle is not null && cl.DataDir is null
+        string? battleFolder = (cl.Battle is not null || cl.Career) && cl.DataDir is null
             ? Path.Combine(Path.GetTempPath(), "quarrelin-battle-" + Guid.NewGuid().ToString("N")) : null;
         try { return Run(cl, firstScene, battleFolder ?? cl.DataDir); }
         finally
@@ -72,7 +72,7 @@ internal static class Program
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
-        var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         using var platform = StartPlatform(options, cl);
@@ -86,6 +86,12 @@ internal static class Program
             Log.MinimumLevel = LogLevel.Error;
             using var tool = new HeadlessHost(options);
             return BattleTool.Run(tool, chapter, cl.Seed ?? 1, Start);
+        }
+        if (cl.Career)
+        {
+            Log.MinimumLevel = LogLevel.Error;
+            using var tool = new HeadlessHost(options);
+            return CareerTool.Run(tool, cl.Seed ?? 1, cl.LastChapter, Start);
         }
         return cl.Headless ? RunHeadless(options, cl, Start) : RunDesktop(options, cl, Start);
     }
