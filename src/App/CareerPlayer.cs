@@ -11,7 +11,7 @@ namespace App;
 /// </summary>
 internal sealed class CareerPlayer
 {
-    public int Upgrades, LevelUps, Equips;
+    public int Upgrades, LevelUps, Equips, AccountLevels;
 
     static DataManager DM => Core.DM ?? throw new InvalidOperationException("The career player needs the player data (DataManager)");
     static ResourceManager RSS => Core.RSS ?? throw new InvalidOperationException("The career player needs the design data (ResourceManager)");
@@ -19,8 +19,40 @@ internal sealed class CareerPlayer
     /// <summary>One visit to the lobby between battles.</summary>
     public void Shop()
     {
+        Claim();
         EquipBest();
         while (BuyCheapest()) { }
+    }
+
+    /// <summary>
+    /// Closes what the lobby shows (reward and offer popups) and takes the account levels the experience
+    /// has earned, with their rewards, as closing the reward popup does.
+    /// </summary>
+    void Claim()
+    {
+        var dm = DM;
+        for (int i = 0; i < 50; i++)
+        {
+            CloseAll();
+            int before = dm.GetUserLevel();
+            dm.CalcUserLevel(false);
+            if (dm.GetUserLevel() == before) break;
+            AccountLevels += dm.GetUserLevel() - before;
+        }
+        CloseAll();
+    }
+
+    static void CloseAll()
+    {
+        if (GlobalUI.instance is not { } ui) return;
+        for (int guard = 0; guard < 50; guard++)
+        {
+            EPOPUP_TYPE? open = null;
+            foreach (var (type, go) in ui.dicPopupPages)
+                if (go && go.activeSelf) { open = type; break; }
+            if (open is not { } t) return;
+            ui.ClosePopup(t);
+        }
     }
 
     /// <summary>For each slot, the owned piece with the highest main stat goes on when it beats the worn one.</summary>

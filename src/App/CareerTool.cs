@@ -53,9 +53,9 @@ internal static class CareerTool
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{{\"summary\":true,\"seed\":{0},\"end\":\"{1}\",\"from\":{2},\"cleared\":{3},\"battles\":{4},\"wins\":{5},\"seconds\":{6:0.00},"
-            + "\"gold\":{7},\"gems\":{8},\"upgrades\":{9},\"levelUps\":{10},\"equips\":{11}}}",
+            + "\"gold\":{7},\"gems\":{8},\"accountLevel\":{9},\"upgrades\":{10},\"levelUps\":{11},\"equips\":{12}}}",
             seed, end, firstChapter, DM.GetUserData().lastClearChapter, battles, wins, seconds,
-            DM.GetUserGold(), DM.GetUserGem(), player.Upgrades, player.LevelUps, player.Equips));
+            DM.GetUserGold(), DM.GetUserGem(), DM.GetUserLevel(), player.Upgrades, player.LevelUps, player.Equips));
         return 0;
     }
 
