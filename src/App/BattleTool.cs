@@ -24,28 +24,63 @@ internal static class BattleTool
     /// </summary>
     const int StartFrame = 3000, StartFrameMultiple = 600;
 
+    /// <summary>How one battle ended, with the hero's attack and health as it started.</summary>
+    public readonly record struct Outcome(bool Won, bool Dead, int Waves, int Kills, int Level, float Seconds, int Frames, float Attack, float Health);
+
     public static int Run(HeadlessHost host, int chapter, int seed, Action start, BattlePilot.Style style = BattlePilot.Style.Seek)
     {
         host.Invoke(start);
-        int frame = 0;
-        for (; frame < 6000 && !(SceneManager.GetActiveScene().name == "Lobby" && Core.LOADING is { isLoading: false }); frame++)
+        if (!WaitForLobby(host)) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
+        if (Play(host, chapter, seed, style) is not { } o) { Console.Error.WriteLine($"Chapter {chapter} cannot be played"); return 2; }
+        string line = string.Format(CultureInfo.InvariantCulture,
+            "{{\"chapter\":{0},\"seed\":{1},\"result\":\"{2}\",\"waves\":{3},\"kills\":{4},\"level\":{5},\"seconds\":{6:0.00},\"frames\":{7},\"dead\":{8}}}",
+            chapter, seed, o.Won ? "win" : "lose", o.Waves, o.Kills, o.Level, o.Seconds, o.Frames, o.Dead ? "true" : "false");
+        Console.WriteLine(line);
+        if (BattleTrace.Level > 0) Console.Error.WriteLine("left on the field:" + BattleTrace.Field());
+        return 0;
+    }
+
+    /// <summary>Steps until the lobby is up and loaded; false when the game quit first or it never came.</summary>
+    public static bool WaitForLobby(HeadlessHost host)
+    {
+        for (int i = 0; i < 6000; i++)
         {
-            if (host.HasQuit) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
+            if (host.HasQuit) return false;
+            if (SceneManager.GetActiveScene().name == "Lobby" && Core.LOADING is { isLoading: false }) return true;
             host.Step();
             Thread.Sleep(1);
         }
-        for (; (frame < StartFrame || frame % StartFrameMultiple != 0) && !host.HasQuit; frame++) host.Step();
+        return false;
+    }
+
+    /// <summary>Steps to the next start frame and re-seeds there, so what follows depends on the seed and the record alone.</summary>
+    public static void Align(HeadlessHost host, int seed)
+    {
+        while ((Time.frameCount < StartFrame || Time.frameCount % StartFrameMultiple != 0) && !host.HasQuit) host.Step();
+        host.Invoke(() => Engine.Random.InitState(seed));
+    }
+
+    /// <summary>Plays a chapter from the lobby to its result on the next start frame; null when it cannot be started.</summary>
+    public static Outcome? Play(HeadlessHost host, int chapter, int seed, BattlePilot.Style style = BattlePilot.Style.Seek)
+    {
+        Align(host, seed);
         bool started = false;
         host.Invoke(() =>
         {
-            Engine.Random.InitState(seed);
+            // As the lobby's start button does: the result, its rewards and the record follow the chapter played.
+            if (Core.STATE is { } state)
+            {
+                state.currentChapter = chapter;
+                state.eCurrentFlowType = EGAME_FLOW_TYPE.GAME;
+            }
             started = Core.instance is { } core && core.InGameStart(chapter);
         });
-        if (!started) { Console.Error.WriteLine($"Chapter {chapter} cannot be played"); return 2; }
+        if (!started) return null;
 
         bool? won = null;
         GameManager? gm = null;
         int frames = 0;
+        float attack = 0f, health = 0f;
         var trace = BattleTrace.Level > 0 ? new BattleTrace() : null;
         var pilot = new BattlePilot(host, style);
         for (; frames < MaxBattleFrames && won is null && !host.HasQuit; frames++)
@@ -58,15 +93,14 @@ internal static class BattleTool
             }
             if (gm is not null) pilot.Step(gm);
             host.Step();
-            if (gm is not null) trace?.Step(gm);
+            if (gm is not null)
+            {
+                trace?.Step(gm);
+                if (health == 0f && gm.player is { maxHealth: > 0f } && StatManager.Instance is { } s)
+                    (attack, health) = (s.FinalAttack, s.FinalMaxHealth);
+            }
         }
         var g = gm;
-        string line = string.Format(CultureInfo.InvariantCulture,
-            "{{\"chapter\":{0},\"seed\":{1},\"result\":\"{2}\",\"waves\":{3},\"kills\":{4},\"level\":{5},\"seconds\":{6:0.00},\"frames\":{7},\"dead\":{8}}}",
-            chapter, seed, won == true ? "win" : "lose", g?.waveIndex ?? 0, g?.killCount ?? 0, (g?.level ?? 0) + 1, g?.gameTime ?? 0f, frames,
-            g?.player is { isDeath: true } ? "true" : "false");
-        Console.WriteLine(line);
-        if (trace is not null) Console.Error.WriteLine("left on the field:" + BattleTrace.Field());
-        return 0;
+        return new Outcome(won == true, g?.player is { isDeath: true }, g?.waveIndex ?? 0, g?.killCount ?? 0, (g?.level ?? 0) + 1, g?.gameTime ?? 0f, frames, attack, health);
     }
 }

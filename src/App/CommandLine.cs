@@ -29,6 +29,10 @@ internal sealed class CommandLine
     public int? Battle;
     /// <summary>How the battle tool's built-in player plays: "seek" (the default), "wall-left" or "wall-right".</summary>
     public string Pilot = "seek";
+    /// <summary>Play chapters in order on one record, spending between battles as a simple player would (a balance tool).</summary>
+    public bool Career;
+    /// <summary>The career stops once this chapter is won.</summary>
+    public int? LastChapter;
     /// <summary>A development run: the test buttons and the debug popup are reachable.</summary>
     public bool Dev;
 
@@ -36,7 +40,7 @@ internal sealed class CommandLine
     static readonly (string option, string value, string help)[] Options =
     {
         ("--data-dir", "DIR", "where the save, the settings and the local services' database go"),
-        ("--headless", "", "no window and no sound; needs --frames or --battle"),
+        ("--headless", "", "no window and no sound; needs --frames, --battle or --career"),
         ("--frames", "N", "quit after N frames"),
         ("--screenshot", "FILE", "write a PNG of the last frame (in the window only)"),
         ("--seed", "N", "seed the random generator"),
@@ -45,6 +49,8 @@ internal sealed class CommandLine
         ("--size", "WxH", $"the game view's size in pixels, {MinSize} to {MaxSize} a side (default 540x1126)"),
         ("--battle", "CHAPTER", "play a chapter headless with the built-in player and print one JSON line"),
         ("--pilot", "STYLE", "the built-in player's way: seek (the default), wall-left or wall-right"),
+        ("--career", "", "play the chapters in order on one record, buying between battles; a JSON line a battle"),
+        ("--last-chapter", "N", "stop the career once chapter N is won"),
         ("--dev", "", "a development run: test buttons and the debug popup are reachable"),
         ("--help", "", "this text"),
     };
@@ -83,6 +89,8 @@ internal sealed class CommandLine
                     c.Pilot = Next();
                     if (!BattlePilot.TryParseStyle(c.Pilot, out _)) throw new ArgumentException($"--pilot needs seek, wall-left or wall-right, not \"{c.Pilot}\"");
                     break;
+                case "--career": c.Career = true; break;
+                case "--last-chapter": c.LastChapter = NextInt(1); break;
                 case "--dev": c.Dev = true; break;
                 case "--size": (c.Width, c.Height) = ParseSize(Next()); break;
                 case "--help" or "-h": throw new HelpRequested();
@@ -115,18 +123,21 @@ internal sealed class CommandLine
         if (DataDir is not null && DataDir.Trim().Length == 0) throw new ArgumentException("--data-dir needs a folder, not an empty name");
         if (Screenshot is not null)
         {
-            if (Headless || Battle is not null) throw new ArgumentException("--screenshot needs the window: it cannot go with --headless or --battle");
+            if (Headless || Battle is not null || Career) throw new ArgumentException("--screenshot needs the window: it cannot go with --headless, --battle or --career");
             string? folder = Path.GetDirectoryName(Path.GetFullPath(Screenshot));
             if (folder is not null && !Directory.Exists(folder))
                 throw new ArgumentException($"--screenshot: the folder \"{folder}\" does not exist");
         }
         if (Battle is not null && Scene is not null) throw new ArgumentException("--battle plays the game's own battle: it cannot go with --scene");
-        if (Headless && Frames == 0 && Battle is null)
+        if (Career && Battle is not null) throw new ArgumentException("--career plays every chapter in turn: it cannot go with --battle");
+        if (Career && Scene is not null) throw new ArgumentException("--career plays the game's own battles: it cannot go with --scene");
+        if (LastChapter is not null && !Career) throw new ArgumentException("--last-chapter needs --career");
+        if (Headless && Frames == 0 && Battle is null && !Career)
             throw new ArgumentException("--headless needs --frames N (a headless run has no window to close)");
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless --frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER [--pilot seek|wall-left|wall-right]] [--dev] [--help]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless --frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER [--pilot seek|wall-left|wall-right]] [--career [--last-chapter N]] [--dev] [--help]";
 
     /// <summary>The usage, every option and every registered scene with its description.</summary>
     public static string Help(IReadOnlyList<(string name, string description)> scenes)

@@ -33,7 +33,7 @@ internal static class Program
             return 2;
         }
         // The battle tool plays a fresh record in a folder of its own unless told where: it never touches the player's save.
-        string? battleFolder = cl.Battle is not null && cl.DataDir is null
+        string? battleFolder = (cl.Battle is not null || cl.Career) && cl.DataDir is null
             ? Path.Combine(Path.GetTempPath(), "quarrelin-battle-" + Guid.NewGuid().ToString("N")) : null;
         try { return Run(cl, firstScene, battleFolder ?? cl.DataDir); }
         finally
@@ -78,7 +78,7 @@ internal static class Program
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
-        var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
         // The clips synthesise on workers while the host and the first scene start.
         SoundLibrary.Prepare();
@@ -98,6 +98,12 @@ internal static class Program
             using var tool = new HeadlessHost(options);
             BattlePilot.TryParseStyle(cl.Pilot, out var style);
             return BattleTool.Run(tool, chapter, cl.Seed ?? 1, Start, style);
+        }
+        if (cl.Career)
+        {
+            Log.MinimumLevel = LogLevel.Error;
+            using var tool = new HeadlessHost(options);
+            return CareerTool.Run(tool, cl.Seed ?? 1, cl.LastChapter, Start);
         }
         return cl.Headless ? RunHeadless(options, cl, Start) : RunDesktop(options, cl, Start);
     }

@@ -33,6 +33,11 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--battle needs a number of at least 1", "--battle", "0")]
     [InlineData("--battle plays the game's own battle", "--battle", "1", "--scene", "EngineTest")]
+    [InlineData("--career plays every chapter in turn", "--career", "--battle", "2")]
+    [InlineData("--career plays the game's own battles", "--career", "--scene", "EngineTest")]
+    [InlineData("--last-chapter needs --career", "--last-chapter", "3")]
+    [InlineData("--last-chapter needs a number of at least 1", "--career", "--last-chapter", "0")]
+    [InlineData("--screenshot needs the window", "--career", "--screenshot", "shot.png")]
     [InlineData("Unknown option \"--fast\"", "--fast")]
     public void ABadOptionIsOneLineAndExitCodeTwo(string message, params string[] args)
     {
@@ -65,7 +70,7 @@ public class CommandLineTests
         finally { Console.SetOut(console); }
         Assert.Equal(0, code);
         string help = output.ToString();
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--backend", "--scene", "--size", "--battle", "--dev" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--backend", "--scene", "--size", "--battle", "--career", "--last-chapter", "--dev" })
             Assert.Contains(option, help);
         foreach (var (name, description) in Engine.SceneManager.RegisteredScenes())
         {

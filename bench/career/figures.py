@@ -1,0 +1,56 @@
+"""The balance figures from career lines: battles to clear each chapter, battle length, gold and gems."""
+import json
+import statistics
+import sys
+
+
+def spread(values):
+    if not values:
+        return "-"
+    return f"{min(values):g} / {statistics.median(values):g} / {max(values):g}"
+
+
+careers = []
+for path in sys.argv[1:]:
+    battles, summary = [], None
+    with open(path) as f:
+        for line in f:
+            if not line.startswith("{"):
+                continue
+            row = json.loads(line)
+            if row.get("summary"):
+                summary = row
+            else:
+                battles.append(row)
+    careers.append((path, battles, summary))
+
+chapters = sorted({b["chapter"] for _, bs, _ in careers for b in bs})
+print(f"careers: {len(careers)}; ended: " + ", ".join(
+    sorted({(s or {}).get("end", "unfinished") + f" at {(s or {}).get('cleared', '?')}" for _, _, s in careers})))
+print()
+print("| Chapter | Careers that cleared it | Battles to clear (min / median / max) | Battle minutes (min / median / max) | Won battle minutes (median) | Battles with no kill |")
+print("|---:|---:|---|---|---|---:|")
+for c in chapters:
+    tries, minutes, won_minutes, no_kill = [], [], [], 0
+    for _, bs, _ in careers:
+        mine = [b for b in bs if b["chapter"] == c]
+        minutes += [b["seconds"] / 60 for b in mine]
+        won_minutes += [b["seconds"] / 60 for b in mine if b["result"] == "win"]
+        no_kill += sum(1 for b in mine if b["kills"] == 0)
+        if any(b["result"] == "win" for b in mine):
+            tries.append(len(mine))
+    won = statistics.median(won_minutes) if won_minutes else float("nan")
+    print(f"| {c} | {len(tries)}/{len(careers)} | {spread(tries)} | {spread([round(m, 1) for m in minutes])} | {won:.1f} | {no_kill} |")
+print()
+print("| Career | Battles | Cleared | Gold earned | Gold spent | Gold left | Gems earned | Attack first / last | Health first / last |")
+print("|---|---:|---:|---:|---:|---:|---:|---|---|")
+for path, bs, s in careers:
+    if not bs:
+        continue
+    spent = sum(b["goldSpent"] for b in bs)
+    left = bs[-1]["goldAfter"]
+    earned = left + spent - bs[0]["goldBefore"]
+    gems = bs[-1]["gemsAfter"] - bs[0]["gemsBefore"]
+    name = path.rsplit("/", 1)[-1].removesuffix(".jsonl")
+    print(f"| {name} | {len(bs)} | {(s or {}).get('cleared', '?')} | {earned} | {spent} | {left} | {gems} | "
+          f"{bs[0]['attack']:g} / {bs[-1]['attack']:g} | {bs[0]['health']:g} / {bs[-1]['health']:g} |")
