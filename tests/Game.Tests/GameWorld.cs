@@ -25,7 +25,9 @@ public sealed class GameWorld : IDisposable
     public readonly LocalAdSdk AdSdk;
     public readonly HeadlessRewardedAdPresenter Presenter = new(HeadlessAdOutcome.Completed);
     public readonly FakeReachability Reachability = new();
-    public readonly List<(LogLevel level, string text)> Logs = new();
+    readonly List<(LogLevel level, string text)> logs = new();
+    /// <summary>What was logged so far, copied: workers of the services may log while a test reads.</summary>
+    public List<(LogLevel level, string text)> Logs { get { lock (logs) return new(logs); } }
     readonly Action<LogLevel, string> capture;
     readonly string servicesDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "game-services-" + Guid.NewGuid().ToString("N"));
 
@@ -41,7 +43,7 @@ public sealed class GameWorld : IDisposable
     public GameWorld(int width = 1080, int height = 2252, int seed = 1, AdConsentGeography geography = AdConsentGeography.Other, int adInitializeDelayMs = 10)
     {
         Log.WriteToConsole = false;
-        capture = (level, text) => { lock (Logs) Logs.Add((level, text)); };
+        capture = (level, text) => { lock (logs) logs.Add((level, text)); };
         Log.Logged += capture;
         Services = ServicesHost.StartAsync(new ServicesHostOptions
         {
@@ -81,8 +83,8 @@ public sealed class GameWorld : IDisposable
 
     public bool Logged(string fragment)
     {
-        lock (Logs)
-            foreach (var (_, text) in Logs)
+        lock (logs)
+            foreach (var (_, text) in logs)
                 if (text.Contains(fragment)) return true;
         return false;
     }

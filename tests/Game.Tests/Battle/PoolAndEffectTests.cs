@@ -29,7 +29,9 @@ public class PoolAndEffectTests
     sealed class World : IDisposable
     {
         public readonly HeadlessHost Host = HeadlessHost.CreateTemporary(9);
-        public readonly List<(LogLevel, string)> Logs = new();
+        readonly List<(LogLevel, string)> logs = new();
+        /// <summary>What was logged so far, copied: workers of the services may log while a test reads.</summary>
+        public List<(LogLevel, string)> Logs { get { lock (logs) return new(logs); } }
         readonly Action<LogLevel, string> capture;
         public ObjectPooler Pool = null!;
         public EffectManager Effects = null!;
@@ -37,7 +39,7 @@ public class PoolAndEffectTests
         public World(params ObjectPooler.Pool[] pools)
         {
             Log.WriteToConsole = false;
-            capture = (l, t) => Logs.Add((l, t));
+            capture = (l, t) => { lock (logs) logs.Add((l, t)); };
             Log.Logged += capture;
             Templates.Register("Test/Ball", () => new GameObject("Ball", typeof(Ball)));
             Templates.Register("Test/Lazy", () => new GameObject("Lazy", typeof(Lazy)));

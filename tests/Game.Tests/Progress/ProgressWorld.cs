@@ -121,7 +121,7 @@ public sealed class ProgressWorld : IDisposable
     public int CountLogs(string fragment)
     {
         int n = 0;
-        lock (W.Logs) foreach (var (_, text) in W.Logs) if (text.Contains(fragment)) n++;
+        foreach (var (_, text) in W.Logs) if (text.Contains(fragment)) n++;
         return n;
     }
 
