@@ -23,11 +23,8 @@ public static class CrashReportEndpoints
 
     static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock, int maxReportsPerAccount)
     {
-        if (!RequestBody.IsJson(http.Request)) return RequestBody.NotJson();
-        string? account = null;
-        if (http.Request.Headers.Authorization.Count > 0 && (account = Accounts.Caller(http, db)) is null) return Accounts.Unauthorized(http);
-        if (await RequestBody.ReadAsync(http, MaxBodyBytes).ConfigureAwait(false) is not { } bytes) return RequestBody.TooLarge(MaxBodyBytes);
-        if (RequestBody.DecodeUtf8(bytes) is not { } body) return RequestBody.NotUtf8();
+        var (account, body, refusal) = await CallerJson.ReadAsync(http, db, MaxBodyBytes).ConfigureAwait(false);
+        if (refusal is not null) return refusal;
         string report;
         try
         {

@@ -23,14 +23,9 @@ public static class EventLogEndpoints
 
     static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock, int maxEventsPerAccount)
     {
-        // Only JSON: a web page can post text/plain to any address without asking, but not application/json.
-        if (!RequestBody.IsJson(http.Request)) return RequestBody.NotJson();
-        // Records made before sign-in come without a token and share one capped bucket; a token that is sent
-        // must be one the host issued.
-        string? account = null;
-        if (http.Request.Headers.Authorization.Count > 0 && (account = Accounts.Caller(http, db)) is null) return Accounts.Unauthorized(http);
-        if (await RequestBody.ReadAsync(http, MaxBodyBytes).ConfigureAwait(false) is not { } bytes) return RequestBody.TooLarge(MaxBodyBytes);
-        if (RequestBody.DecodeUtf8(bytes) is not { } body) return RequestBody.NotUtf8();
+        // Records made before sign-in come without a token and share one capped bucket.
+        var (account, body, refusal) = await CallerJson.ReadAsync(http, db, MaxBodyBytes).ConfigureAwait(false);
+        if (refusal is not null) return refusal;
         string record;
         try
         {
