@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
@@ -37,29 +36,7 @@ public static class CrashReportEndpoints
         }
         catch (JsonException) { return Results.BadRequest("A crash report must be JSON"); }
 
-        using var c = db.Open();
-        using var tx = c.BeginTransaction();
-        using (var q = c.CreateCommand())
-        {
-            q.Transaction = tx;
-            q.CommandText = "INSERT INTO crash_reports (account_id, payload, received_utc) VALUES ($a, $p, $t);";
-            q.Parameters.AddWithValue("$a", (object?)account ?? DBNull.Value);
-            q.Parameters.AddWithValue("$p", report);
-            q.Parameters.AddWithValue("$t", clock().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-            q.ExecuteNonQuery();
-        }
-        using (var trim = c.CreateCommand())
-        {
-            trim.Transaction = tx;
-            trim.CommandText = """
-                DELETE FROM crash_reports WHERE account_id IS $a AND id <= (
-                    SELECT id FROM crash_reports WHERE account_id IS $a ORDER BY id DESC LIMIT 1 OFFSET $n);
-                """;
-            trim.Parameters.AddWithValue("$a", (object?)account ?? DBNull.Value);
-            trim.Parameters.AddWithValue("$n", maxReportsPerAccount);
-            trim.ExecuteNonQuery();
-        }
-        tx.Commit();
+        AccountRows.Append(db, "crash_reports", account, report, clock(), maxReportsPerAccount);
         return Results.Text("{\"data\":\"ok\"}", "application/json");
     }
 }

@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
@@ -39,34 +38,7 @@ public static class EventLogEndpoints
         }
         catch (JsonException) { return Results.BadRequest($"The function \"{FunctionName}\" takes a JSON body"); }
 
-        using (var c = db.Open())
-        using (var tx = c.BeginTransaction())
-        {
-            using (var q = c.CreateCommand())
-            {
-                q.Transaction = tx;
-                q.CommandText = "INSERT INTO function_events (function_name, payload, received_utc, account_id) VALUES ($f, $p, $t, $a);";
-                q.Parameters.AddWithValue("$f", FunctionName);
-                q.Parameters.AddWithValue("$p", record);
-                q.Parameters.AddWithValue("$t", clock().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-                q.Parameters.AddWithValue("$a", (object?)account ?? DBNull.Value);
-                q.ExecuteNonQuery();
-            }
-            // Each account (and the bucket of records from before sign-in) keeps its newest records only, so
-            // one caller cannot fill the disk.
-            using (var trim = c.CreateCommand())
-            {
-                trim.Transaction = tx;
-                trim.CommandText = """
-                    DELETE FROM function_events WHERE account_id IS $a AND id <= (
-                        SELECT id FROM function_events WHERE account_id IS $a ORDER BY id DESC LIMIT 1 OFFSET $n);
-                    """;
-                trim.Parameters.AddWithValue("$a", (object?)account ?? DBNull.Value);
-                trim.Parameters.AddWithValue("$n", maxEventsPerAccount);
-                trim.ExecuteNonQuery();
-            }
-            tx.Commit();
-        }
+        AccountRows.Append(db, "function_events", account, record, clock(), maxEventsPerAccount, ("function_name", FunctionName));
         return Results.Text("{\"data\":\"ok\"}", "application/json");
     }
 }
