@@ -9,11 +9,11 @@ namespace App;
 /// The battle tool's balance trace on standard error. BATTLE_TOOL_TRACE=1: the hero's stats and weapons at
 /// the start, every hit the hero takes with the ball nearest to it, the health and kills at each wave and
 /// each card taken, so a lost battle shows where its health went; 2 adds every ball on the field each two
-/// seconds of battle.
+/// seconds of battle; 3 adds, every frame, each ball within half a unit of the hero's box with both bodies' places.
 /// </summary>
 internal sealed class BattleTrace
 {
-    public static readonly int Level = Environment.GetEnvironmentVariable("BATTLE_TOOL_TRACE") switch { "1" => 1, "2" => 2, _ => 0 };
+    public static readonly int Level = Environment.GetEnvironmentVariable("BATTLE_TOOL_TRACE") switch { "1" => 1, "2" => 2, "3" => 3, _ => 0 };
 
     float lastHealth = -1f;
     int lastWave = -1, lastLevel;
@@ -61,6 +61,7 @@ internal sealed class BattleTrace
             Line($"t {F(gm.gameTime)} hit -{F(lost)} hp {F(hero.curHealth)} by {Nearest(hero)}");
         }
         lastHealth = hero.curHealth;
+        if (Level >= 3) Near(hero, gm);
         if (Level >= 2 && gm.gameTime >= nextField)
         {
             nextField = gm.gameTime + 2f;
@@ -79,6 +80,23 @@ internal sealed class BattleTrace
             text += $" [{m.name} hp {F(m.curHealth)} at ({F(m.transform.position.X)},{F(m.transform.position.Y)}) v ({F(v.X)},{F(v.Y)}){(m.isShowing ? " entering" : "")}]";
         }
         return text;
+    }
+
+    static void Near(IngamePlayer hero, GameManager gm)
+    {
+        var at = hero.transform.position.XY();
+        var body = hero.rigid?.position ?? at;
+        foreach (var m in EngineObject.FindObjectsOfType<MonsterBase>())
+        {
+            if (!m.isActiveAndEnabled) continue;
+            var p = m.transform.position.XY();
+            float r = (m.circleCollider?.radius ?? 0.5f) * MathF.Abs(m.transform.lossyScale.Y);
+            float dx = MathF.Abs(p.X - at.X) - 0.6f - r, dy = MathF.Abs(p.Y - at.Y) - 1f - r;
+            if (dx > 0.5f || dy > 0.5f) continue;
+            var v = m.rigid?.velocity ?? Vector2.Zero;
+            var mb = m.rigid?.position ?? p;
+            Line($"near t {F(gm.gameTime)} {m.name} r {F(r)} at ({F(p.X)},{F(p.Y)}) body ({F(mb.X)},{F(mb.Y)}) v ({F(v.X)},{F(v.Y)}) gap ({F(dx)},{F(dy)}) hero ({F(at.X)},{F(at.Y)}) body ({F(body.X)},{F(body.Y)}) hp {F(hero.curHealth)} blink {hero.isHitBlink} armor {hero.isSuperArmor || hero.isNormalArmor}");
+        }
     }
 
     static string Nearest(IngamePlayer hero)

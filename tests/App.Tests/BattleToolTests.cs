@@ -108,19 +108,15 @@ public class BattleToolTests
         }
     }
 
-    // A player who only stands by the left wall is found by the balls and dies; one by the right wall
-    // cannot win either (the balls there are not cleared, so the chapter never ends before the time cap).
-    // Since cards grant new abilities, a player by the left wall wins chapter 1 again (seeds 1 and 2, in
-    // 650 and 450 s) and one by the right wall outlives the time cap: the walls are still safe, which is
-    // open balance work; the test waits for it rather than asserting what the game does not yet do.
-    [Theory(Skip = "standing by a wall is still safe in chapter 1")]
-    [InlineData("wall-left", true)]
-    [InlineData("wall-right", false)]
-    public void APlayerStandingByAWallLosesChapterOne(string pilot, bool dies)
+    // A player who only stands by one wall gets the balls thrown at it and dies before the chapter ends.
+    [Theory]
+    [InlineData("wall-left")]
+    [InlineData("wall-right")]
+    public void APlayerStandingByAWallLosesChapterOne(string pilot)
     {
         using var doc = JsonDocument.Parse(Play(1, null, pilot));
         var r = doc.RootElement;
         Assert.Equal("lose", r.GetProperty("result").GetString());
-        if (dies) Assert.True(r.GetProperty("dead").GetBoolean(), "the hero outlived the chapter by the wall");
+        Assert.True(r.GetProperty("dead").GetBoolean(), "the hero outlived the chapter by the wall");
     }
 }

@@ -14,6 +14,8 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     public TextMesh? textHealth;
     public readonly float[] leftAndRight = { -1f, 1f };
     public bool isShowing, isCompletelySpawn, isDistroy, isFreeze, isPulling, isSplit;
+    /// <summary>The first fall was thrown at a hero standing by a wall (SpawnManager.Aim): the first bounce gives back the kind's own speed.</summary>
+    public bool isThrown;
     public int mLevel;
     public float defaultGravityScale;
     public int maxNum;
@@ -362,7 +364,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         if (textHealth is { } t) { t.transform.localScale = Vector3.One; t.color = Color.white; }
         Pulsed.localScale = baseScale;
         if (rigid is { } r) { r.velocity = Vector2.Zero; r.constraints = RigidbodyConstraints2D.FreezeRotation; }
-        isFreeze = isPulling = isSplit = isShowing = isCompletelySpawn = false;
+        isFreeze = isPulling = isSplit = isShowing = isCompletelySpawn = isThrown = false;
         CancelInvoke();
         ObjectPooler.ReturnToPool(gameObject);
     }
@@ -408,7 +410,13 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     protected void FloorJump(float scale)
     {
         if (rigid is not { } r) return;
-        r.velocity = new Vector2(r.velocity.X, 0f);
+        float vx = r.velocity.X;
+        if (isThrown)
+        {
+            isThrown = false;
+            vx = (transform.position.X > 0f ? -1f : 1f) * moveSpeed;
+        }
+        r.velocity = new Vector2(vx, 0f);
         r.AddForce(new Vector2(0f, MathF.Sqrt(difficulty) * jumpForce * scale), ForceMode2D.Impulse);
     }
 

@@ -53,7 +53,8 @@ public sealed class SpawnManager : Behaviour
     float Height(float[] band) => Random.Range(Top - band[0], Top - band[1]);
     /// <summary>
     /// The side a pattern enters from: either wall at random, except that a hero who has stood by one wall
-    /// for a while mostly gets the balls entering, and falling, on that side: no place of the floor is safe.
+    /// for a while mostly gets the balls entering from the far wall, where the hero's shots cannot meet them
+    /// on their way in; their first fall is thrown at the hero (Aim).
     /// </summary>
     float Side()
     {
@@ -113,7 +114,37 @@ public sealed class SpawnManager : Behaviour
         float side = MathF.Sign(m.transform.position.X);
         var t = m.transform.TweenMoveX(side * (WallX - 0.5f - Radius(m)), seconds).SetEase(Ease.Linear).SetLink(m);
         if (delay > 0f) t.SetDelay(delay);
-        t.OnComplete(m.FallDown);
+        t.OnComplete(() =>
+        {
+            m.FallDown();
+            Aim(m);
+        });
+    }
+
+    /// <summary>The fastest a thrown first fall crosses the floor (world units a second).</summary>
+    public const float AimSpeedMax = 8f;
+
+    /// <summary>
+    /// Every ball of a kind runs at one speed and bounces to one height, so its floor contacts come back to
+    /// the same spots; the strip along a wall lies between them for most kinds, and a hero standing there
+    /// still was almost never touched. While the hero stands by a wall (CampingSide), a ball let go from a
+    /// wall has its first fall thrown so it lands where the hero stands; from its first bounce on it moves
+    /// as every ball does. A hero who keeps moving is never aimed at.
+    /// </summary>
+    public void Aim(MonsterBase m)
+    {
+        if (campingSide == 0f || m.rigid is not { } r || GameManager.Instance is not { player: { } hero } || !hero) return;
+        float radius = Radius(m) * MathF.Abs(m.transform.lossyScale.Y);
+        float fall = m.transform.position.Y - radius - MonsterBase.FloorY;
+        float g = -Physics2D.gravity.Y * r.gravityScale;
+        if (fall <= 0f || g <= 0f) return;
+        float seconds = MathF.Sqrt(2f * fall / g);
+        float x = m.transform.position.X;
+        float vx = Math.Clamp((hero.transform.position.X - x) / seconds, -AimSpeedMax, AimSpeedMax);
+        // Never into the wall it was let go from: its contact with that wall began while it was entering.
+        vx = x > 0f ? MathF.Min(vx, 0f) : MathF.Max(vx, 0f);
+        r.velocity = new Vector2(vx, r.velocity.Y);
+        m.isThrown = true;
     }
 
     void Register(MonsterBase m)

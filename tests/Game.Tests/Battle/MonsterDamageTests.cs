@@ -43,6 +43,27 @@ public class MonsterDamageTests
     }
 
     [Fact]
+    public void ASplitShakesTheCameraLightlyAndPutsItBack()
+    {
+        using var b = new BattleWorld().Quiet();
+        var rest = b.Get(() => Camera.main!.transform.localPosition);
+        var m = b.Monster(EMonsterType.NormalLv3, 10, new Vector3(0f, 4f, 0f), fall: false);
+        b.Do(() => ((IDamageable)m).TakeDamage(1e6f, null));
+        float most = 0f;
+        bool shook = false;
+        for (int i = 0; i < 30; i++)
+        {
+            b.Host.Step();
+            var offset = b.Get(() => Camera.main!.transform.localPosition) - rest;
+            most = System.MathF.Max(most, offset.Length());
+            shook |= offset != Vector3.Zero;
+        }
+        Assert.True(shook, "the split did not shake the camera");
+        Assert.InRange(most, 0.001f, 0.12f); // a light shake: a few pixels
+        Assert.Equal(rest, b.Get(() => Camera.main!.transform.localPosition)); // and back where it was, so the finger maps as before
+    }
+
+    [Fact]
     public void AMonsterLivesOnlyAtOneHealthOrMoreAndDiesOnce()
     {
         using var b = new BattleWorld().Quiet();

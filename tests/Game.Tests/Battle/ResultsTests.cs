@@ -41,6 +41,33 @@ public sealed class ResultsTests
     }
 
     [Fact]
+    public void AfterTheWinThePickupsOnTheFloorFlyToTheHeroBeforeThePanelOpens()
+    {
+        using var w = new ResultsWorld();
+        var items = new List<GameObject>();
+        w.Do(() =>
+        {
+            // Away from the hero and without the sideways pop, so none of them lands on it.
+            float left = w.Gm.ArenaLeft + 0.5f, right = w.Gm.ArenaRight - 0.5f, hero = w.Hero.transform.position.X;
+            for (int i = 0; i < 8; i++)
+            {
+                float x = left + (right - left) * i / 7f;
+                if (System.MathF.Abs(x - hero) < 2f) continue;
+                var o = ObjectPooler.SpawnFromPool(i % 2 == 0 ? "Coin" : "Exp_1", new System.Numerics.Vector3(x, -4f, 0f));
+                o.GetComponent<Rigidbody2D>()!.velocity = System.Numerics.Vector2.Zero;
+                items.Add(o);
+            }
+        });
+        w.Host.Run(90); // they land and lie there
+        Assert.All(items, o => Assert.True(w.Get(() => o.activeSelf), "a pickup was taken before the win"));
+        int coins = w.Get(() => w.Gm.coin);
+        w.ClearLastWave();
+        Assert.True(w.Host.RunUntil(() => w.Gm.uiGameWin!.activeSelf, 60 * 4), "the win panel did not open");
+        Assert.All(items, o => Assert.False(w.Get(() => o.activeSelf), "the sweep left a pickup on the floor"));
+        Assert.True(w.Get(() => w.Gm.coin) > coins, "the swept coins were not counted");
+    }
+
+    [Fact]
     public void APendingLevelUpIsTakenBeforeTheWin()
     {
         using var w = new ResultsWorld();

@@ -173,4 +173,48 @@ public class WaveScheduleTests
         Assert.Equal(7f, at.Y, 1);
         Assert.True(b.Host.RunUntil(() => b.Active(BattlePoolTags.Parachute).Count == 0, 300), "the parachute stays after its monster falls");
     }
+
+    [Theory]
+    // where the hero stands (-1 left wall, 0 middle, 1 right wall), the wall the ball is let go from
+    [InlineData(1, -1)]
+    [InlineData(1, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(-1, -1)]
+    [InlineData(0, 1)]
+    public void ABallLetGoWhileTheHeroStandsByAWallLandsOnTheHero(int stand, int from)
+    {
+        using var b = new BattleWorld().Quiet();
+        float heroX = b.Get(() => stand == 0 ? 0f : stand > 0 ? b.Gm.ArenaRight - 0.6f : b.Gm.ArenaLeft + 0.6f);
+        b.Do(() =>
+        {
+            var p = b.Hero.transform.position;
+            b.Hero.transform.position = new Vector3(heroX, p.Y, p.Z);
+        });
+        b.Host.Run((int)(60 * (SpawnManager.CampingSeconds + 0.2f)));
+        Assert.Equal((float)stand, b.Get(() => SpawnManager.Instance!.CampingSide));
+
+        var m = b.Monster(EMonsterType.NormalLv2, 1000f, Vector3.Zero, fall: false);
+        float r = b.Get(() => m.circleCollider!.radius);
+        float speed = b.Get(() => m.moveSpeed);
+        b.Do(() =>
+        {
+            float face = from > 0 ? b.Gm.ArenaRight : b.Gm.ArenaLeft;
+            m.transform.position = new Vector3(face - from * r, 6f, 0f);
+            m.FallDown();
+            SpawnManager.Instance!.Aim(m);
+        });
+        Assert.Equal(stand != 0, b.Get(() => m.isThrown));
+        // The first floor contact: the fall turns into a rise.
+        Assert.True(b.Host.RunUntil(() => m.rigid!.velocity.Y > 0f, 400), "the ball never reached the floor");
+        float landedX = b.Get(() => m.transform.position.X);
+        if (stand != 0)
+        {
+            Assert.InRange(landedX, heroX - 0.6f - r, heroX + 0.6f + r);
+            Assert.True(b.Get(() => b.Hero.curHealth < b.Hero.maxHealth), "the ball landed on the hero without hurting it");
+        }
+        else Assert.InRange(System.MathF.Abs(landedX), 1.5f, 9f);
+        // From the first bounce on it moves as every ball does.
+        Assert.Equal(speed, b.Get(() => System.MathF.Abs(m.rigid!.velocity.X)), 3);
+        Assert.False(b.Get(() => m.isThrown));
+    }
 }
