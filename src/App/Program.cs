@@ -116,6 +116,7 @@ internal static class Program
     {
         string dataDir = DataFolder.PathFor(options);
         var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
+        if (!cl.Headless) { adSdk.InterstitialPresenter = new InterstitialAdOverlay(); adSdk.BannerPresenter = new BannerAdStrip(); }
         Velmora.UUID.VelmoraUUID.Source = new Velmora.UUID.FileDeviceIdSource(dataDir);
         var platform = new LocalPlatform(adSdk);
         string? backend = cl.Backend?.TrimEnd('/');
