@@ -74,6 +74,7 @@ internal static class Program
         TurnBattleScene.Register();
         WidgetKitScene.Register();
         MapTestScene.Register();
+        AdTestScene.Register();
     }
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)
