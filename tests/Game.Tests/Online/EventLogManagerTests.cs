@@ -104,6 +104,14 @@ public class EventLogManagerTests
     public void AnEventSentWhileOfflineWaitsOnDiskAndReachesTheHostWhenBackOnline()
     {
         using var w = new OnlineWorld();
+        // The client's probe notices the way back at its next ping of the services host; ping often here.
+        EventLogManager.setupFactory = static () => new EventLoggingSetup { CheckingIntervalMilliseconds = 50 };
+        try { SendOfflineThenOnline(w); }
+        finally { EventLogManager.setupFactory = null; }
+    }
+
+    static void SendOfflineThenOnline(OnlineWorld w)
+    {
         Start(w);
         Assert.True(w.RunStartup());
         Assert.True(w.W.RunPaced(() => Manager(w).isInitialized, 300));
@@ -115,6 +123,7 @@ public class EventLogManagerTests
         Assert.Empty(Stored(w));
 
         w.W.Reachability.reachable = true;
+        Assert.True(w.W.RunPaced(() => EventLoggerManager.Instance.Connectivity.IsConnected, 300));
         w.W.Host.Invoke(() => Manager(w).SendEvent("match_end", new Dictionary<string, object> { ["stage_number"] = 2 }));
         Assert.True(WaitStored(w, 2));
         var byName = Stored(w).ToDictionary(r => r.GetProperty("event_name").GetString()!);
