@@ -74,6 +74,7 @@ internal static class Program
         TurnBattleScene.Register();
         WidgetKitScene.Register();
         MapTestScene.Register();
+        AdTestScene.Register();
     }
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)
@@ -116,6 +117,7 @@ internal static class Program
     {
         string dataDir = DataFolder.PathFor(options);
         var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
+        if (!cl.Headless) { adSdk.InterstitialPresenter = new InterstitialAdOverlay(); adSdk.BannerPresenter = new BannerAdStrip(); }
         Velmora.UUID.VelmoraUUID.Source = new Velmora.UUID.FileDeviceIdSource(dataDir);
         var platform = new LocalPlatform(adSdk);
         string? backend = cl.Backend?.TrimEnd('/');

@@ -18,6 +18,8 @@ public static class PlatformSdks
         set => adMediation = value;
     }
 
+    public static bool IsAdMediationSet => adMediation is not null;
+
     public static IInstallAttribution InstallAttribution
     {
         get => installAttribution ?? throw NotSet(nameof(InstallAttribution));

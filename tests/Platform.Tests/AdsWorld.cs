@@ -16,16 +16,23 @@ namespace Platform.Tests;
 public sealed class AdsWorld : IDisposable
 {
     public const string RewardedUnit = "rewarded-test-unit";
+    public const string InterstitialUnit = "interstitial-test-unit";
+    public const string BannerUnit = "banner-test-unit";
 
     public readonly HeadlessHost Host;
     public readonly LocalAdSdk Sdk;
     public readonly HeadlessRewardedAdPresenter Presenter = new();
+    public readonly HeadlessInterstitialAdPresenter Interstitials = new();
+    public readonly HeadlessBannerAdPresenter Banners = new();
+    /// <summary>The back-end plugged in; null when the world was made without initialising.</summary>
+    public MaxMediation? Mediation;
     public readonly int MainThreadId = Environment.CurrentManagedThreadId;
     public readonly List<(LogLevel level, string text)> Logs = new();
     readonly Action<LogLevel, string> capture;
     readonly string dataDir;
 
-    public AdsWorld(double loadFailureChance = 0, bool initialize = true)
+    /// <param name="allFormats">Whether the settings name interstitial and banner units too (the interstitial then loads at start).</param>
+    public AdsWorld(double loadFailureChance = 0, bool initialize = true, bool allFormats = false)
     {
         Log.WriteToConsole = false;
         capture = (level, text) => { lock (Logs) Logs.Add((level, text)); };
@@ -40,9 +47,15 @@ public sealed class AdsWorld : IDisposable
             LoadDelayMaxMs = 5,
             LoadFailureChance = loadFailureChance,
             Seed = 7,
-        }, Presenter);
+        }, Presenter) { InterstitialPresenter = Interstitials, BannerPresenter = Banners };
         if (initialize)
-            Host.Invoke(() => MaxMediation.InjectDependency(Sdk, new MaxMediationSettings { SdkKey = "test-key", RewardVideoAdUnitIdAndroid = RewardedUnit }));
+            Host.Invoke(() => AdManager.Initialize(Mediation = new MaxMediation(Sdk, new MaxMediationSettings
+            {
+                SdkKey = "test-key",
+                RewardVideoAdUnitIdAndroid = RewardedUnit,
+                InterstitialAdUnitIdAndroid = allFormats ? InterstitialUnit : "",
+                BannerAdUnitIdAndroid = allFormats ? BannerUnit : "",
+            })));
     }
 
     /// <summary>Steps frames (giving the SDK's thread a moment between them) until the condition holds.</summary>

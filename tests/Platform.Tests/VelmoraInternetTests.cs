@@ -11,30 +11,6 @@ namespace Platform.Tests;
 /// <summary>The connectivity probe over a fake pinger: the answers by reply time, the shared ping, the events and the loop.</summary>
 public sealed class VelmoraInternetTests
 {
-    /// <summary>Pings that answer with a fixed time after a delay, or never (null time).</summary>
-    sealed class FakePinger : IPinger
-    {
-        public int? ReplyTime;
-        public int DelayMs;
-        public int Started;
-        public int Released;
-        public readonly List<string> Addresses = new();
-
-        public IPing Start(string ip)
-        {
-            Interlocked.Increment(ref Started);
-            lock (Addresses) Addresses.Add(ip);
-            return new Ping(this, Environment.TickCount64 + DelayMs);
-        }
-
-        sealed class Ping(FakePinger owner, long doneAt) : IPing
-        {
-            public bool IsDone => owner.ReplyTime is not null && Environment.TickCount64 >= doneAt;
-            public int Time => IsDone ? owner.ReplyTime!.Value : -1;
-            public void Dispose() => Interlocked.Increment(ref owner.Released);
-        }
-    }
-
     static (VelmoraInternet probe, FakePinger pinger, List<string> events) Probe(bool reachable = true, int? reply = 5)
     {
         var pinger = new FakePinger { ReplyTime = reply };

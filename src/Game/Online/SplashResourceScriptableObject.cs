@@ -45,6 +45,11 @@ public sealed class SplashResourceScriptableObject : WispelObject<SplashResource
         }
     }
 
+    // The mark is shown 260 reference pixels wide; drawn from the small shared disc it would be scaled up
+    // nearly threefold on a 1080-wide screen and show stepped edges.
+    static Sprite? markSprite;
+    static Sprite MarkSprite => markSprite ??= UiSprites.Circle("splash-mark", 272, UiKit.Cream, UiKit.Ink, 10);
+
     /// <summary>A new logo object under the parent: a full-screen backdrop, the mark and the maker's name.</summary>
     public GameObject InstancePrefab(Transform parent)
     {
@@ -53,7 +58,16 @@ public sealed class SplashResourceScriptableObject : WispelObject<SplashResource
         logo.anchorMax = Vector2.One;
         logo.offsetMin = logo.offsetMax = Vector2.Zero;
         UiKit.Dim("Background", logo, Color.Hex(_background));
-        UiKit.Disc("Mark", logo, Color.Hex(_mark), Color.Hex(_markEdge), 60).outer.rectTransform.PlaceCenter(0, 90, 260, 260);
+        var mark = UiKit.Node("Mark", logo);
+        mark.PlaceCenter(0, 90, 260, 260);
+        var outer = mark.gameObject.AddComponent<Image>();
+        outer.sprite = MarkSprite;
+        outer.color = Color.Hex(_mark);
+        var core = UiKit.Node("Inner", mark);
+        core.Stretch(60, 60, 60, 60);
+        var inner = core.gameObject.AddComponent<Image>();
+        inner.sprite = MarkSprite;
+        inner.color = Color.Hex(_markEdge);
         UiKit.Label("Maker", logo, _maker, 110, TextAnchor.MiddleCenter, UiKit.Cream, display: true).rectTransform.PlaceCenter(0, -150, 900, 160);
         UiKit.Label("Presents", logo, _presents, 44, TextAnchor.MiddleCenter, UiKit.Lilac).rectTransform.PlaceCenter(0, -250, 900, 70);
         return logo.gameObject;

@@ -9,8 +9,8 @@ namespace Velmora.Marketings.VelmoraAds.VelmoraAdsMax;
 /// <summary>
 /// The ads library's back-end over the platform's ad-mediation SDK. Every SDK notification becomes an
 /// AdCallbacks raise, so the library's handlers run on the main thread; rewarded ads are kept loaded with a
-/// retry delay that doubles after each failure; a rewarded show's result is whether the reward came before the
-/// dismissal. Banners and interstitials are offered by the interface but the local SDK has none: they do nothing.
+/// retry delay that doubles after each failure; full-screen shows run under the view lock; a rewarded show's
+/// result is whether the reward came before the dismissal.
 /// </summary>
 public sealed class MaxMediation : IAdMediation
 {
@@ -23,6 +23,8 @@ public sealed class MaxMediation : IAdMediation
     readonly string _bannerAdUnitId;
     readonly string _interstitialAdUnitId;
     readonly string _rewardVideoAdUnitId;
+    int _bannerReloadDelayMs = MinReloadDelayMs;
+    int _interstitialReloadDelayMs = MinReloadDelayMs;
     int _rewardVideoReloadDelayMs = MinReloadDelayMs;
 
     public MaxMediation(IAdMediationSdk sdk, MaxMediationSettings settings)
@@ -42,6 +44,8 @@ public sealed class MaxMediation : IAdMediation
 
     public string MediationName => "MaxMediation";
     public bool IsInitialized => _isInitialized;
+    public int BannerReloadDelayMs => _bannerReloadDelayMs;
+    public int InterstitialReloadDelayMs => _interstitialReloadDelayMs;
     public int RewardVideoReloadDelayMs => _rewardVideoReloadDelayMs;
 
     public void Initialize()
@@ -53,6 +57,19 @@ public sealed class MaxMediation : IAdMediation
         }
         sdk.Initialized += OnSdkInitialized;
 
+        var banner = sdk.Banner;
+        banner.Clicked += static (_, _) => AdCallbacks.Banner.OnClicked();
+        banner.Loaded += static (_, _) => AdCallbacks.Banner.OnLoaded(true);
+        banner.LoadFailed += static (_, _) => AdCallbacks.Banner.OnLoaded(false);
+
+        var interstitial = sdk.Interstitial;
+        interstitial.Clicked += static (_, _) => AdCallbacks.Interstitial.OnClicked();
+        interstitial.Loaded += static (_, _) => AdCallbacks.Interstitial.OnLoaded(true);
+        interstitial.LoadFailed += static (_, _) => AdCallbacks.Interstitial.OnLoaded(false);
+        interstitial.Displayed += static (_, _) => AdCallbacks.Interstitial.OnDisplayed(true);
+        interstitial.DisplayFailed += static (_, _, _) => AdCallbacks.Interstitial.OnDisplayed(false);
+        interstitial.Hidden += static (_, _) => AdCallbacks.Interstitial.OnDismissed();
+
         var rewarded = sdk.Rewarded;
         rewarded.Clicked += static (_, _) => AdCallbacks.RewardVideo.OnClicked();
         rewarded.Loaded += static (_, _) => AdCallbacks.RewardVideo.OnLoaded(true);
@@ -62,17 +79,28 @@ public sealed class MaxMediation : IAdMediation
         rewarded.ReceivedReward += static (_, _) => AdCallbacks.RewardVideo.OnReceivedReward();
         rewarded.Hidden += static (_, _) => AdCallbacks.RewardVideo.OnDismissed();
 
+        AdCallbacks.Banner.OnLoadedEvent += ReloadBanner;
+        AdCallbacks.Interstitial.OnLoadedEvent += ReloadInterstitial;
         AdCallbacks.RewardVideo.OnLoadedEvent += ReloadRewardVideo;
+        AdCallbacks.Interstitial.OnDisplayedEvent += ReloadInterstitialAfterShow;
         AdCallbacks.RewardVideo.OnDisplayedEvent += ReloadRewardVideoAfterShow;
 
-        rewarded.Loaded += static (_, _) =>
-            AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Load, AdEventLogger.AdType_RewardVideo, AdEventParams.CreateEmpty());
-        rewarded.LoadFailed += static (_, error) => AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Failed, AdEventLogger.AdType_RewardVideo,
-            AdEventParams.CreateEmptyWithExtraParams(new Dictionary<string, object> { [AdEventLogger.ParameterName_ErrorCode] = error.Code }));
+        banner.Clicked += static (_, _) => SendFormatEvent(AdEventLogger.EventName_Click, AdEventLogger.AdType_Banner);
+        banner.Loaded += static (_, _) => SendFormatEvent(AdEventLogger.EventName_Load, AdEventLogger.AdType_Banner);
+        banner.LoadFailed += static (_, error) => SendLoadFailed(AdEventLogger.AdType_Banner, error);
+        interstitial.Loaded += static (_, _) => SendFormatEvent(AdEventLogger.EventName_Load, AdEventLogger.AdType_Interstitial);
+        interstitial.LoadFailed += static (_, error) => SendLoadFailed(AdEventLogger.AdType_Interstitial, error);
+        rewarded.Loaded += static (_, _) => SendFormatEvent(AdEventLogger.EventName_Load, AdEventLogger.AdType_RewardVideo);
+        rewarded.LoadFailed += static (_, error) => SendLoadFailed(AdEventLogger.AdType_RewardVideo, error);
 
         sdk.SetSdkKey(sdkKey);
         sdk.Initialize();
     }
+
+    static void SendFormatEvent(string eventName, string adType) => AdEventLogger.SendAdEventLog(eventName, adType, AdEventParams.CreateEmpty());
+
+    static void SendLoadFailed(string adType, AdError error) => AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Failed, adType,
+        AdEventParams.CreateEmptyWithExtraParams(new Dictionary<string, object> { [AdEventLogger.ParameterName_ErrorCode] = error.Code }));
 
     void OnSdkInitialized(AdSdkConfiguration configuration)
     {
@@ -88,34 +116,63 @@ public sealed class MaxMediation : IAdMediation
         else if (AdUtils.IsEU(regionCode)) sdk.SetHasUserConsent(isEnableUserPrivacyCollection);
     }
 
-    // The local SDK has no banners or interstitials; the calls are accepted and do nothing.
     public void LoadBanner(Action<bool>? loadCallback) => LoadBanner(BannerType.SmartBanner, AdPosition.BottomCenter, loadCallback);
-    public void LoadBanner(BannerType bannerType, AdPosition position, Action<bool>? loadCallback) => Log.Debug($"MaxMediation: no banners here (unit \"{_bannerAdUnitId}\")");
-    public void LoadBanner(BannerType bannerType, float x, float y, Action<bool>? loadCallback) => Log.Debug($"MaxMediation: no banners here (unit \"{_bannerAdUnitId}\")");
-    public void ShowBanner() { }
-    public void HideBanner() { }
-    public void DestroyBanner() { }
-    public void LoadInterstitial(Action<bool>? loadCallback) => Log.Debug($"MaxMediation: no interstitials here (unit \"{_interstitialAdUnitId}\")");
-    public bool CanShowInterstitial() => false;
+
+    public void LoadBanner(BannerType bannerType, AdPosition position, Action<bool>? loadCallback)
+    {
+        OnceOnLoaded(loadCallback, static h => AdCallbacks.Banner.OnLoadedEvent += h, static h => AdCallbacks.Banner.OnLoadedEvent -= h);
+        // The two position lists share their order; anything else sits at the bottom centre.
+        var at = (uint)position <= (uint)AdPosition.BottomRight ? (BannerPosition)(int)position : BannerPosition.BottomCenter;
+        sdk.CreateBanner(_bannerAdUnitId, at);
+    }
+
+    /// <summary>The point form reports its load result too, like the positioned one.</summary>
+    public void LoadBanner(BannerType bannerType, float x, float y, Action<bool>? loadCallback)
+    {
+        OnceOnLoaded(loadCallback, static h => AdCallbacks.Banner.OnLoadedEvent += h, static h => AdCallbacks.Banner.OnLoadedEvent -= h);
+        sdk.CreateBanner(_bannerAdUnitId, x, y);
+    }
+
+    public void ShowBanner() => sdk.ShowBanner(_bannerAdUnitId);
+    public void HideBanner() => sdk.HideBanner(_bannerAdUnitId);
+    public void DestroyBanner() => sdk.DestroyBanner(_bannerAdUnitId);
+
+    public void LoadInterstitial(Action<bool>? loadCallback)
+    {
+        OnceOnLoaded(loadCallback, static h => AdCallbacks.Interstitial.OnLoadedEvent += h, static h => AdCallbacks.Interstitial.OnLoadedEvent -= h);
+        sdk.LoadInterstitial(_interstitialAdUnitId);
+    }
+
+    public bool CanShowInterstitial() => sdk.IsInterstitialReady(_interstitialAdUnitId);
 
     public void ShowInterstitial(AdEventParams adEventParams, Action? onClosed)
     {
-        if (!CanShowInterstitial()) VelmoraAdDebug.LogWarning("Could not show interstitial", "AdManager");
+        var show = new InterstitialShow(sdk, adEventParams, onClosed);
+        if (!CanShowInterstitial())
+        {
+            VelmoraAdDebug.LogWarning("Could not show interstitial", "AdManager");
+            return;
+        }
+        show.Start(_interstitialAdUnitId);
     }
 
     public void LoadRewardVideo(Action<bool>? loadCallback)
     {
-        if (loadCallback is not null)
-        {
-            Action<bool>? once = null;
-            once = success =>
-            {
-                AdCallbacks.RewardVideo.OnLoadedEvent -= once;
-                loadCallback(success);
-            };
-            AdCallbacks.RewardVideo.OnLoadedEvent += once;
-        }
+        OnceOnLoaded(loadCallback, static h => AdCallbacks.RewardVideo.OnLoadedEvent += h, static h => AdCallbacks.RewardVideo.OnLoadedEvent -= h);
         sdk.LoadRewardedAd(_rewardVideoAdUnitId);
+    }
+
+    /// <summary>Hands the format's next load result, whichever load it belongs to, to the callback once.</summary>
+    static void OnceOnLoaded(Action<bool>? loadCallback, Action<Action<bool>> subscribe, Action<Action<bool>> unsubscribe)
+    {
+        if (loadCallback is null) return;
+        Action<bool>? once = null;
+        once = success =>
+        {
+            unsubscribe(once!);
+            loadCallback(success);
+        };
+        subscribe(once);
     }
 
     public bool CanShowRewardVideo() => sdk.IsRewardedAdReady(_rewardVideoAdUnitId);
@@ -131,18 +188,28 @@ public sealed class MaxMediation : IAdMediation
         show.Start(_rewardVideoAdUnitId);
     }
 
-    void ReloadRewardVideoAfterShow(bool displayed) => ReloadRewardVideo(false); // a shown ad is used up; a failed one is replaced
+    // A shown ad is used up; one that failed to show is replaced.
+    void ReloadInterstitialAfterShow(bool displayed) => ReloadInterstitial(false);
+    void ReloadRewardVideoAfterShow(bool displayed) => ReloadRewardVideo(false);
 
-    void ReloadRewardVideo(bool successLoad)
+    void ReloadBanner(bool successLoad) =>
+        Reload(successLoad, ref _bannerReloadDelayMs, () => LoadBanner(BannerType.SmartBanner, AdPosition.BottomCenter, null));
+
+    void ReloadInterstitial(bool successLoad) => Reload(successLoad, ref _interstitialReloadDelayMs, () => LoadInterstitial(null));
+
+    void ReloadRewardVideo(bool successLoad) => Reload(successLoad, ref _rewardVideoReloadDelayMs, () => LoadRewardVideo(null));
+
+    /// <summary>One format's retry: a success resets the delay; anything else loads again after it and doubles it, up to the limit.</summary>
+    static void Reload(bool successLoad, ref int delayMs, Action load, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
     {
         if (successLoad)
         {
-            _rewardVideoReloadDelayMs = MinReloadDelayMs;
+            delayMs = MinReloadDelayMs;
             return;
         }
-        VelmoraAdDebug.Log("ReloadDelayMs: " + _rewardVideoReloadDelayMs, "AdManager");
-        ActionManager.EnqueueForegroundAfter(_rewardVideoReloadDelayMs, () => LoadRewardVideo(null));
-        _rewardVideoReloadDelayMs = Math.Min(LimitReloadDelayMs, _rewardVideoReloadDelayMs * 2);
+        VelmoraAdDebug.Log("ReloadDelayMs: " + delayMs, "AdManager", "MaxMediation", member);
+        ActionManager.EnqueueForegroundAfter(delayMs, load);
+        delayMs = Math.Min(LimitReloadDelayMs, delayMs * 2);
     }
 
     /// <summary>The SDK's ad information as analytics parameters.</summary>

@@ -45,13 +45,13 @@ internal sealed class RewardedShow
             if (Fire(ref failedSent)) sdk.Rewarded.DisplayFailed -= analyticsDisplayFailed;
             else return;
             AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Failed, AdEventLogger.AdType_RewardVideo,
-                With(new Dictionary<string, object> { [AdEventLogger.ParameterName_ErrorCode] = error.Code }));
+                With(this.eventParams, new Dictionary<string, object> { [AdEventLogger.ParameterName_ErrorCode] = error.Code }));
         };
         analyticsRevenue = (_, ad) =>
         {
             if (Fire(ref revenueSent)) sdk.Rewarded.RevenuePaid -= analyticsRevenue;
             else return;
-            AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Completed, AdEventLogger.AdType_RewardVideo, With(MaxMediation.ConvertAdInfoToExtraParams(ad)));
+            AdEventLogger.SendAdEventLog(AdEventLogger.EventName_Completed, AdEventLogger.AdType_RewardVideo, With(this.eventParams, MaxMediation.ConvertAdInfoToExtraParams(ad)));
         };
         analyticsClicked = (_, _) =>
         {
@@ -65,7 +65,7 @@ internal sealed class RewardedShow
     /// The show's parameters plus additions, in a map of their own: adding to the caller's map would make its
     /// next show fail with a duplicate key, and would change events already queued.
     /// </summary>
-    AdEventParams With(Dictionary<string, object> additions)
+    internal static AdEventParams With(AdEventParams eventParams, Dictionary<string, object> additions)
     {
         var copy = new AdEventParams(eventParams.placement, eventParams.tier, new Dictionary<string, object>(eventParams.extraParams ?? new()));
         copy.InsertAdditionalParams(additions);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Velmora.Scripting.InternetConnectivity;
 
 namespace Platform.EventLogging;
 
@@ -20,7 +21,7 @@ public static class EventLoggerManager
         ArgumentNullException.ThrowIfNull(eventLoggers);
         ArgumentNullException.ThrowIfNull(clientConfig);
         setup ??= new EventLoggingSetup();
-        var connectivity = setup.Connectivity ?? new InternetConnectivity(setup.IsReachable ?? DefaultReachable);
+        var connectivity = setup.Connectivity ?? DefaultConnectivity(setup);
         var time = setup.TimeProvider ?? new SystemTimeProvider();
         var serializer = new GameEventDataSerializer();
         var storage = new EventLogStorage(time, serializer, setup.PersistentDataPath ?? Application.persistentDataPath, setup.MaxFileCount);
@@ -49,6 +50,17 @@ public static class EventLoggerManager
 
     static EventLoggerManagerImpl ValidateInitialization() =>
         instance ?? throw new InvalidOperationException("EventLoggerManager is not initialized. Please call EventLoggerManager.Initialize at first.");
+
+    /// <summary>A probe of the client's own that pings the services host's health address (the game's whole network).</summary>
+    static InternetConnectivity DefaultConnectivity(EventLoggingSetup setup)
+    {
+        var reachable = setup.IsReachable ?? DefaultReachable;
+        int interval = setup.CheckingIntervalMilliseconds;
+        if (setup.Pinger is { } pinger) return new InternetConnectivity(reachable, pinger, interval);
+        if (ServiceEndpoints.IsSet) return new InternetConnectivity(reachable, new ServicesHostPinger(ServiceEndpoints.Current.HealthUrl), interval, ownsPinger: true);
+        // No services host named yet: only the platform's reachability can tell.
+        return new InternetConnectivity(reachable, AnsweringPinger.Instance, interval);
+    }
 
     static bool DefaultReachable()
     {

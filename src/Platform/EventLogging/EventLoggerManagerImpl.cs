@@ -45,6 +45,7 @@ public sealed class EventLoggerManagerImpl
     public SequenceStorage Sequences => sequenceStorage;
     public EventLogUserProperty UserProperty => eventLogUserProperty;
     public IReadOnlyList<IEventLogger> Loggers => eventLoggers;
+    public IInternetConnectivity Connectivity => internetConnectivity;
     /// <summary>Completes when the resend loop running now (if any) has ended.</summary>
     public Task ResendTask => Volatile.Read(ref resendLoop);
 

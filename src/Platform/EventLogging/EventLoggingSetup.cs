@@ -1,13 +1,19 @@
 using System;
+using Velmora.Scripting.InternetConnectivity;
 
 namespace Platform.EventLogging;
 
 /// <summary>What a client is built over besides its loggers and configuration; each part left null takes the process's default.</summary>
 public sealed record EventLoggingSetup
 {
-    /// <summary>Default: the platform's reachability, checked every 30 s.</summary>
+    /// <summary>Default: a connectivity probe over IsReachable and Pinger, pinging every 30 s.</summary>
     public IInternetConnectivity? Connectivity { get; init; }
+    /// <summary>Default: the platform's reachability.</summary>
     public Func<bool>? IsReachable { get; init; }
+    /// <summary>Default: a ping of the services host's health address.</summary>
+    public IPinger? Pinger { get; init; }
+    /// <summary>How often the default probe pings; a return online shows at the next ping.</summary>
+    public int CheckingIntervalMilliseconds { get; init; } = InternetConnectivity.InternetCheckingIntervalMilliSeconds;
     public ITimeProvider? TimeProvider { get; init; }
     /// <summary>Default: the application's persistent data folder.</summary>
     public string? PersistentDataPath { get; init; }

@@ -1,38 +1,44 @@
 using System;
-using System.Threading;
-using System.Threading.Tasks;
+using Velmora.Scripting.InternetConnectivity;
 
 namespace Platform.EventLogging;
 
 /// <summary>
-/// The client's online flag: the platform's reachability, checked again every interval on a background loop that
-/// raises ConnectedEvent when the flag turns from offline to online. The loop runs until Dispose.
+/// The client's online flag over a connectivity probe of its own: the probe's checking loop pings every
+/// interval, and the flag reads online while the platform's reachability holds and the probe's last answer was
+/// online (it starts online, before the first ping). ConnectedEvent is the probe's connected event, raised when
+/// its answer turns from offline to online. Dispose stops the loop.
 /// </summary>
 public sealed class InternetConnectivity : IInternetConnectivity, IDisposable
 {
     public const int InternetCheckingIntervalMilliSeconds = 30000;
 
+    readonly VelmoraInternet _velmoraInternet;
     readonly Func<bool> isReachable;
-    readonly CancellationTokenSource stop = new();
-    int cached = 1;
+    readonly IDisposable? ownedPinger;
 
-    public event Action? ConnectedEvent;
-
-    public InternetConnectivity(Func<bool> isReachable, int intervalMilliseconds = InternetCheckingIntervalMilliSeconds)
+    /// <param name="isReachable">The platform's network reachability; false means no network at all.</param>
+    /// <param name="pinger">The probe's way out to the network.</param>
+    /// <param name="ownsPinger">Whether Dispose disposes the pinger too.</param>
+    public InternetConnectivity(Func<bool> isReachable, IPinger pinger, int intervalMilliseconds = InternetCheckingIntervalMilliSeconds, bool ownsPinger = false)
     {
         this.isReachable = isReachable ?? throw new ArgumentNullException(nameof(isReachable));
+        ArgumentNullException.ThrowIfNull(pinger);
         if (intervalMilliseconds <= 0) throw new ArgumentOutOfRangeException(nameof(intervalMilliseconds), "The connectivity check needs a positive interval");
-        _ = Task.Run(() => CheckLoop(TimeSpan.FromMilliseconds(intervalMilliseconds)));
+        ownedPinger = ownsPinger ? pinger as IDisposable : null;
+        _velmoraInternet = new VelmoraInternet(Reachable, pinger);
+        _velmoraInternet.StartCheckingLoop(intervalMilliseconds);
     }
 
-    public bool IsConnected => Volatile.Read(ref cached) == 1 && Reachable();
+    /// <summary>The flag's own probe, for tests and diagnostics.</summary>
+    public VelmoraInternet Probe => _velmoraInternet;
 
-    /// <summary>Checks once now; raises ConnectedEvent when this check finds the device back online.</summary>
-    public void Check()
+    public bool IsConnected => Reachable() && _velmoraInternet.CachedConnectivity;
+
+    public event Action ConnectedEvent
     {
-        bool now = Reachable();
-        bool was = Interlocked.Exchange(ref cached, now ? 1 : 0) == 1;
-        if (now && !was) ConnectedEvent?.Invoke();
+        add => _velmoraInternet.OnConnected += value;
+        remove => _velmoraInternet.OnConnected -= value;
     }
 
     bool Reachable()
@@ -41,19 +47,9 @@ public sealed class InternetConnectivity : IInternetConnectivity, IDisposable
         catch (Exception) { return false; } // a reachability source that fails counts as offline
     }
 
-    async Task CheckLoop(TimeSpan interval)
-    {
-        using var timer = new PeriodicTimer(interval);
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stop.Token).ConfigureAwait(false)) Check();
-        }
-        catch (OperationCanceledException) { }
-        catch (Exception e) { EventLoggingDebugger.LogWarning(e.ToString()); }
-    }
-
     public void Dispose()
     {
-        if (!stop.IsCancellationRequested) stop.Cancel();
+        _velmoraInternet.StopCheckingLoop();
+        ownedPinger?.Dispose();
     }
 }

@@ -104,6 +104,14 @@ public class EventLogManagerTests
     public void AnEventSentWhileOfflineWaitsOnDiskAndReachesTheHostWhenBackOnline()
     {
         using var w = new OnlineWorld();
+        // The client's probe notices the way back at its next ping of the services host; ping often here.
+        EventLogManager.setupFactory = static () => new EventLoggingSetup { CheckingIntervalMilliseconds = 50 };
+        try { SendOfflineThenOnline(w); }
+        finally { EventLogManager.setupFactory = null; }
+    }
+
+    static void SendOfflineThenOnline(OnlineWorld w)
+    {
         Start(w);
         Assert.True(w.RunStartup());
         Assert.True(w.W.RunPaced(() => Manager(w).isInitialized, 300));
@@ -115,6 +123,7 @@ public class EventLogManagerTests
         Assert.Empty(Stored(w));
 
         w.W.Reachability.reachable = true;
+        Assert.True(w.W.RunPaced(() => EventLoggerManager.Instance.Connectivity.IsConnected, 300));
         w.W.Host.Invoke(() => Manager(w).SendEvent("match_end", new Dictionary<string, object> { ["stage_number"] = 2 }));
         Assert.True(WaitStored(w, 2));
         var byName = Stored(w).ToDictionary(r => r.GetProperty("event_name").GetString()!);
@@ -139,5 +148,31 @@ public class EventLogManagerTests
         Assert.Equal(new[] { "ad_show", "ad_completed" }, names.Where(n => n is "ad_show" or "ad_completed"));
         var show = Stored(w, withAds: true).First(r => r.GetProperty("event_name").GetString() == "ad_show");
         Assert.Equal("ad_type:String placement:String tier:String network_status:Number event_sequence:Number", Params(show));
+    }
+
+    [Fact]
+    public void AnInterstitialShowsEventsReachTheHostsEventLogInOrder()
+    {
+        using var w = new OnlineWorld();
+        Start(w);
+        Assert.True(w.RunStartup());
+        var presenter = Assert.IsType<HeadlessInterstitialAdPresenter>(w.W.AdSdk.InterstitialPresenter);
+        presenter.ClickBeforeClosing = true;
+        Assert.True(w.W.RunPaced(() => Manager(w).isInitialized && Velmora.Marketings.VelmoraAds.AdManager.Instance.CanShowInterstitial(), 3000));
+        bool closed = false;
+        w.W.Host.Invoke(() => Velmora.Marketings.VelmoraAds.AdManager.Instance.ShowInterstitial(
+            new Velmora.Marketings.VelmoraAds.AdEventParams("stage_clear", "0"), () => closed = true));
+        bool ShowStored() => Stored(w, withAds: true).Any(r => r.GetProperty("event_name").GetString() == "ad_click");
+        Assert.True(w.W.RunPaced(() => closed && ShowStored(), 3000));
+
+        var show = Stored(w, withAds: true).Where(r => Params(r).StartsWith("ad_type:String placement:String", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "ad_show", "ad_completed", "ad_click" }, show.Select(r => r.GetProperty("event_name").GetString()));
+        Assert.All(show, r =>
+        {
+            Assert.Equal("Interstitial", r.GetProperty("params")[0].GetProperty("value").GetString());
+            Assert.Equal("stage_clear", r.GetProperty("params")[1].GetProperty("value").GetString());
+        });
+        Assert.Equal("ad_type:String placement:String tier:String adunit_id:String adunit_format:String creative_id:String publisher_revenue:Number network_name:String network_placement_id:String precision:String network_status:Number event_sequence:Number",
+            Params(show[1]));
     }
 }

@@ -84,26 +84,4 @@ public class CloudReplyTests
         if (!delivered)
             Assert.Equal(LoggerOptions.CloudFunction, (await client.Storage.LoadEventLogAsync()).LoggerOptions);
     }
-
-    [Fact]
-    public void TheFlagIsOfflineWhileUnreachableAndRaisesConnectedOnlyOnTheWayBack()
-    {
-        bool reachable = true;
-        using var flag = new InternetConnectivity(() => reachable);
-        int raised = 0;
-        flag.ConnectedEvent += () => raised++;
-        Assert.True(flag.IsConnected);
-        flag.Check();
-        Assert.Equal(0, raised);
-
-        reachable = false;
-        Assert.False(flag.IsConnected);
-        flag.Check();
-        reachable = true;
-        Assert.False(flag.IsConnected); // the last check found it offline: the next check decides
-        flag.Check();
-        Assert.True(flag.IsConnected);
-        flag.Check();
-        Assert.Equal(1, raised);
-    }
 }
