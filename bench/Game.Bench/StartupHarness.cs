@@ -94,14 +94,16 @@ public static class StartupHarness
         App.Program.HeadlessStopWhen = () =>
         {
             double now = sinceMain.Elapsed.TotalMilliseconds;
-            if (trace) Console.Error.WriteLine($"frame {frame++} {SceneManager.GetActiveScene().name} at {now:F0} took {now - last:F0}");
+            if (trace && (frame < 3 || now - last > 4)) StartupTrace.Mark($"frame {frame} {SceneManager.GetActiveScene().name} took {now - last:F0} ms");
+            frame++;
             last = now;
             if (SceneManager.GetActiveScene().name != LobbySceneBuilder.Name || Core.LOADING is not { isLoading: false } || LobbyUI.instance is null) return false;
             at = sinceMain.Elapsed.TotalMilliseconds;
             return true;
         };
         Log.WriteToConsole = false;
-        int code = App.Program.Main(new[] { "--headless", "--data-dir", dataDir });
+        // A headless run needs a frame limit; the stop condition above ends it long before this one.
+        int code = App.Program.Main(new[] { "--headless", "--frames", "1000000", "--data-dir", dataDir });
         if (at is not { } ms) return code == 0 ? 1 : code;
         Console.WriteLine(ResultPrefix + ms.ToString("F1", CultureInfo.InvariantCulture));
         return 0;

@@ -20,6 +20,7 @@ internal static class Program
 
     internal static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         RegisterScenes();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
@@ -83,10 +84,13 @@ internal static class Program
         // The clips synthesise on workers while the host and the first scene start.
         SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
+        StartupTrace.Mark("sounds begun");
         using var platform = StartPlatform(options, cl);
+        StartupTrace.Mark("platform begun");
         void Start()
         {
             PlatformWiring.InitializeAds(platform.AdSdk);
+            StartupTrace.Mark("ads initialised");
             SceneManager.LoadScene(firstScene);
         }
         if (cl.Battle is { } chapter)
@@ -125,7 +129,9 @@ internal static class Program
             if (backend is not null) baseUrl = backend;
             else
             {
+                StartupTrace.Mark("services host starting");
                 platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).ConfigureAwait(false);
+                StartupTrace.Mark("services host started");
                 baseUrl = platform.Services.BaseUrl;
             }
             var endpoints = new ServiceEndpoints(baseUrl);
@@ -134,6 +140,7 @@ internal static class Program
             await reachability.StartAsync().ConfigureAwait(false);
             PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
             PlatformWiring.StartCrashReporting(endpoints, dataDir);
+            StartupTrace.Mark("services wired");
         });
         ServicesStartup.Begin(platform.Starting);
         return platform;
@@ -149,7 +156,9 @@ internal static class Program
     static int RunHeadless(EngineOptions options, CommandLine cl, Action start)
     {
         using var host = new HeadlessHost(options);
+        StartupTrace.Mark("headless host made");
         host.Invoke(start);
+        StartupTrace.Mark("first scene queued");
         int frames = cl.Frames > 0 ? cl.Frames : int.MaxValue;
         for (int i = 0; i < frames && !host.HasQuit; i++)
         {

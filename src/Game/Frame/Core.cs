@@ -81,12 +81,15 @@ public sealed class Core : Behaviour
         uiScreenRatio = ScreenRatioFor(Screen.width, Screen.height, baseScreenRaio);
 
         // The services host starts beside the first frames; the managers' first requests need it up.
+        StartupTrace.Mark("core: waiting for the services host");
         if (!ServicesStartup.IsReady) yield return new WaitUntil(static () => ServicesStartup.IsReady);
+        StartupTrace.Mark("core: services host ready");
         if (ServicesStartup.Failure is { } hostFailure) { FailStartup("ServicesHost", hostFailure); yield break; }
 
         foreach (var manager in managerList)
         {
             Exception? failure = null;
+            StartupTrace.Mark("core: init " + manager.gameObject.name);
             var step = manager.StartCoroutine(GuardedRoutine.Run(manager.ManagerInitProcessing(), e => failure = e));
             yield return step;
             if (failure is null)
@@ -104,6 +107,7 @@ public sealed class Core : Behaviour
         }
 
         isCoreReady = true;
+        StartupTrace.Mark("core: managers ready");
 
         yield return new WaitUntil(() => InitScene.instance is { isSplashEnd: true });
 
@@ -115,6 +119,7 @@ public sealed class Core : Behaviour
             if (!isGdprInitCheck && !PlatformBridge.IsAdSdkInitialized()) Log.Warning("The ad SDK did not finish initialising in time; going on without it");
         }
 
+        StartupTrace.Mark("core: splash over, loading the lobby");
         yield return LOADING!.SceneLoadingWithAsync("Lobby");
     }
 

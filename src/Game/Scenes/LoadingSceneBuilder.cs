@@ -7,6 +7,7 @@ public static class LoadingSceneBuilder
 
     static void Build(Scene scene)
     {
+        StartupTrace.Mark("loading scene: building");
         var cam = new GameObject("Loading Camera").AddComponent<Camera>();
         cam.backgroundColor = Color.Hex("#141834");
         var canvas = UiKit.NewCanvas("Loading Canvas", 10);
