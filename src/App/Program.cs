@@ -81,7 +81,9 @@ internal static class Program
     {
         var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
+        // The design data is read first, so its reads lead the workers' queue: the first frame waits for it.
         // The clips synthesise on workers while the host and the first scene start.
+        if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null) DesignDataReads.Begin(DesignDataSource.Shipped);
         SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         StartupTrace.Mark("sounds begun");

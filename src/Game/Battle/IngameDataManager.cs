@@ -67,7 +67,7 @@ public sealed partial class IngameDataManager : Behaviour
     public string? loadError;
 
     /// <summary>Where the start step reads from; tests replace it before the first frame.</summary>
-    public DesignDataSource source = DesignDataSource.FromResources();
+    public DesignDataSource source = DesignDataSource.Shipped;
 
     protected override void Awake()
     {
