@@ -120,7 +120,16 @@ public sealed class Core : Behaviour
         }
 
         StartupTrace.Mark("core: splash over, loading the lobby");
-        yield return LOADING!.SceneLoadingWithAsync("Lobby");
+        // The lobby's first frame draws the icon pages: in a window their drawing is part of its load.
+        if (!Application.isHeadless) AddIconPageSteps(LOADING!);
+        yield return LOADING!.SceneLoadingWithAsync("Lobby", pause: 0f);
+    }
+
+    static void AddIconPageSteps(SceneLoadingManager loading)
+    {
+        foreach (var page in LobbyIcons.Atlas.pages) loading.AddLoadStep(() => page.isDrawn);
+        foreach (var atlas in EquipmentIcons.Atlases)
+            foreach (var page in atlas.pages) loading.AddLoadStep(() => page.isDrawn);
     }
 
     void FailStartup(string step, Exception e)
