@@ -102,6 +102,7 @@ public sealed class Core : Behaviour
 
         foreach (var manager in managerList)
         {
+            StartupTrace.Mark("core: after init " + manager.gameObject.name);
             try { manager.AfterInitProcessing(); }
             catch (Exception e) { FailStartup(manager.gameObject.name, e); yield break; }
         }
