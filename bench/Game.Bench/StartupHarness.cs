@@ -75,7 +75,17 @@ public static class StartupHarness
         return string.Create(CultureInfo.InvariantCulture, $"{values[0]:F0} / {median:F0}");
     }
 
+    /// <summary>One start; a start that stops before the lobby (on a loaded machine the connectivity probe can time out and the game quit) is tried again, twice at most.</summary>
     static double RunChild(string executable, string dataDir, out double outsideMs)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return RunChildOnce(executable, dataDir, out outsideMs); }
+            catch (InvalidOperationException e) when (attempt < 3) { Console.Error.WriteLine($"{executable}: {e.Message}; trying again"); }
+        }
+    }
+
+    static double RunChildOnce(string executable, string dataDir, out double outsideMs)
     {
         var info = new ProcessStartInfo(executable) { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(ChildFlag);
