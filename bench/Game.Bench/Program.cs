@@ -12,7 +12,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--batches") { DrawBatchProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--probe") { AllocationProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--mix") { MixProbe.Run(); return 0; }
-        if (args.Length > 0 && args[0] == "--startup") { StartupHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : null); return 0; }
+        if (args.Length > 0 && args[0] == "--startup") { StartupHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2..] : System.Array.Empty<string>()); return 0; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

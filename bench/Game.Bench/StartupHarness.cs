@@ -18,16 +18,17 @@ public static class StartupHarness
     const string ChildFlag = "--startup-once";
     const string ResultPrefix = "startup-ms ";
 
-    /// <param name="against">Another build's Game.Bench executable, started alternately with this one on the same kind of folder (a side-by-side ratio).</param>
-    public static void Run(int runs, string? against)
+    /// <param name="against">Other builds' Game.Bench executables, started in turn with this one on the same kind of folder (side-by-side ratios).</param>
+    public static void Run(int runs, IReadOnlyList<string> against)
     {
         string self = Environment.ProcessPath ?? throw new InvalidOperationException("The benchmark's own executable path is unknown");
-        var builds = against is null ? new[] { self } : new[] { self, Path.GetFullPath(against) };
-        var fresh = new List<double>[builds.Length];
-        var freshOutside = new List<double>[builds.Length];
-        var again = new List<double>[builds.Length];
-        var againOutside = new List<double>[builds.Length];
-        for (int b = 0; b < builds.Length; b++)
+        var builds = new List<string> { self };
+        foreach (var other in against) builds.Add(Path.GetFullPath(other));
+        var fresh = new List<double>[builds.Count];
+        var freshOutside = new List<double>[builds.Count];
+        var again = new List<double>[builds.Count];
+        var againOutside = new List<double>[builds.Count];
+        for (int b = 0; b < builds.Count; b++)
         {
             fresh[b] = new(); freshOutside[b] = new(); again[b] = new(); againOutside[b] = new();
             // The OS file cache and the runtime's first start, kept out of the figures.
@@ -36,7 +37,7 @@ public static class StartupHarness
             finally { try { Directory.Delete(warm, true); } catch (IOException) { } }
         }
         for (int i = 0; i < runs; i++)
-            for (int b = 0; b < builds.Length; b++)
+            for (int b = 0; b < builds.Count; b++)
             {
                 string dir = Path.Combine(Path.GetTempPath(), "quarrelin-startup-" + Guid.NewGuid().ToString("N"));
                 try
@@ -49,12 +50,22 @@ public static class StartupHarness
                 finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
             }
         Console.WriteLine($"start-up to an interactive lobby, {runs} runs each (min / median, ms):");
-        for (int b = 0; b < builds.Length; b++)
+        for (int b = 0; b < builds.Count; b++)
         {
-            if (builds.Length > 1) Console.WriteLine(b == 0 ? "  this build:" : $"  {builds[b]}:");
+            if (builds.Count > 1) Console.WriteLine(b == 0 ? "  this build:" : $"  {builds[b]} (median ratio to this build: fresh {Ratio(fresh[b], fresh[0])}, second {Ratio(again[b], again[0])}):");
             Console.WriteLine($"    fresh data folder: in-process {Summary(fresh[b])}, from outside {Summary(freshOutside[b])}");
             Console.WriteLine($"    second start:      in-process {Summary(again[b])}, from outside {Summary(againOutside[b])}");
         }
+    }
+
+    static string Ratio(List<double> values, List<double> baseline) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Median(values) / Median(baseline):F2}");
+
+    static double Median(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     static string Summary(List<double> values)
@@ -64,7 +75,17 @@ public static class StartupHarness
         return string.Create(CultureInfo.InvariantCulture, $"{values[0]:F0} / {median:F0}");
     }
 
+    /// <summary>One start; a start that stops before the lobby (on a loaded machine the connectivity probe can time out and the game quit) is tried again, twice at most.</summary>
     static double RunChild(string executable, string dataDir, out double outsideMs)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return RunChildOnce(executable, dataDir, out outsideMs); }
+            catch (InvalidOperationException e) when (attempt < 3) { Console.Error.WriteLine($"{executable}: {e.Message}; trying again"); }
+        }
+    }
+
+    static double RunChildOnce(string executable, string dataDir, out double outsideMs)
     {
         var info = new ProcessStartInfo(executable) { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(ChildFlag);
@@ -94,14 +115,16 @@ public static class StartupHarness
         App.Program.HeadlessStopWhen = () =>
         {
             double now = sinceMain.Elapsed.TotalMilliseconds;
-            if (trace) Console.Error.WriteLine($"frame {frame++} {SceneManager.GetActiveScene().name} at {now:F0} took {now - last:F0}");
+            if (trace && (frame < 3 || now - last > 4)) StartupTrace.Mark($"frame {frame} {SceneManager.GetActiveScene().name} took {now - last:F0} ms");
+            frame++;
             last = now;
             if (SceneManager.GetActiveScene().name != LobbySceneBuilder.Name || Core.LOADING is not { isLoading: false } || LobbyUI.instance is null) return false;
             at = sinceMain.Elapsed.TotalMilliseconds;
             return true;
         };
         Log.WriteToConsole = false;
-        int code = App.Program.Main(new[] { "--headless", "--data-dir", dataDir });
+        // A headless run needs a frame limit; the stop condition above ends it long before this one.
+        int code = App.Program.Main(new[] { "--headless", "--frames", "1000000", "--data-dir", dataDir });
         if (at is not { } ms) return code == 0 ? 1 : code;
         Console.WriteLine(ResultPrefix + ms.ToString("F1", CultureInfo.InvariantCulture));
         return 0;

@@ -20,6 +20,7 @@ internal static class Program
 
     internal static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         RegisterScenes();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
@@ -81,13 +82,18 @@ internal static class Program
     {
         var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
+        // The design data is read first, so its reads lead the workers' queue: the first frame waits for it.
         // The clips synthesise on workers while the host and the first scene start.
+        if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null) DesignDataReads.Begin(DesignDataSource.Shipped);
         SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
+        StartupTrace.Mark("sounds begun");
         using var platform = StartPlatform(options, cl);
+        StartupTrace.Mark("platform begun");
         void Start()
         {
             PlatformWiring.InitializeAds(platform.AdSdk);
+            StartupTrace.Mark("ads initialised");
             SceneManager.LoadScene(firstScene);
         }
         if (cl.Battle is { } chapter)
@@ -127,7 +133,9 @@ internal static class Program
             if (backend is not null) baseUrl = backend;
             else
             {
+                StartupTrace.Mark("services host starting");
                 platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).ConfigureAwait(false);
+                StartupTrace.Mark("services host started");
                 baseUrl = platform.Services.BaseUrl;
             }
             var endpoints = new ServiceEndpoints(baseUrl);
@@ -136,6 +144,7 @@ internal static class Program
             await reachability.StartAsync().ConfigureAwait(false);
             PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
             PlatformWiring.StartCrashReporting(endpoints, dataDir);
+            StartupTrace.Mark("services wired");
         });
         ServicesStartup.Begin(platform.Starting);
         return platform;
@@ -151,7 +160,9 @@ internal static class Program
     static int RunHeadless(EngineOptions options, CommandLine cl, Action start)
     {
         using var host = new HeadlessHost(options);
+        StartupTrace.Mark("headless host made");
         host.Invoke(start);
+        StartupTrace.Mark("first scene queued");
         int frames = cl.Frames > 0 ? cl.Frames : int.MaxValue;
         for (int i = 0; i < frames && !host.HasQuit; i++)
         {

@@ -10,6 +10,9 @@ public sealed class DesignDataSource
     public Func<string, string?> sheetText = static _ => null;
     public Func<string, List<(string name, string json)>> records = static _ => new();
 
+    /// <summary>The shipped data, one source for the process, so that reads begun ahead of the store are found by it.</summary>
+    public static readonly DesignDataSource Shipped = FromResources();
+
     /// <summary>The shipped data: "csv/Quarrelin CSV - Sheet" and the record folders under assets/.</summary>
     public static DesignDataSource FromResources() => new()
     {

@@ -35,55 +35,42 @@ public sealed partial class IngameDataManager
     /// </summary>
     public void Load(DesignDataSource from)
     {
-        // The files are read and parsed side by side on workers (most of start-up's design-data time);
-        // they are taken in the fixed order, so the first fault reported is the same as reading one by one.
-        _ = Resources.Root; // resolved on the frame's thread; the workers read the cached folder
-        var sheetReads = new Dictionary<string, Task<List<DesignRow>>>(StringComparer.Ordinal);
-        foreach (var sheet in SheetNames) sheetReads[sheet] = Task.Run(() => from.ReadSheet(sheet));
-        var activeRead = Task.Run(() => LoadRecords<Ability>(from, ActivePath));
-        var commonRead = Task.Run(() => LoadRecords<Ability>(from, CommonPath));
-        var passiveRead = Task.Run(() => LoadRecords<PassiveAbility>(from, PassivePath));
-        var equipmentRead = Task.Run(() => LoadRecords<EquipmentData>(from, EquipmentPath));
-        var skillRead = Task.Run(() => LoadRecords<MonsterSkill>(from, MonsterSkillPath));
-        var monsterRead = Task.Run(() => LoadRecords<MonsterData>(from, MonsterPath));
-        var dropRead = Task.Run(() => LoadRecords<DropItemData>(from, DropItemPath));
-        var mapRead = Task.Run(() => LoadRecords<MapData>(from, MapPath));
-
+        var reads = DesignDataReads.Take(from);
         var sheets = new Dictionary<string, List<DesignRow>>(StringComparer.Ordinal);
-        foreach (var sheet in SheetNames) sheets[sheet] = sheetReads[sheet].GetAwaiter().GetResult();
+        foreach (var sheet in SheetNames) sheets[sheet] = reads.Sheets[sheet].GetAwaiter().GetResult();
 
-        var abilities = activeRead.GetAwaiter().GetResult();
-        var common = commonRead.GetAwaiter().GetResult();
+        var abilities = reads.Active.GetAwaiter().GetResult();
+        var common = reads.Common.GetAwaiter().GetResult();
         abilities.AddRange(common);
         Log.Info($"AbilityData rows: {sheets["AbilityData"].Count}, StageData rows: {sheets["StageData"].Count}");
         foreach (var a in abilities)
             if (FirstRow(sheets["AbilityData"], "Type", a.key) is { } row) FillAbility(a, row);
 
-        var passives = passiveRead.GetAwaiter().GetResult();
+        var passives = reads.Passive.GetAwaiter().GetResult();
         foreach (var p in passives)
             if (FirstRow(sheets["PassiveAbilityData"], "Type", p.type.ToString()) is { } row) FillPassive(p, row);
 
-        var equipment = equipmentRead.GetAwaiter().GetResult();
+        var equipment = reads.Equipment.GetAwaiter().GetResult();
         foreach (var e in equipment)
             foreach (var row in sheets["EquipmentData"])
                 if (row.Key("Type") == e.key) FillEquipment(e, row);
         foreach (var e in equipment) EquipmentIcons.SetIcon(e);
 
-        var skills = skillRead.GetAwaiter().GetResult();
+        var skills = reads.Skills.GetAwaiter().GetResult();
         foreach (var s in skills)
             foreach (var row in sheets["MonsterSkill"])
                 if (row.Key("Type") == s.key) FillSkill(s, row);
 
-        var monsters = monsterRead.GetAwaiter().GetResult();
+        var monsters = reads.Monsters.GetAwaiter().GetResult();
         foreach (var m in monsters)
             if (FirstRow(sheets["MonsterData"], "MonsterName", m.key) is { } row) FillMonster(m, row, skills);
 
-        var drops = dropRead.GetAwaiter().GetResult();
+        var drops = reads.Drops.GetAwaiter().GetResult();
         foreach (var d in drops)
             foreach (var row in sheets["DropItem"])
                 if (row.Key("Type") == d.key) { d.valueA = row.Number("ValueA"); d.valueB = row.Number("ValueB"); d.valueC = row.Number("ValueC"); }
 
-        var maps = mapRead.GetAwaiter().GetResult();
+        var maps = reads.Maps.GetAwaiter().GetResult();
         foreach (var m in maps)
             foreach (var row in sheets["MapData"])
                 if (row.Key("Key") == m.key) FillMap(m, row);
@@ -132,7 +119,7 @@ public sealed partial class IngameDataManager
     }
 
     /// <summary>Every record of one resource folder, in name order; a file that does not read fails naming it.</summary>
-    static List<T> LoadRecords<T>(DesignDataSource from, string path) where T : class
+    internal static List<T> LoadRecords<T>(DesignDataSource from, string path) where T : class
     {
         var list = new List<T>();
         foreach (var (name, json) in from.records(path))

@@ -67,7 +67,7 @@ public sealed partial class IngameDataManager : Behaviour
     public string? loadError;
 
     /// <summary>Where the start step reads from; tests replace it before the first frame.</summary>
-    public DesignDataSource source = DesignDataSource.FromResources();
+    public DesignDataSource source = DesignDataSource.Shipped;
 
     protected override void Awake()
     {
@@ -89,9 +89,12 @@ public sealed partial class IngameDataManager : Behaviour
     protected override void Start()
     {
         if (!ReferenceEquals(instance, this) || isLoaded) return;
+        StartupTrace.Mark("design data: reading");
         try { Load(source); }
         catch (DesignDataException e) { StopStartup(e.Message); return; }
+        StartupTrace.Mark("design data: read");
         var problems = CheckDesignTables();
+        StartupTrace.Mark("design data: checked");
         if (problems.Count == 0) return;
         foreach (var p in problems) Log.Error(p);
         StopStartup(DescribeProblems(problems));

@@ -42,6 +42,13 @@ public sealed partial class DataManager : ManagerBase
     /// <summary>The start-up step: first run or load, options, the time rules, the chapter offer.</summary>
     public override void AfterInitProcessing()
     {
+        // The set-up's steps (the first-run record, the energy, the login day, the offers) each save on
+        // their own; the record is written once, when all are done.
+        using (SaveOnce()) SetUpRecord();
+    }
+
+    void SetUpRecord()
+    {
         // The cloud copy's start-up already checked the local save when it ran; otherwise it is checked here.
         var check = Core.CLOUD?.LocalSaveAtStartup ?? LocalSaveCheck.Run();
         var parameters = new Dictionary<string, object>(StringComparer.Ordinal);

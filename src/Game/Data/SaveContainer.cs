@@ -41,6 +41,24 @@ public static class SaveContainer
         target[27 + length] = 0x0B;                                 // message end
     }
 
+    /// <summary>
+    /// The payload of a container in exactly the layout written here, without a copy; false for anything
+    /// else, which the format reader then reads or rejects.
+    /// </summary>
+    public static bool TryPayload(ReadOnlySpan<byte> file, out ReadOnlySpan<byte> payload)
+    {
+        payload = default;
+        if (file.Length < Overhead) return false;
+        int length = file.Length - Overhead;
+        if (file[0] != 0x00 || BinaryPrimitives.ReadInt32LittleEndian(file[1..]) != 1 || BinaryPrimitives.ReadInt32LittleEndian(file[5..]) != -1
+            || BinaryPrimitives.ReadInt32LittleEndian(file[9..]) != 1 || BinaryPrimitives.ReadInt32LittleEndian(file[13..]) != 0
+            || file[17] != 0x0F || BinaryPrimitives.ReadInt32LittleEndian(file[18..]) != 1
+            || BinaryPrimitives.ReadInt32LittleEndian(file[22..]) != length || file[26] != 0x02 || file[27 + length] != 0x0B)
+            return false;
+        payload = file.Slice(27, length);
+        return true;
+    }
+
     /// <summary>The byte array of a container; anything else (another root, a malformed stream) fails naming what it found.</summary>
     public static byte[] Read(Stream stream)
     {

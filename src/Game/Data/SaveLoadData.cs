@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.IO;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 /// <summary>
 /// The save file "sheaf.dat" in the persistent data folder: the record as JSON, enciphered with AES-192-CBC,
@@ -19,6 +21,12 @@ public static class SaveLoadData
 
     /// <summary>Test seam: wraps the temporary file's stream, so a test can make a write fail midway.</summary>
     internal static Func<Stream, Stream>? tempStreamWrapper;
+
+    // A write's text and file, kept from one write to the next under the lock: a record of a thousand
+    // pieces is a few hundred kilobytes, which a fresh buffer per write would allocate each time.
+    static readonly ArrayBufferWriter<byte> saveText = new();
+    static readonly Utf8JsonWriter saveTextWriter = new(saveText, new JsonWriterOptions { SkipValidation = true });
+    static byte[] saveFile = Array.Empty<byte>();
 
     public static string GetFullPath() => Application.persistentDataPath + dataFile;
     static string TempPath => GetFullPath() + TempSuffix;
@@ -45,49 +53,102 @@ public static class SaveLoadData
     /// <summary>The whole file for a record: text, cipher and container.</summary>
     public static byte[] BuildFile(UserData data)
     {
+        lock (_lockObject) return BuildIntoSaveFile(data).ToArray();
+    }
+
+    /// <summary>Builds the file of a record in the kept buffer (the lock held): the text straight as UTF-8, enciphered into place.</summary>
+    static ReadOnlySpan<byte> BuildIntoSaveFile(UserData data)
+    {
+        saveText.ResetWrittenCount();
+        saveTextWriter.Reset(saveText);
+        JsonSerializer.Serialize(saveTextWriter, data, SaveJsonContext.Default.UserData);
+        saveTextWriter.Flush();
         var settings = SaveCipherSettings.Current;
-        byte[] plain = JsonSerializer.SerializeToUtf8Bytes(data, SaveJsonContext.Default.UserData);
         using var aes = Aes.Create();
         aes.Key = settings.KeyBytes;
-        byte[] iv = settings.IVBytes;
-        int cipherLength = aes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
-        var file = new byte[cipherLength + SaveContainer.Overhead];
-        aes.EncryptCbc(plain, iv, file.AsSpan(27, cipherLength), PaddingMode.PKCS7);
+        int cipherLength = aes.GetCiphertextLengthCbc(saveText.WrittenCount, PaddingMode.PKCS7);
+        int fileLength = cipherLength + SaveContainer.Overhead;
+        if (saveFile.Length < fileLength) saveFile = new byte[Math.Max(fileLength, saveFile.Length * 2)];
+        var file = saveFile.AsSpan(0, fileLength);
+        aes.EncryptCbc(saveText.WrittenSpan, settings.IVBytes, file.Slice(27, cipherLength), PaddingMode.PKCS7);
         SaveContainer.WriteFrame(file, cipherLength);
         return file;
     }
 
     /// <summary>The record of a whole file; every kind of damage fails as SaveFileUnreadableException.</summary>
-    public static UserData ReadFile(byte[] file, string path)
+    public static UserData ReadFile(byte[] file, string path) => ReadFile(file.AsSpan(), path);
+
+    /// <summary>
+    /// The record of a whole file, deciphered into a pooled buffer and read from UTF-8 as it stands: no copy
+    /// of the payload, no text of the record.
+    /// </summary>
+    public static UserData ReadFile(ReadOnlySpan<byte> file, string path)
     {
+        byte[]? plain = null;
         try
         {
-            using var stream = new MemoryStream(file, writable: false);
-            byte[] cipher = SaveContainer.Read(stream);
+            ReadOnlySpan<byte> cipher = SaveContainer.TryPayload(file, out var payload)
+                ? payload
+                : SaveContainer.Read(new MemoryStream(file.ToArray(), writable: false));
+            if (cipher.IsEmpty) throw new InvalidDataException("The save container holds no cipher text");
             var settings = SaveCipherSettings.Current;
-            return FromSaveText(DataRapping.DecryptStringFromBytes(cipher, settings.KeyBytes, settings.IVBytes));
+            using var aes = Aes.Create();
+            aes.Key = settings.KeyBytes;
+            plain = ArrayPool<byte>.Shared.Rent(cipher.Length);
+            int length = aes.DecryptCbc(cipher, settings.IVBytes, plain, PaddingMode.PKCS7);
+            var text = plain.AsSpan(0, length);
+            // Bytes that decipher but are no text count as damage too.
+            if (!Utf8.IsValid(text)) throw new DecoderFallbackException("The deciphered save is not UTF-8 text");
+            return JsonSerializer.Deserialize(text, SaveJsonContext.Default.UserData)
+                ?? throw new JsonException("The save text is the JSON null, not a record");
         }
         catch (Exception e) when (e is InvalidDataException or CryptographicException or JsonException
                                    or ArgumentException or DecoderFallbackException or NotSupportedException)
         {
             throw new SaveFileUnreadableException(path, e);
         }
+        finally
+        {
+            if (plain is not null) ArrayPool<byte>.Shared.Return(plain, clearArray: true);
+        }
+    }
+
+    /// <summary>A whole file read into a pooled buffer and turned into its record.</summary>
+    static UserData ReadFileAt(string path)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long size = RandomAccess.GetLength(handle);
+        if (size > int.MaxValue) throw new SaveFileUnreadableException(path, new InvalidDataException($"The save is {size} bytes long"));
+        byte[] file = ArrayPool<byte>.Shared.Rent((int)size);
+        try
+        {
+            int read = 0;
+            while (read < size)
+            {
+                int n = RandomAccess.Read(handle, file.AsSpan(read, (int)size - read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            return ReadFile(file.AsSpan(0, read), path);
+        }
+        finally { ArrayPool<byte>.Shared.Return(file, clearArray: true); }
     }
 
     /// <summary>Writes the record through the temporary file and replaces the save in one rename.</summary>
     public static void SaveUserData(UserData data)
     {
-        byte[] file = BuildFile(data);
         lock (_lockObject)
         {
+            var file = BuildIntoSaveFile(data);
             string path = GetFullPath();
             string temp = TempPath;
             try
             {
-                using (var raw = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                // The file is one write from the kept buffer: the stream needs no buffer of its own.
+                using (var raw = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
                 {
                     Stream s = tempStreamWrapper is null ? raw : tempStreamWrapper(raw);
-                    s.Write(file, 0, file.Length);
+                    s.Write(file);
                     s.Flush();
                     raw.Flush(flushToDisk: true);
                 }
@@ -138,8 +199,7 @@ public static class SaveLoadData
     {
         if (IsExistDataFile())
         {
-            string path = GetFullPath();
-            return ReadFile(File.ReadAllBytes(path), path);
+            return ReadFileAt(GetFullPath());
         }
         var fresh = new UserData();
         SaveUserData(fresh);

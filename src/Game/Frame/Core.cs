@@ -81,12 +81,15 @@ public sealed class Core : Behaviour
         uiScreenRatio = ScreenRatioFor(Screen.width, Screen.height, baseScreenRaio);
 
         // The services host starts beside the first frames; the managers' first requests need it up.
+        StartupTrace.Mark("core: waiting for the services host");
         if (!ServicesStartup.IsReady) yield return new WaitUntil(static () => ServicesStartup.IsReady);
+        StartupTrace.Mark("core: services host ready");
         if (ServicesStartup.Failure is { } hostFailure) { FailStartup("ServicesHost", hostFailure); yield break; }
 
         foreach (var manager in managerList)
         {
             Exception? failure = null;
+            StartupTrace.Mark("core: init " + manager.gameObject.name);
             var step = manager.StartCoroutine(GuardedRoutine.Run(manager.ManagerInitProcessing(), e => failure = e));
             yield return step;
             if (failure is null)
@@ -99,11 +102,13 @@ public sealed class Core : Behaviour
 
         foreach (var manager in managerList)
         {
+            StartupTrace.Mark("core: after init " + manager.gameObject.name);
             try { manager.AfterInitProcessing(); }
             catch (Exception e) { FailStartup(manager.gameObject.name, e); yield break; }
         }
 
         isCoreReady = true;
+        StartupTrace.Mark("core: managers ready");
 
         yield return new WaitUntil(() => InitScene.instance is { isSplashEnd: true });
 
@@ -115,7 +120,17 @@ public sealed class Core : Behaviour
             if (!isGdprInitCheck && !PlatformBridge.IsAdSdkInitialized()) Log.Warning("The ad SDK did not finish initialising in time; going on without it");
         }
 
-        yield return LOADING!.SceneLoadingWithAsync("Lobby");
+        StartupTrace.Mark("core: splash over, loading the lobby");
+        // The lobby's first frame draws the icon pages: in a window their drawing is part of its load.
+        if (!Application.isHeadless) AddIconPageSteps(LOADING!);
+        yield return LOADING!.SceneLoadingWithAsync("Lobby", pause: 0f);
+    }
+
+    static void AddIconPageSteps(SceneLoadingManager loading)
+    {
+        foreach (var page in LobbyIcons.Atlas.pages) loading.AddLoadStep(() => page.isDrawn);
+        foreach (var atlas in EquipmentIcons.Atlases)
+            foreach (var page in atlas.pages) loading.AddLoadStep(() => page.isDrawn);
     }
 
     void FailStartup(string step, Exception e)

@@ -1,6 +1,7 @@
 /// <summary>
-/// Scene switching: through the "Loading" scene, shown for at least a second while the target loads
-/// beside it, or directly. A second load while one runs is refused.
+/// Scene switching: through the "Loading" scene, shown while the target loads beside it and the work handed
+/// in as load steps finishes, its progress the share of that work done; or directly. A second load while
+/// one runs is refused.
 /// </summary>
 public sealed class SceneLoadingManager : ManagerBase
 {
@@ -10,17 +11,27 @@ public sealed class SceneLoadingManager : ManagerBase
     public float currentProgress;
     public float targetProgress;
 
+    /// <summary>How long a switch keeps the current scene on screen before the loading scene, in real seconds.</summary>
+    public const float PauseBeforeLoading = 0.6f;
+
+    readonly List<Func<bool>> loadSteps = new();
+    AsyncOperation? targetLoad;
+
     /// <summary>True from the start of a load until its routine ends.</summary>
     public bool isLoading { get; private set; }
 
-    public IEnumerator SceneLoadingWithAsync(string targetScene)
+    public IEnumerator SceneLoadingWithAsync(string targetScene) => SceneLoadingWithAsync(targetScene, PauseBeforeLoading);
+
+    /// <param name="pause">Real seconds the current scene stays before the loading scene (none at start-up, where it shows nothing).</param>
+    public IEnumerator SceneLoadingWithAsync(string targetScene, float pause)
     {
         if (!BeginLoad(targetScene)) yield break;
         try
         {
             isLoadingComplete = false;
             isLoadingUIReady = false;
-            yield return new WaitForSecondsRealtime(0.6f);
+            currentProgress = targetProgress = 0;
+            if (pause > 0) yield return new WaitForSecondsRealtime(pause);
             var loading = SceneManager.LoadSceneAsync("Loading");
             loading.allowSceneActivation = false;
             while (loading.progress < 0.9f) yield return new WaitForEndOfFrame();
@@ -36,6 +47,7 @@ public sealed class SceneLoadingManager : ManagerBase
     {
         var target = SceneManager.LoadSceneAsync(targetScene, LoadSceneMode.Additive);
         target.allowSceneActivation = false;
+        targetLoad = target;
         Core.STATE!.StartCoroutine(Core.STATE.LoadingProcess());
         while (target.progress < 0.9f) yield return null;
         while (!isLoadingComplete) yield return null;
@@ -70,6 +82,38 @@ public sealed class SceneLoadingManager : ManagerBase
     }
 
     public void SetTargetProgress(float target) => targetProgress = target;
+
+    /// <summary>
+    /// Work the next load through the loading scene waits for before its target becomes active (pages drawn
+    /// on workers, say); true once done. The steps are dropped when that load completes.
+    /// </summary>
+    public void AddLoadStep(Func<bool> isDone) => loadSteps.Add(isDone);
+
+    /// <summary>
+    /// The share of the load's work done: each step handed in and the target scene's own load count one.
+    /// A step that throws counts as done, so a failed drawing cannot hold the game on the loading screen.
+    /// </summary>
+    public float LoadStepProgress()
+    {
+        int done = targetLoad is null || targetLoad.progress >= 0.9f ? 1 : 0;
+        foreach (var step in loadSteps)
+        {
+            bool finished;
+            try { finished = step(); }
+            catch (Exception e) { Log.Exception(e, this); finished = true; }
+            if (finished) done++;
+        }
+        return (float)done / (loadSteps.Count + 1);
+    }
+
+    /// <summary>Ends the steps' part of a load: the target may become active.</summary>
+    internal void CompleteLoadSteps()
+    {
+        loadSteps.Clear();
+        targetLoad = null;
+        currentProgress = targetProgress = 1f;
+        isLoadingComplete = true;
+    }
 
     bool BeginLoad(string targetScene)
     {

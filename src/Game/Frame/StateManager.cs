@@ -1,7 +1,7 @@
 /// <summary>Whether the player is in the lobby or in a battle.</summary>
 public enum EGAME_FLOW_TYPE { LOBBY = 0, GAME = 1 }
 
-/// <summary>State shared between lobby and battle and never saved; also runs the loading scene's minimum time.</summary>
+/// <summary>State shared between lobby and battle and never saved; also follows the loading scene's work.</summary>
 public sealed class StateManager : ManagerBase
 {
     public int currentChapter = 1;
@@ -46,11 +46,22 @@ public sealed class StateManager : ManagerBase
     public void ResetUpgradeCharacter() => upgradeCharacters.Clear();
     public void SetUpgradeCharacter(List<Character> list) => upgradeCharacters = new List<Character>(list);
 
-    /// <summary>Waits one second of real time, then lets the loading scene go.</summary>
+    /// <summary>
+    /// Follows the load's real work frame by frame, setting the loading scene's progress from the steps done,
+    /// and lets the loading scene go once all are done.
+    /// </summary>
     public IEnumerator LoadingProcess()
     {
-        yield return new WaitForSecondsRealtime(1f);
-        Core.LOADING!.isLoadingComplete = true;
+        var loading = Core.LOADING!;
+        while (true)
+        {
+            float progress = loading.LoadStepProgress();
+            loading.SetTargetProgress(progress);
+            loading.currentProgress = progress;
+            if (progress >= 1f) break;
+            yield return null;
+        }
+        loading.CompleteLoadSteps();
         yield return null;
     }
 

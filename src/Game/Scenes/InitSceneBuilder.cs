@@ -36,6 +36,7 @@ public static class InitSceneBuilder
 
     static void Build(Scene scene)
     {
+        StartupTrace.Mark("init scene: building");
         var camera = new GameObject("Init Camera");
         var cam = camera.AddComponent<Camera>();
         cam.backgroundColor = Color.Hex("#0E1020");
@@ -61,5 +62,6 @@ public static class InitSceneBuilder
 
         new GameObject("IngameDataManager", typeof(IngameDataManager));
         new GameObject("InitScene", typeof(InitScene));
+        StartupTrace.Mark("init scene: built");
     }
 }

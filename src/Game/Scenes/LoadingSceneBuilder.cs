@@ -1,4 +1,4 @@
-/// <summary>The loading scene shown between lobby and battle: the title, a turning ring and "Loading...".</summary>
+/// <summary>The loading scene shown between lobby and battle: the title, a ring that fills with the load's progress and "Loading...".</summary>
 public static class LoadingSceneBuilder
 {
     public const string Name = "Loading";
@@ -7,6 +7,7 @@ public static class LoadingSceneBuilder
 
     static void Build(Scene scene)
     {
+        StartupTrace.Mark("loading scene: building");
         var cam = new GameObject("Loading Camera").AddComponent<Camera>();
         cam.backgroundColor = Color.Hex("#141834");
         var canvas = UiKit.NewCanvas("Loading Canvas", 10);
@@ -18,15 +19,19 @@ public static class LoadingSceneBuilder
         ring.rectTransform.PlaceCenter(0, -80, 180, 180);
         arc.type = ImageType.Filled;
         arc.fillMethod = FillMethod.Radial360;
-        arc.fillAmount = 0.3f;
-        arc.gameObject.AddComponent<Spin>();
+        arc.fillAmount = 0f;
+        arc.gameObject.AddComponent<ProgressArc>();
         UiKit.Label("Text", root, FrameText.Get("Frame_Loading", "Loading..."), 54, TextAnchor.MiddleCenter, UiKit.Lilac)
             .rectTransform.PlaceCenter(0, -260, 900, 90);
     }
 
-    /// <summary>Turns the ring in real time.</summary>
-    sealed class Spin : Behaviour
+    /// <summary>Fills the ring with the share of the load's work done.</summary>
+    internal sealed class ProgressArc : Behaviour
     {
-        protected override void Update() => transform.localRotation -= 300f * Time.unscaledDeltaTime;
+        Image arc = null!;
+
+        protected override void Awake() => arc = GetComponent<Image>()!;
+
+        protected override void Update() => arc.fillAmount = Core.LOADING is { } loading ? Math.Clamp(loading.currentProgress, 0f, 1f) : 0f;
     }
 }

@@ -7,6 +7,7 @@ public static class LobbySceneBuilder
 
     static void Build(Scene scene)
     {
+        StartupTrace.Mark("lobby: building");
         var cam = new GameObject("Lobby Camera").AddComponent<Camera>();
         cam.backgroundColor = LobbyLayout.Night;
         // Every popup group registers its builders before the popup host is first built.

@@ -13,8 +13,12 @@ public class PlayerDataTests
     public void TheFirstRunSetsUpTheStartingRecord()
     {
         using var w = new DataWorld();
+        int writes = 0;
+        SaveLoadData.tempStreamWrapper = s => { writes++; return s; };
         var dm = w.Start();
         var d = dm.GetUserData();
+        // The set-up's steps each save on their own; the record is written once, whole.
+        Assert.Equal(1, writes);
         Assert.Equal((1, 30, 1000L, 1L, 1, 1, 1, true), (d.level, d.energy, d.gold, d.weaponMaterial, d.totalEquipmentGetCount, d.totalLoginCount, d.dailyQuest.login, d.isFirstPlay));
         Assert.Equal((3, 5, 3, 10, 15), (d.dalilyEnergyChargeCount, d.dalilyEnergyChargeCountWithAd, d.dailyQuickPatrolCount, d.remainEliteGacha, d.remainSGradeEliteGacha));
         Assert.Equal(6, d.equipEquipment.Count);

@@ -155,6 +155,61 @@ public class SaveFileTests
             var s = new SaveCipherSettings();
             return SaveContainer.Build(DataRapping.EncryptStringToBytes("not json", s.KeyBytes, s.IVBytes));
         }) };
+        yield return new object[] { "cipher of no UTF-8 text", (Func<byte[]>)(() =>
+        {
+            var s = new SaveCipherSettings();
+            using var aes = Aes.Create();
+            aes.Key = s.KeyBytes;
+            return SaveContainer.Build(aes.EncryptCbc(new byte[] { (byte)'{', 0xC3, 0x28, (byte)'}' }, s.IVBytes, PaddingMode.PKCS7));
+        }) };
+        yield return new object[] { "an empty byte array", (Func<byte[]>)(() => SaveContainer.Build(Array.Empty<byte>())) };
+    }
+
+    static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Data", "Fixtures", name);
+
+    [Fact]
+    public void ASaveWrittenBeforeTheStreamedWriterLoadsTheSameAndIsWrittenBackByteForByte()
+    {
+        // Written by the writer that built the whole text first; its record holds escapes, Hangul and 40 pieces.
+        using var w = new DataWorld();
+        byte[] old = File.ReadAllBytes(Fixture("save-written-whole.dat"));
+        File.WriteAllBytes(w.SavePath, old);
+
+        var loaded = SaveLoadData.LoadUserData();
+
+        Assert.Equal(File.ReadAllText(Fixture("save-written-whole.json")), SaveLoadData.ToSaveText(loaded));
+        Assert.Equal(40, loaded.invenEquipment.Count);
+        Assert.Equal("플레이어 \"Zed\" \\ ü", loaded.name);
+        SaveLoadData.SaveUserData(loaded);
+        Assert.Equal(old, File.ReadAllBytes(w.SavePath));
+        Assert.Equal(old, SaveLoadData.BuildFile(loaded));
+    }
+
+    [Fact]
+    public void AContainerInAnotherValidLayoutStillReads()
+    {
+        // Bytes after the end record are no part of the container: the format reader takes it as before.
+        using var w = new DataWorld();
+        byte[] good = SaveLoadData.BuildFile(new UserData { gold = 42 });
+        byte[] longer = new byte[good.Length + 3];
+        good.CopyTo(longer, 0);
+        File.WriteAllBytes(w.SavePath, longer);
+        Assert.Equal(42, SaveLoadData.LoadUserData().gold);
+    }
+
+    [Fact]
+    public void SavesOfGrowingAndShrinkingRecordsEachReadBackWhole()
+    {
+        // The write buffer is kept between writes: a short record after a long one must not carry its tail.
+        using var w = new DataWorld();
+        foreach (int pieces in new[] { 300, 2, 0, 1000, 5 })
+        {
+            var data = new UserData { gold = pieces };
+            for (int i = 0; i < pieces; i++) data.invenEquipment.Add(new EquipmentBase { key = "NormalGun", id = "id-" + i, level = i });
+            SaveLoadData.SaveUserData(data);
+            Assert.Equal(SaveLoadData.ToSaveText(data), SaveLoadData.ToSaveText(SaveLoadData.LoadUserData()));
+            Assert.Equal(SaveLoadData.BuildFile(data), File.ReadAllBytes(w.SavePath));
+        }
     }
 
     [Theory]

@@ -53,7 +53,7 @@ public class FrameServicesTests
     }
 
     [Fact]
-    public void SwitchingThroughLoadingTakesItsRealTimeEvenWhenTheBattleIsHalted()
+    public void SwitchingThroughLoadingWaitsItsPauseInRealTimeEvenWhenTheBattleIsHalted()
     {
         using var w = new GameWorld();
         StartGame(w);
@@ -65,12 +65,52 @@ public class FrameServicesTests
             Core.instance!.GoToScene("Lobby");   // refused while the first runs
         });
         Assert.True(w.RunUntil(() => w.ActiveScene == "InGameScene", 400));
+        // The pause before the loading scene, then only as long as the load's work: no fixed minimum.
         float took = Time.realtimeSinceStartup - start;
-        Assert.InRange(took, 1.6f, 1.8f);
+        Assert.InRange(took, SceneLoadingManager.PauseBeforeLoading, SceneLoadingManager.PauseBeforeLoading + 0.2f);
         Assert.True(w.RunUntil(() => !Core.LOADING!.isLoading, 10));
         Assert.True(w.Logged("was refused"));
         Assert.Null(SceneManager.GetSceneByName("Loading"));
         Assert.Null(SceneManager.GetSceneByName("Lobby"));
+    }
+
+    [Fact]
+    public void TheLoadingScreensProgressFollowsItsStepsAndTheTargetWaitsForThem()
+    {
+        using var w = new GameWorld();
+        StartGame(w);
+        bool drawn = false, read = false;
+        w.Host.Invoke(() =>
+        {
+            Core.LOADING!.AddLoadStep(() => drawn);
+            Core.LOADING!.AddLoadStep(() => read);
+            Core.LOADING!.AddLoadStep(() => throw new InvalidOperationException("a drawing failed"));
+            Core.instance!.GoToScene("InGameScene");
+        });
+        Assert.True(w.RunUntil(() => w.ActiveScene == "Loading", 200));
+        w.Step(30);
+        var ring = EngineObject.FindObjectOfType<LoadingSceneBuilder.ProgressArc>()!.GetComponent<Image>()!;
+        // Of four: the target scene's own load and the failed step are done.
+        Assert.Equal(0.5f, Core.LOADING!.currentProgress, 3);
+        Assert.Equal(0.5f, ring.fillAmount, 3);
+        Assert.Equal("Loading", w.ActiveScene);
+        Assert.False(Core.LOADING!.isLoadingComplete);
+        Assert.True(w.Logged("a drawing failed"));
+
+        drawn = true;
+        w.Step(2);
+        Assert.Equal(0.75f, Core.LOADING!.currentProgress, 3);
+        Assert.Equal(0.75f, ring.fillAmount, 3);
+        Assert.Equal("Loading", w.ActiveScene);
+
+        read = true;
+        Assert.True(w.RunUntil(() => w.ActiveScene == "InGameScene", 10));
+        Assert.Equal(1f, Core.LOADING!.currentProgress);
+        Assert.True(w.RunUntil(() => !Core.LOADING!.isLoading, 10));
+
+        // The steps belonged to that load: the next one goes as soon as its target is ready.
+        w.Host.Invoke(() => Core.instance!.GoToScene("Lobby"));
+        Assert.True(w.RunUntil(() => w.ActiveScene == "Lobby" && !Core.LOADING!.isLoading, 200));
     }
 
     [Fact]
