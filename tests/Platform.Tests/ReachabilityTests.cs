@@ -56,6 +56,32 @@ public sealed class ReachabilityTests
     }
 
     [Fact]
+    public async Task The_start_probe_tries_again_when_the_first_answer_is_lost()
+    {
+        // The first connection is held without an answer (a cold host that misses the time-out); the second gets one.
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            var serve = Task.Run(async () =>
+            {
+                using var held = await listener.AcceptTcpClientAsync();
+                using var answered = await listener.AcceptTcpClientAsync();
+                var stream = answered.GetStream();
+                _ = await stream.ReadAsync(new byte[1024]); // the request line is enough; its content is not checked
+                await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray());
+                await stream.FlushAsync();
+            });
+            using var r = new NetworkReachability($"http://127.0.0.1:{port}", TimeSpan.FromMilliseconds(300));
+            Assert.True(await r.StartAsync());
+            Assert.True(r.IsReachable);
+            await serve;
+        }
+        finally { listener.Stop(); }
+    }
+
+    [Fact]
     public async Task The_background_probe_notices_the_host_going_away()
     {
         var host = await StartHost();

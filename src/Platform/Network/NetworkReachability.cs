@@ -12,7 +12,9 @@ namespace Platform;
 /// </summary>
 public sealed class NetworkReachability : INetworkReachability, IDisposable
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(1.5);
+    // As long as the connectivity probe waits: a cold host's first answer (both sides compiling their first
+    // request) can take over a second on a busy machine, and a start-up that misses it quits as offline.
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(4);
     public static readonly TimeSpan DefaultInterval = TimeSpan.FromSeconds(5);
 
     readonly string healthUrl;
@@ -58,7 +60,8 @@ public sealed class NetworkReachability : INetworkReachability, IDisposable
     public async Task<bool> StartAsync()
     {
         if (loop is not null) return IsReachable;
-        bool ok = await ProbeAsync(stop.Token).ConfigureAwait(false);
+        // One retry: the game quits when the first answer says offline, so a single lost request must not decide it.
+        bool ok = await ProbeAsync(stop.Token).ConfigureAwait(false) || await ProbeAsync(stop.Token).ConfigureAwait(false);
         loop = Task.Run(ProbeForeverAsync);
         return ok;
     }
