@@ -106,7 +106,7 @@ internal sealed class RenderPipeline
         var span = visible.AsSpan(0, n);
         if (descents > 32) span.Sort(bySortKey);
         else if (descents > 0) InsertionSort(span);
-        for (int i = 0; i < n; i++) all[i] = span[i].renderer;
+        for (int i = 0; i < n; i++) (all[i] = span[i].renderer).listIndex = i;
         return n;
     }
 

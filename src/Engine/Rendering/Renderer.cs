@@ -12,6 +12,8 @@ public abstract class Renderer : Behaviour
     static long nextSequence;
 
     internal long sequence;
+    /// <summary>Where this renderer stands in <see cref="enabledRenderers"/>, so a disable needs no search.</summary>
+    internal int listIndex = -1;
     string sortingLayerNameField = "Default";
     internal int sortingLayerValue;
 
@@ -30,10 +32,23 @@ public abstract class Renderer : Behaviour
     internal override void EngineEnable()
     {
         sequence = ++nextSequence;
+        listIndex = enabledRenderers.Count;
         enabledRenderers.Add(this);
     }
 
-    internal override void EngineDisable() => enabledRenderers.Remove(this);
+    // The last renderer fills the gap: the frame's sort restores the order (the enable sequence breaks ties).
+    internal override void EngineDisable()
+    {
+        var list = enabledRenderers;
+        int i = listIndex;
+        listIndex = -1;
+        if ((uint)i >= (uint)list.Count || !ReferenceEquals(list[i], this)) i = list.IndexOf(this);
+        if (i < 0) return;
+        var last = list[^1];
+        list[i] = last;
+        last.listIndex = i;
+        list.RemoveAt(list.Count - 1);
+    }
 
     /// <summary>Adds this renderer's quads for the camera to the list.</summary>
     internal abstract void Draw(DrawList list, in CameraView view);
