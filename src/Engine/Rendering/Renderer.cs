@@ -8,7 +8,9 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    internal static readonly List<Renderer> enabledRenderers = new();
+    /// <summary>Enabled renderers; a disable leaves a null that the frame's sort (or a later enable) squeezes out.</summary>
+    internal static readonly List<Renderer?> enabledRenderers = new();
+    static int removedRenderers;
     static long nextSequence;
 
     internal long sequence;
@@ -32,11 +34,12 @@ public abstract class Renderer : Behaviour
     internal override void EngineEnable()
     {
         sequence = ++nextSequence;
+        // Without drawing (a headless tool) no sort squeezes the gaps out: do it here once they are many.
+        if (removedRenderers > 64 && removedRenderers > enabledRenderers.Count / 2) Compact();
         listIndex = enabledRenderers.Count;
         enabledRenderers.Add(this);
     }
 
-    // The last renderer fills the gap: the frame's sort restores the order (the enable sequence breaks ties).
     internal override void EngineDisable()
     {
         var list = enabledRenderers;
@@ -44,14 +47,36 @@ public abstract class Renderer : Behaviour
         listIndex = -1;
         if ((uint)i >= (uint)list.Count || !ReferenceEquals(list[i], this)) i = list.IndexOf(this);
         if (i < 0) return;
-        var last = list[^1];
-        list[i] = last;
-        last.listIndex = i;
-        list.RemoveAt(list.Count - 1);
+        list[i] = null;
+        removedRenderers++;
+    }
+
+    /// <summary>The sort has written the <paramref name="count"/> enabled renderers in order at the front: drop the rest.</summary>
+    internal static void KeepFirst(int count)
+    {
+        var list = enabledRenderers;
+        list.RemoveRange(count, list.Count - count);
+        for (int i = 0; i < count; i++) list[i]!.listIndex = i;
+        removedRenderers = 0;
+    }
+
+    /// <summary>Drops the gaps, keeping the order.</summary>
+    static void Compact()
+    {
+        var list = enabledRenderers;
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (list[r] is not { } x) continue;
+            list[w] = x;
+            x.listIndex = w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+        removedRenderers = 0;
     }
 
     /// <summary>Adds this renderer's quads for the camera to the list.</summary>
     internal abstract void Draw(DrawList list, in CameraView view);
 
-    internal static void ResetAll() { enabledRenderers.Clear(); nextSequence = 0; }
+    internal static void ResetAll() { enabledRenderers.Clear(); removedRenderers = 0; nextSequence = 0; }
 }

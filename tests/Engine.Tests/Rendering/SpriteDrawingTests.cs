@@ -123,6 +123,22 @@ public sealed class SpriteDrawingTests
     }
 
     [Fact]
+    public void RendererListStaysSmallWhenNothingDraws()
+    {
+        using var w = World();
+        w.Host.Loop.RenderEnabled = false;
+        var atlas = Atlas();
+        var kept = Add(atlas["a"]);
+        var blinking = Add(atlas["b"]);
+        for (int i = 0; i < 1000; i++) blinking.enabled = !blinking.enabled;
+        Assert.InRange(Renderer.enabledRenderers.Count, 2, 200);
+        w.Host.Loop.RenderEnabled = true;
+        var list = Frame(w);
+        Assert.Equal(new Renderer?[] { kept, blinking }, Renderer.enabledRenderers);
+        Assert.Equal(2, list.QuadCount);
+    }
+
+    [Fact]
     public void SpritesOfOneAtlasDrawInOneBatch()
     {
         using var w = World();
