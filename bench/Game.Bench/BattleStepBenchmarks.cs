@@ -21,9 +21,21 @@ public class BattleStepBenchmarks
     Action physicsStep = null!;
     public static string Report = "";
 
-    /// <summary>False: the wave as authored (its big balls); true: the wave split all the way, every kill it holds as a size-1 ball at once.</summary>
-    [Params(false, true)]
-    public bool Split;
+    /// <summary>What fills the arena.</summary>
+    public enum Fill
+    {
+        /// <summary>The heaviest authored wave as authored (its big balls).</summary>
+        Wave,
+        /// <summary>That wave split all the way: every kill it holds as a size-1 ball at once.</summary>
+        Split,
+        /// <summary>150 size-1 balls.</summary>
+        Balls150,
+        /// <summary>300 size-1 balls.</summary>
+        Balls300,
+    }
+
+    [Params(Fill.Wave, Fill.Split, Fill.Balls150, Fill.Balls300)]
+    public Fill Scene;
 
     [GlobalSetup]
     public void Setup()
@@ -33,7 +45,7 @@ public class BattleStepBenchmarks
         GameScenes.RegisterAll();
         host.Invoke(() => SceneManager.LoadScene(InGameSceneBuilder.Name));
         if (!host.RunUntil(() => GameManager.Instance is { } g && g.nextExp.Count > 0, 600)) throw new InvalidOperationException("The battle scene did not start");
-        host.Invoke(() => Fill(Split));
+        host.Invoke(() => FillArena(Scene));
         host.Run(400, 0.02); // every monster in and bouncing, the bullets' pool at its size
         host.Invoke(() =>
         {
@@ -49,8 +61,9 @@ public class BattleStepBenchmarks
     }
 
     /// <summary>Finds the wave with the most kills to make across the chapters and puts all of it in the arena.</summary>
-    static void Fill(bool split)
+    static void FillArena(Fill scene)
     {
+        bool split = scene == Fill.Split;
         var gm = GameManager.Instance!;
         gm.StopAllCoroutines();
         gm.isSpawnStart = false;
@@ -68,6 +81,16 @@ public class BattleStepBenchmarks
             }
         }
         Console.WriteLine($"// heaviest wave: chapter {chapter}, {heaviest!.Count} patterns, {best} kills");
+        if (scene is Fill.Balls150 or Fill.Balls300)
+        {
+            // One pattern of the wave, reused for the count of size-1 balls.
+            var p = heaviest[0];
+            p.monsterCount = scene == Fill.Balls150 ? 150 : 300;
+            p.monsterType = EMonsterType.NormalLv1;
+            p.monsterData = data.normalMonsterData[0];
+            p.spawnType = ESpawnType.NormalSpawn;
+            heaviest = new System.Collections.Generic.List<PatternInfo> { p };
+        }
         foreach (var p in heaviest)
         {
             p.spawnHp = 1_000_000_000; // nothing dies: the scene stays the same from frame to frame

@@ -9,6 +9,8 @@ public static class Program
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         if (StartupHarness.IsChild(args)) return StartupHarness.RunOnce(args[1], watch);
+        if (BattleSpeedHarness.IsChild(args)) return BattleSpeedHarness.RunOnce(args[1]);
+        if (args.Length > 0 && args[0] == "--battle-speed") { BattleSpeedHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Length > 2 ? args[2] : null); return 0; }
         if (args.Length > 0 && args[0] == "--batches") { DrawBatchProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--probe") { AllocationProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--mix") { MixProbe.Run(); return 0; }

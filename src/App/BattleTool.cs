@@ -25,10 +25,15 @@ internal static class BattleTool
     const int StartFrame = 3000, StartFrameMultiple = 600;
 
     /// <summary>How one battle ended, with the hero's attack and health as it started.</summary>
+    /// <summary>Wall-clock seconds the last battle took from its start to its result, for the speed benchmark.</summary>
+    internal static double LastBattleWallSeconds;
+
     public readonly record struct Outcome(bool Won, bool Dead, int Waves, int Kills, int Level, float Seconds, int Frames, float Attack, float Health);
 
     public static int Run(HeadlessHost host, int chapter, int seed, Action start, BattlePilot.Style style = BattlePilot.Style.Seek)
     {
+        // No one sees a frame here: building the draw list would only cost time.
+        host.Loop.RenderEnabled = false;
         host.Invoke(start);
         if (!WaitForLobby(host)) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
         if (Play(host, chapter, seed, style) is not { } o) { Console.Error.WriteLine($"Chapter {chapter} cannot be played"); return 2; }
@@ -64,6 +69,7 @@ internal static class BattleTool
     public static Outcome? Play(HeadlessHost host, int chapter, int seed, BattlePilot.Style style = BattlePilot.Style.Seek)
     {
         Align(host, seed);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         bool started = false;
         host.Invoke(() =>
         {
@@ -100,6 +106,7 @@ internal static class BattleTool
                     (attack, health) = (s.FinalAttack, s.FinalMaxHealth);
             }
         }
+        LastBattleWallSeconds = watch.Elapsed.TotalSeconds;
         var g = gm;
         return new Outcome(won == true, g?.player is { isDeath: true }, g?.waveIndex ?? 0, g?.killCount ?? 0, (g?.level ?? 0) + 1, g?.gameTime ?? 0f, frames, attack, health);
     }

@@ -18,6 +18,7 @@ internal static class CareerTool
 
     public static int Run(HeadlessHost host, int seed, int? lastChapter, Action start)
     {
+        host.Loop.RenderEnabled = false; // as the battle tool: no one sees these frames
         host.Invoke(start);
         if (!BattleTool.WaitForLobby(host)) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
         var player = new CareerPlayer();

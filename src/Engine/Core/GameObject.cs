@@ -7,6 +7,9 @@ namespace Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+
+    /// <summary>The contact events (bits of <see cref="ContactEvent"/>) that some behaviour of this object handles.</summary>
+    internal int contactHandlers;
     Transform transformField;
     bool activeSelfField = true;
     internal Scene? sceneField;
@@ -58,6 +61,7 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         components.Add(component);
+        if (component is Behaviour b) contactHandlers |= b.contactHandlers;
         Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -82,7 +86,21 @@ public sealed class GameObject : EngineObject
         components[0] = copy;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        if (c is not Behaviour { contactHandlers: not 0 }) return;
+        contactHandlers = 0;
+        foreach (var other in components)
+            if (other is Behaviour b) contactHandlers |= b.contactHandlers;
+    }
+
+    /// <summary>Copies of a source's components join here; they bring their contact handlers along.</summary>
+    internal void AddClonedComponent(Component copy)
+    {
+        components.Add(copy);
+        if (copy is Behaviour b) contactHandlers |= b.contactHandlers;
+    }
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
     internal Component ComponentAt(int index) => components[index];
     internal int ComponentCount => components.Count;

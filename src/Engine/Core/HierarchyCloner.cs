@@ -41,7 +41,7 @@ internal static class HierarchyCloner
             copy.OnCloned(sc);
             map[sc] = copy;
             if (i == 0) go.SwapTransformForClone((Transform)copy);
-            else go.components.Add(copy);
+            else go.AddClonedComponent(copy);
             copies.Add(copy);
         }
         if (parent is null) SceneManager.AddRoot(go);

@@ -192,6 +192,12 @@ internal sealed class ContactTracker
 
     void Deliver(in Pair p, ContactEvent kind, Collider2D receiver, Collider2D other, bool towardsA)
     {
+        // Most objects handle few of the six events (a wall handles none): skip the ones that would do nothing.
+        int bit = 1 << (int)kind;
+        var go = receiver.gameObject;
+        var rb = receiver.body?.rigidbody;
+        var rbObject = rb is not null && !ReferenceEquals(rb.gameObject, go) && (rb.gameObject.contactHandlers & bit) != 0 ? rb.gameObject : null;
+        if ((go.contactHandlers & bit) == 0 && rbObject is null) return;
         // A disabled collider still tells its own running behaviours that its contacts ended.
         Collision2D? collision = null;
         if (!p.trigger)
@@ -217,21 +223,23 @@ internal sealed class ContactTracker
         collisionDepth++;
         try
         {
-            DeliverTo(receiver.gameObject, kind, other, collision);
-            var rb = receiver.body?.rigidbody;
+            if ((go.contactHandlers & bit) != 0) DeliverTo(go, kind, bit, other, collision);
+            // The first object's handlers may have moved the collider off the body or deactivated it.
+            rb = receiver.body?.rigidbody;
             if (rb is not null && !ReferenceEquals(rb.gameObject, receiver.gameObject) && rb.gameObject.activeInHierarchy)
-                DeliverTo(rb.gameObject, kind, other, collision);
+                DeliverTo(rb.gameObject, kind, bit, other, collision);
         }
         finally { collisionDepth--; }
     }
 
-    void DeliverTo(GameObject go, ContactEvent kind, Collider2D other, Collision2D? collision)
+    void DeliverTo(GameObject go, ContactEvent kind, int bit, Collider2D other, Collision2D? collision)
     {
+        if ((go.contactHandlers & bit) == 0) return;
         // Handlers may add or remove components: call the ones present when the contact was reported.
         int start = receivers.Count;
         var components = go.components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour) receivers.Add(components[i]);
+            if (components[i] is Behaviour b && (b.contactHandlers & bit) != 0) receivers.Add(b);
         int end = receivers.Count;
         for (int i = start; i < end; i++)
         {

@@ -42,6 +42,9 @@ internal sealed class PhysicsWorld
     public readonly PhysicsQueries queries;
     int nextSerial;
 
+    /// <summary>Bytes Aether's own step has allocated on this thread, so a measurement can tell its share from ours.</summary>
+    internal long aetherAllocated;
+
     PhysicsWorld(EngineLoop loop)
     {
         this.loop = loop;
@@ -294,7 +297,9 @@ internal sealed class PhysicsWorld
         }
         Flush();
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt);
+        aetherAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
         for (int i = 0; i < bodies.Count; i++)
         {

@@ -92,12 +92,12 @@ internal sealed class RenderPipeline
     int SortRenderers()
     {
         var all = Renderer.enabledRenderers;
-        int n = all.Count;
-        if (visible.Length < n) visible = new SortItem[n * 2];
-        int descents = 0;
-        for (int i = 0; i < n; i++)
+        if (visible.Length < all.Count) visible = new SortItem[all.Count * 2];
+        int descents = 0, n = 0;
+        for (int k = 0; k < all.Count; k++)
         {
-            var r = all[i];
+            if (all[k] is not { } r) continue; // disabled since the last sort
+            int i = n++;
             // Layer, then order in layer, in one number: the order's sign bit flipped so it sorts as unsigned.
             long key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
             visible[i] = new SortItem { key = key, z = r.transform.position.Z, sequence = r.sequence, renderer = r };
@@ -107,6 +107,7 @@ internal sealed class RenderPipeline
         if (descents > 32) span.Sort(bySortKey);
         else if (descents > 0) InsertionSort(span);
         for (int i = 0; i < n; i++) all[i] = span[i].renderer;
+        Renderer.KeepFirst(n);
         return n;
     }
 

@@ -8,10 +8,14 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    internal static readonly List<Renderer> enabledRenderers = new();
+    /// <summary>Enabled renderers; a disable leaves a null that the frame's sort (or a later enable) squeezes out.</summary>
+    internal static readonly List<Renderer?> enabledRenderers = new();
+    static int removedRenderers;
     static long nextSequence;
 
     internal long sequence;
+    /// <summary>Where this renderer stands in <see cref="enabledRenderers"/>, so a disable needs no search.</summary>
+    internal int listIndex = -1;
     string sortingLayerNameField = "Default";
     internal int sortingLayerValue;
 
@@ -30,13 +34,49 @@ public abstract class Renderer : Behaviour
     internal override void EngineEnable()
     {
         sequence = ++nextSequence;
+        // Without drawing (a headless tool) no sort squeezes the gaps out: do it here once they are many.
+        if (removedRenderers > 64 && removedRenderers > enabledRenderers.Count / 2) Compact();
+        listIndex = enabledRenderers.Count;
         enabledRenderers.Add(this);
     }
 
-    internal override void EngineDisable() => enabledRenderers.Remove(this);
+    internal override void EngineDisable()
+    {
+        var list = enabledRenderers;
+        int i = listIndex;
+        listIndex = -1;
+        if ((uint)i >= (uint)list.Count || !ReferenceEquals(list[i], this)) i = list.IndexOf(this);
+        if (i < 0) return;
+        list[i] = null;
+        removedRenderers++;
+    }
+
+    /// <summary>The sort has written the <paramref name="count"/> enabled renderers in order at the front: drop the rest.</summary>
+    internal static void KeepFirst(int count)
+    {
+        var list = enabledRenderers;
+        list.RemoveRange(count, list.Count - count);
+        for (int i = 0; i < count; i++) list[i]!.listIndex = i;
+        removedRenderers = 0;
+    }
+
+    /// <summary>Drops the gaps, keeping the order.</summary>
+    static void Compact()
+    {
+        var list = enabledRenderers;
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (list[r] is not { } x) continue;
+            list[w] = x;
+            x.listIndex = w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+        removedRenderers = 0;
+    }
 
     /// <summary>Adds this renderer's quads for the camera to the list.</summary>
     internal abstract void Draw(DrawList list, in CameraView view);
 
-    internal static void ResetAll() { enabledRenderers.Clear(); nextSequence = 0; }
+    internal static void ResetAll() { enabledRenderers.Clear(); removedRenderers = 0; nextSequence = 0; }
 }

@@ -181,4 +181,42 @@ public sealed class ContactTests
         Assert.Equal(1, log.Count("CollisionExit:Item"));
         Assert.Equal(1, log.Count("TriggerEnter:Item"));
     }
+
+    /// <summary>Hears only trigger stays: the other five events pass it by.</summary>
+    sealed class StayCounter : Behaviour
+    {
+        public int stays;
+        protected override void OnTriggerStay2D(Collider2D other) => stays++;
+    }
+
+    [Fact]
+    public void ContactsReachHandlersAddedRemovedAndClonedWhileTouching()
+    {
+        using var w = new TestWorld();
+        var zone = PhysicsFixture.Box("Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var ball = PhysicsFixture.Ball("Ball", Vector2.Zero, 0.5f, gravityScale: 0);
+        w.Step(3, 0.02);
+        // Added while the pair is open: it hears the stays from the next step on.
+        var late = ball.AddComponent<StayCounter>();
+        w.Step(3, 0.02);
+        Assert.Equal(3, late.stays);
+        // A clone carries its handlers: its own pair with the zone enters, then stays.
+        var copy = EngineObject.Instantiate(ball);
+        var copied = copy.GetComponent<StayCounter>()!;
+        copied.stays = 0;
+        var copyLog = copy.AddComponent<ContactLog>();
+        w.Step(3, 0.02);
+        Assert.Equal(2, copied.stays);
+        Assert.Equal(1, copyLog.Count("TriggerEnter:Zone"));
+        Assert.Equal(2, copyLog.Count("TriggerStay:Zone"));
+        // Removing the object's only other handler keeps this one hearing.
+        EngineObject.DestroyImmediate(copyLog);
+        w.Step(2, 0.02);
+        Assert.Equal(4, copied.stays);
+        int heard = late.stays;
+        EngineObject.DestroyImmediate(late);
+        w.Step(2, 0.02);
+        Assert.Equal(heard, late.stays);
+        Assert.Equal(6, copied.stays);
+    }
 }

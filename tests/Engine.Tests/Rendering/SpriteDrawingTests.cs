@@ -94,6 +94,50 @@ public sealed class SpriteDrawingTests
         SortingLayer.Define();
     }
 
+    [Theory]
+    [InlineData(3)]   // a few gaps: the frame's sort mends them one by one
+    [InlineData(1)]   // every renderer leaves: nothing of the old list may linger
+    public void DisablingRenderersKeepsTheRestInEnableOrder(int every)
+    {
+        using var w = World();
+        var atlas = Atlas();
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            var r = Add(atlas["a"]);
+            r.color = new Color(i / 255f, 0, 0, 1);
+            all.Add(r);
+        }
+        Frame(w);
+        var expected = new List<int>();
+        for (int i = 0; i < all.Count; i++)
+            if (i % every == 0) all[i].enabled = false;
+            else expected.Add(i);
+        // Enabled again, they draw after every renderer enabled before them.
+        all[0].enabled = true; all[every == 1 ? 5 : 3].enabled = true;
+        expected.Add(0); expected.Add(every == 1 ? 5 : 3);
+        var list = Frame(w);
+        var drawn = new List<int>();
+        for (int q = 0; q < list.QuadCount; q++) drawn.Add((int)(list.Vertices[q * 4].color & 0xFF));
+        Assert.Equal(expected, drawn);
+    }
+
+    [Fact]
+    public void RendererListStaysSmallWhenNothingDraws()
+    {
+        using var w = World();
+        w.Host.Loop.RenderEnabled = false;
+        var atlas = Atlas();
+        var kept = Add(atlas["a"]);
+        var blinking = Add(atlas["b"]);
+        for (int i = 0; i < 1000; i++) blinking.enabled = !blinking.enabled;
+        Assert.InRange(Renderer.enabledRenderers.Count, 2, 200);
+        w.Host.Loop.RenderEnabled = true;
+        var list = Frame(w);
+        Assert.Equal(new Renderer?[] { kept, blinking }, Renderer.enabledRenderers);
+        Assert.Equal(2, list.QuadCount);
+    }
+
     [Fact]
     public void SpritesOfOneAtlasDrawInOneBatch()
     {
