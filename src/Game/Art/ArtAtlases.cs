@@ -9,6 +9,7 @@ public static class ArtAtlases
     {
         get
         {
+            yield return HeroDress.Atlas;
             yield return BattleArt.Atlas;
             yield return BattleWeaponArt.Atlas;
             yield return BattleEffectArt.Atlas;

@@ -16,14 +16,23 @@ public sealed class IconPen
     /// <summary>The grade's colour: trims, gems, plumes, sashes and glows wear it.</summary>
     public readonly Color trim;
     readonly float size;
+    // The icon's unit square on the canvas: the whole canvas width, or a box of a larger drawing.
+    readonly Matrix3x2 frame;
     Matrix3x2 unitToPixels;
 
     public IconPen(VectorCanvas canvas, int grade)
+        : this(canvas, grade, 0f, 0f, canvas.width, mirrored: false) { }
+
+    /// <summary>A pen whose icon fills the square box (x, y, size) of a larger drawing, mirrored left to right if asked.</summary>
+    public IconPen(VectorCanvas canvas, int grade, float x, float y, float size, bool mirrored)
     {
         this.canvas = canvas;
         this.grade = Math.Clamp(grade, 0, 4);
         trim = GradePalette.Of(this.grade);
-        size = canvas.width;
+        this.size = size;
+        frame = mirrored
+            ? Matrix3x2.CreateScale(-size, size) * Matrix3x2.CreateTranslation(x + size, y)
+            : Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(x, y);
         Place(0);
     }
 
@@ -36,7 +45,7 @@ public sealed class IconPen
     public void Place(float degrees, float scale = 1f, float dx = 0f, float dy = 0f) =>
         unitToPixels = Matrix3x2.CreateTranslation(-0.5f, -0.5f) * Matrix3x2.CreateScale(scale)
             * Matrix3x2.CreateRotation(degrees * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(0.5f + dx, 0.5f + dy)
-            * Matrix3x2.CreateScale(size);
+            * frame;
 
     public Vector2 Map(Vector2 unit) => Vector2.Transform(unit, unitToPixels);
     public Vector2 Map(float x, float y) => Map(new Vector2(x, y));
