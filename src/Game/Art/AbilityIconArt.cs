@@ -73,8 +73,8 @@ public static class AbilityIconArt
         yield return ("passive-MaxHealth", c => { Disc(c, Pink); Heart(c, c.center, 1f, Red); Arrow(c, true, Gold); });
         yield return ("passive-Defense", c => { Disc(c, Steel); CardArt.Guard(c, Color.Hex("#8FA3C8")); });
         yield return ("passive-HealthGenerate", c => { Disc(c, Green); Heart(c, c.center, 1f, Red); Plus(c, new Vector2(S * 0.76f, S * 0.24f), Green); });
-        yield return ("passive-Coin", c => { Disc(c, Gold); CardArt.Coin(c, Gold); });
-        yield return ("passive-Exp", c => { Disc(c, Green); CardArt.Star(c, Color.Hex("#6BF5C8")); });
+        yield return ("passive-Coin", c => { Disc(c, Gold); CardArt.Coin(c); });
+        yield return ("passive-Exp", c => { Disc(c, Green); CardArt.ExpStar(c); });
         yield return ("passive-Magnet", c => { Disc(c, Red); CardArt.Magnet(c); });
     }
 

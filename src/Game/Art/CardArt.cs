@@ -88,9 +88,9 @@ public static class CardArt
         Icon("heal", c => Cross(c, Color.Hex("#4CD37A")));
         Icon("rage", c => Flame(c, Color.Hex("#FF6B3D")));
         Icon("control", Target);
-        Icon("p-coin", c => Coin(c, Color.Hex("#FFC94A")));
+        Icon("p-coin", Coin);
         Icon("p-clock", Clock);
-        Icon("p-star", c => Star(c, Color.Hex("#6BF5C8")));
+        Icon("p-star", ExpStar);
         Icon("p-magnet", Magnet);
         Icon("p-crit", c => Star(c, Color.Hex("#FF5FA2")));
         return b.Build();
@@ -192,13 +192,11 @@ public static class CardArt
         c.FillCircle(c.center, S * 0.06f, Outline);
     }
 
-    internal static void Coin(VectorCanvas c, Color color)
-    {
-        c.FillCircle(c.center, S * 0.42f, Outline);
-        c.FillCircle(c.center, S * 0.38f, Shaded(c, color));
-        c.StrokeCircle(c.center, S * 0.27f, 6, GradePalette.Darker(color, 0.25f));
-        c.FillRoundedRect(S * 0.44f, S * 0.3f, S * 0.12f, S * 0.4f, 5, GradePalette.Lighter(color, 0.6f));
-    }
+    /// <summary>The game's one gold coin, as the lobby, the HUD and the battle's pickups draw it.</summary>
+    internal static void Coin(VectorCanvas c) => PickupArt.Coin(c, c.center, S * 0.42f);
+
+    /// <summary>The game's one experience star, as the battle's pickups draw it.</summary>
+    internal static void ExpStar(VectorCanvas c) => PickupArt.Exp(c, c.center, S * 0.48f);
 
     internal static void Clock(VectorCanvas c)
     {
