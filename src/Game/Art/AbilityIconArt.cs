@@ -56,6 +56,27 @@ public static class AbilityIconArt
         ("SiegeControl", c => { CardArt.Target(c); Corner(c, Flag); }, Green, false),
     };
 
+    static SpriteAtlas? sheet;
+    static readonly object gate = new();
+
+    /// <summary>
+    /// Every picture in one atlas, for the atlas sheet and the check that no two look alike; the cards
+    /// themselves draw each picture on its own the first time it is shown.
+    /// </summary>
+    public static SpriteAtlas Sheet
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (sheet is not null) return sheet;
+                var b = new AtlasBuilder("ability-icons");
+                foreach (var (name, draw) in Pictures()) b.Add(name, S, S, draw, S);
+                return sheet = b.Build();
+            }
+        }
+    }
+
     /// <summary>The named pictures the card atlas adds: each key, its level-4 forms, and the passive stats.</summary>
     public static IEnumerable<(string name, Action<VectorCanvas> draw)> Pictures()
     {

@@ -51,7 +51,7 @@ public static class LobbyIcons
         Icon("glyph-next", c => Arrow(c, left: false));
         Icon("glyph-help", Help);
         Icon("material-random", c => { Plate(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
-        Icon("equipment-random", c => { Chest(c, Color.Hex("#B36BFF"), 0); Question(c, new Vector2(S * 0.5f, S * 0.7f), 0.45f, Color.white); });
+        Icon("equipment-random", c => MysteryBox(c, Color.Hex("#B36BFF")));
         Icon("stat-attack", Sword);
         Icon("stat-health", c => Heart(c, Color.Hex("#F25C54")));
         for (int g = 0; g < 5; g++)
@@ -84,6 +84,31 @@ public static class LobbyIcons
     {
         var pts = VectorCanvas.StarPoints(at, S * 0.26f * scale, S * 0.08f * scale, 4, -90);
         c.FillPolygon(pts, color);
+    }
+
+    // A random piece of equipment: a ribboned gift box with a question mark, unlike the chests of the packages.
+    static void MysteryBox(VectorCanvas c, Color color)
+    {
+        var gold = Color.Hex("#FFC94A");
+        c.FillCircle(new Vector2(S * 0.38f, S * 0.22f), S * 0.12f, Outline);
+        c.FillCircle(new Vector2(S * 0.62f, S * 0.22f), S * 0.12f, Outline);
+        c.Ring(new Vector2(S * 0.38f, S * 0.22f), S * 0.07f, S * 0.06f, gold);
+        c.Ring(new Vector2(S * 0.62f, S * 0.22f), S * 0.07f, S * 0.06f, gold);
+        c.FillRoundedRect(S * 0.16f, S * 0.4f, S * 0.68f, S * 0.52f, 12, Outline);
+        c.FillRoundedRect(S * 0.2f, S * 0.44f, S * 0.6f, S * 0.44f, 9, Shaded(c, GradePalette.Darker(color, 0.85f)));
+        c.FillRoundedRect(S * 0.08f, S * 0.28f, S * 0.84f, S * 0.18f, 10, Outline);
+        c.FillRoundedRect(S * 0.12f, S * 0.31f, S * 0.76f, S * 0.12f, 7, Shaded(c, color));
+        c.FillRoundedRect(S * 0.44f, S * 0.29f, S * 0.12f, S * 0.16f, 3, gold);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.3f), S * 0.06f, Outline);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.3f), S * 0.04f, gold);
+        // The question mark on the front: a hook, a stem and a dot.
+        var hook = new Vector2(S * 0.5f, S * 0.59f);
+        c.Arc(hook, S * 0.085f, 16, 270f, 480f, Outline);
+        c.Line(new Vector2(S * 0.53f, S * 0.66f), new Vector2(S * 0.5f, S * 0.72f), 16, Outline);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.81f), S * 0.05f, Outline);
+        c.Arc(hook, S * 0.085f, 9, 270f, 480f, Color.white);
+        c.Line(new Vector2(S * 0.53f, S * 0.66f), new Vector2(S * 0.5f, S * 0.72f), 9, Color.white);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.81f), S * 0.032f, Color.white);
     }
 
     static void Gem(VectorCanvas c, Color color)

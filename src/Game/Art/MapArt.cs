@@ -33,6 +33,15 @@ public static class MapArt
         }
     }
 
+    /// <summary>Every skin's atlas (sky, ground, particle), drawn now if a battle has not drawn it yet.</summary>
+    public static IEnumerable<SpriteAtlas> Atlases
+    {
+        get
+        {
+            foreach (var id in Skins.Keys) yield return Atlas(id);
+        }
+    }
+
     static readonly object gate = new();
     static readonly Dictionary<string, SpriteAtlas> atlases = new();
     static readonly Dictionary<string, Sprite> clouds = new();
