@@ -24,21 +24,8 @@ public static class BattleArt
     static SpriteAtlas Build()
     {
         var b = new AtlasBuilder(AtlasName);
-        b.Add("ball", 128, 128, c =>
-        {
-            var m = c.center;
-            c.FillCircle(m, 62f, Outline);
-            // Lit from the upper left, only a little darker at the rim, so the health colour stays bright on the dusk backdrop.
-            c.FillCircle(m, 58f, Paint.Radial(m + new Vector2(-14f, -16f), 70f, new Color(1f, 1f, 1f, 1f), new Color(0.78f, 0.78f, 0.82f, 1f)));
-            c.Ring(m, 55f, 4f, new Color(0.62f, 0.62f, 0.68f, 0.5f));
-            c.FillCircle(m + new Vector2(-20f, -22f), 13f, new Color(1f, 1f, 1f, 0.85f));
-        }, pixelsPerUnit: 64f);
-        b.Add("seam", 128, 128, c =>
-        {
-            var m = c.center;
-            c.Arc(m, 40f, 4f, 200f, 300f, new Color(1f, 1f, 1f, 0.35f));
-            c.Arc(m, 40f, 4f, 20f, 120f, new Color(0f, 0f, 0f, 0.18f));
-        }, pixelsPerUnit: 64f);
+        b.Add("ball", 128, 128, c => Ball(c, c.center, 1f), pixelsPerUnit: 64f);
+        b.Add("seam", 128, 128, c => Seam(c, c.center, 1f), pixelsPerUnit: 64f);
         b.Add("shadow", 96, 32, c => c.FillCircle(new Vector2(48f, 16f), 15f, new Color(0f, 0f, 0f, 0.35f)), pixelsPerUnit: 64f);
         b.Add("hero", 96, 128, DrawHero, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0.5f));
         b.Add("gun", 64, 64, DrawGun, pixelsPerUnit: 64f);
@@ -92,6 +79,23 @@ public static class BattleArt
         b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
         b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
         return b.Build();
+    }
+
+    /// <summary>The ball's white body (tinted by its health colour where it is shown) about m, k times the battle's 128-pixel ball.</summary>
+    public static void Ball(VectorCanvas c, Vector2 m, float k)
+    {
+        c.FillCircle(m, 62f * k, Outline);
+        // Lit from the upper left, only a little darker at the rim, so the health colour stays bright on the dusk backdrop.
+        c.FillCircle(m, 58f * k, Paint.Radial(m + new Vector2(-14f, -16f) * k, 70f * k, new Color(1f, 1f, 1f, 1f), new Color(0.78f, 0.78f, 0.82f, 1f)));
+        c.Ring(m, 55f * k, 4f * k, new Color(0.62f, 0.62f, 0.68f, 0.5f));
+        c.FillCircle(m + new Vector2(-20f, -22f) * k, 13f * k, new Color(1f, 1f, 1f, 0.85f));
+    }
+
+    /// <summary>The ball's seam, drawn over the body so a rolling ball shows its turn.</summary>
+    public static void Seam(VectorCanvas c, Vector2 m, float k)
+    {
+        c.Arc(m, 40f * k, 4f * k, 200f, 300f, new Color(1f, 1f, 1f, 0.35f));
+        c.Arc(m, 40f * k, 4f * k, 20f, 120f, new Color(0f, 0f, 0f, 0.18f));
     }
 
     // A side view, nose to the right: rotor and mast, a rounded cabin with its glass, the tail boom with

@@ -32,6 +32,8 @@ public static class LobbyIcons
         Icon("rebirth-coin", c => Coin(c, Color.Hex("#3FD3C6"), plus: true));
         Icon("ad", Ad);
         Icon("exp", c => PickupArt.Exp(c, c.center, S * 0.5f));
+        // The battle's ball with its seam, white to be tinted by a health colour: the main page's chapter picture shows three.
+        Icon("ball", c => { BattleArt.Ball(c, c.center, S / 128f); BattleArt.Seam(c, c.center, S / 128f); });
         Icon("energy", Bolt);
         Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Help(c); });
         for (int t = 0; t < 6; t++)
