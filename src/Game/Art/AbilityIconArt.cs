@@ -146,30 +146,9 @@ public static class AbilityIconArt
         c.StrokePolygon(pts, 3, Outline);
     }
 
-    static void ShotGun(VectorCanvas c)
-    {
-        c.FillRoundedRect(S * 0.08f, S * 0.34f, S * 0.62f, S * 0.2f, 8, Outline);
-        c.FillRoundedRect(S * 0.11f, S * 0.37f, S * 0.56f, S * 0.06f, 3, Lit(Steel));
-        c.FillRoundedRect(S * 0.11f, S * 0.45f, S * 0.56f, S * 0.06f, 3, Lit(Steel));
-        Vector2[] stock = { new(S * 0.46f, S * 0.52f), new(S * 0.66f, S * 0.52f), new(S * 0.58f, S * 0.86f), new(S * 0.4f, S * 0.86f) };
-        c.FillPolygon(stock, Color.Hex("#8A4B2A"));
-        c.StrokePolygon(stock, 5, Outline);
-        for (int i = 0; i < 3; i++)
-        {
-            var at = new Vector2(S * 0.82f, S * (0.3f + 0.12f * i));
-            c.FillCircle(at, S * 0.055f, Outline);
-            c.FillCircle(at, S * 0.038f, Gold);
-        }
-    }
+    static void ShotGun(VectorCanvas c) => CardArt.Weapon(c, WeaponArt.ShotGun);
 
-    static void LaserGun(VectorCanvas c)
-    {
-        c.Line(new Vector2(S * 0.5f, S * 0.1f), new Vector2(S * 0.5f, S * 0.5f), 26, Pink.WithAlpha(0.55f));
-        c.Line(new Vector2(S * 0.5f, S * 0.1f), new Vector2(S * 0.5f, S * 0.5f), 10, Color.white);
-        c.FillRoundedRect(S * 0.32f, S * 0.48f, S * 0.36f, S * 0.36f, 12, Outline);
-        c.FillRoundedRect(S * 0.36f, S * 0.52f, S * 0.28f, S * 0.28f, 9, Lit(Color.Hex("#7A66D9")));
-        c.FillCircle(new Vector2(S * 0.5f, S * 0.58f), S * 0.06f, Pink);
-    }
+    static void LaserGun(VectorCanvas c) => CardArt.Weapon(c, WeaponArt.LaserGun);
 
     static void BladeAura(VectorCanvas c)
     {
