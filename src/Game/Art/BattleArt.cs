@@ -29,18 +29,8 @@ public static class BattleArt
         b.Add("shadow", 96, 32, c => c.FillCircle(new Vector2(48f, 16f), 15f, new Color(0f, 0f, 0f, 0.35f)), pixelsPerUnit: 64f);
         b.Add("hero", 96, 128, DrawHero, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0.5f));
         b.Add("gun", 64, 64, DrawGun, pixelsPerUnit: 64f);
-        b.Add("bullet", 24, 48, c =>
-        {
-            c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
-            c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FFE066"));
-            c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
-        }, pixelsPerUnit: 64f);
-        b.Add("bulletParty", 24, 48, c =>
-        {
-            c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
-            c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FF5EDB"));
-            c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
-        }, pixelsPerUnit: 64f);
+        b.Add("bullet", 24, 48, c => Bullet(c, Color.Hex("#FFE066")), pixelsPerUnit: 64f);
+        b.Add("bulletParty", 24, 48, c => Bullet(c, Color.Hex("#FF5EDB")), pixelsPerUnit: 64f);
         b.Add("coin", 48, 48, c => PickupArt.Coin(c, c.center, 22f), pixelsPerUnit: 64f);
         // A full unit across, so the smallest experience pickup still reads at 540 pixels wide.
         b.Add("exp", 64, 64, c => PickupArt.Exp(c, c.center, 31f), pixelsPerUnit: 64f);
@@ -79,6 +69,29 @@ public static class BattleArt
         b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
         b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
         return b.Build();
+    }
+
+    // A round flying upward: a pointed nose on a short body with a flat base, bright, with a white glint.
+    static void Bullet(VectorCanvas c, Color hue)
+    {
+        // The nose's curve from the one tip point (12, 2) down to the shoulder, left side first, then the right back up.
+        System.Span<Vector2> shell = stackalloc Vector2[13];
+        System.Span<Vector2> face = stackalloc Vector2[13];
+        for (int i = 0; i <= 6; i++)
+        {
+            float t = i / 6f, x = 9f * MathF.Sin(t * MathF.PI / 2f), y = 2f + 18f * t;
+            shell[i] = new Vector2(12f - x, y);
+            face[i] = new Vector2(12f - x * 0.78f, y + 2.5f);
+            if (i == 0) continue;
+            shell[13 - i] = new Vector2(12f + x, y);
+            face[13 - i] = new Vector2(12f + x * 0.78f, y + 2.5f);
+        }
+        c.FillPolygon(shell, Outline);
+        c.FillRoundedRect(3, 18, 18, 28, 3, Outline);
+        c.FillPolygon(face, Paint.Vertical(4, GradePalette.Lighter(hue, 0.5f), 22, hue));
+        c.FillRoundedRect(5, 20, 14, 24, 2, Paint.Vertical(20, hue, 44, GradePalette.Darker(hue, 0.75f)));
+        c.FillRoundedRect(5, 38, 14, 3, 1, GradePalette.Darker(hue, 0.6f));
+        c.FillRoundedRect(8, 9, 3.5f, 26, 1.75f, new Color(1f, 1f, 1f, 0.9f));
     }
 
     /// <summary>The ball's white body (tinted by its health colour where it is shown) about m, k times the battle's 128-pixel ball.</summary>
