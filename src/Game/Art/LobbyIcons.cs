@@ -208,13 +208,17 @@ public static class LobbyIcons
                 c.StrokeRoundedRect(P(0.22f, 0.36f).X, P(0.22f, 0.36f).Y, S * 0.56f * scale, S * 0.5f * scale, 16 * scale, w, Outline);
                 break;
             case 4:
-                // A boot: shaft, cuff, rounded toe, a heel under a dark sole.
-                Vector2[] boot = { P(0.28f, 0.1f), P(0.62f, 0.1f), P(0.6f, 0.52f), P(0.8f, 0.6f), P(0.9f, 0.7f), P(0.9f, 0.8f), P(0.22f, 0.8f), P(0.26f, 0.5f) };
-                Vector2[] sole = { P(0.2f, 0.78f), P(0.92f, 0.78f), P(0.92f, 0.9f), P(0.2f, 0.9f) };
-                c.StrokePolygon(boot, w * 2, Outline); c.StrokePolygon(sole, w * 2, Outline);
+                // A boot, so that even a small badge does not read as a letter L: a cuff wider than the shaft,
+                // a curved calf, an upturned toe, and a heel block apart from the sole under an arch.
+                Vector2[] boot = { P(0.18f, 0.08f), P(0.66f, 0.08f), P(0.6f, 0.2f), P(0.6f, 0.48f), P(0.72f, 0.56f), P(0.86f, 0.6f),
+                    P(0.95f, 0.66f), P(0.94f, 0.76f), P(0.24f, 0.76f), P(0.2f, 0.5f), P(0.26f, 0.3f), P(0.24f, 0.2f) };
+                Vector2[] sole = { P(0.5f, 0.74f), P(0.95f, 0.74f), P(0.93f, 0.86f), P(0.5f, 0.86f) };
+                Vector2[] heel = { P(0.22f, 0.74f), P(0.42f, 0.74f), P(0.4f, 0.92f), P(0.24f, 0.92f) };
+                c.StrokePolygon(boot, w * 2, Outline); c.StrokePolygon(sole, w * 2, Outline); c.StrokePolygon(heel, w * 2, Outline);
                 c.FillPolygon(boot, fill);
                 c.FillPolygon(sole, Paint.Solid(GradePalette.Darker(color, 0.55f)));
-                c.Line(P(0.28f, 0.2f), P(0.62f, 0.2f), 5 * scale, new Color(0, 0, 0, 0.28f));
+                c.FillPolygon(heel, Paint.Solid(GradePalette.Darker(color, 0.55f)));
+                c.Line(P(0.22f, 0.2f), P(0.62f, 0.2f), 6 * scale, new Color(0, 0, 0, 0.3f));
                 break;
             default:
                 c.Ring(P(0.5f, 0.38f), S * 0.3f * scale, 7 * scale, Outline);
