@@ -163,7 +163,7 @@ public sealed class IconPen
     public void Glow()
     {
         if (grade < 3) return;
-        var c = canvas.center;
+        var c = Vector2.Transform(new Vector2(0.5f, 0.5f), frame);
         float r = size * 0.5f;
         // Lighter than the grade colour, so the halo still shows on a frame of the same colour.
         var halo = GradePalette.Lighter(trim, 0.55f);
@@ -191,7 +191,7 @@ public sealed class IconPen
 
     void Sparkle(float x, float y, float r)
     {
-        var c = new Vector2(x, y) * size;
+        var c = Vector2.Transform(new Vector2(x, y), frame);
         float pr = r * size;
         canvas.FillCircle(c, pr * 0.9f, Paint.Radial(c, pr * 0.9f, Color.white.WithAlpha(0.6f), Color.white.WithAlpha(0f)));
         canvas.FillPolygon(VectorCanvas.StarPoints(c, pr, pr * 0.22f, 4, 0), Color.white);
