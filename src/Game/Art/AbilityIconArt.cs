@@ -56,6 +56,27 @@ public static class AbilityIconArt
         ("SiegeControl", c => { CardArt.Target(c); Corner(c, Flag); }, Green, false),
     };
 
+    static SpriteAtlas? sheet;
+    static readonly object gate = new();
+
+    /// <summary>
+    /// Every picture in one atlas, for the atlas sheet and the check that no two look alike; the cards
+    /// themselves draw each picture on its own the first time it is shown.
+    /// </summary>
+    public static SpriteAtlas Sheet
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (sheet is not null) return sheet;
+                var b = new AtlasBuilder("ability-icons");
+                foreach (var (name, draw) in Pictures()) b.Add(name, S, S, draw, S);
+                return sheet = b.Build();
+            }
+        }
+    }
+
     /// <summary>The named pictures the card atlas adds: each key, its level-4 forms, and the passive stats.</summary>
     public static IEnumerable<(string name, Action<VectorCanvas> draw)> Pictures()
     {
@@ -73,8 +94,8 @@ public static class AbilityIconArt
         yield return ("passive-MaxHealth", c => { Disc(c, Pink); Heart(c, c.center, 1f, Red); Arrow(c, true, Gold); });
         yield return ("passive-Defense", c => { Disc(c, Steel); CardArt.Guard(c, Color.Hex("#8FA3C8")); });
         yield return ("passive-HealthGenerate", c => { Disc(c, Green); Heart(c, c.center, 1f, Red); Plus(c, new Vector2(S * 0.76f, S * 0.24f), Green); });
-        yield return ("passive-Coin", c => { Disc(c, Gold); CardArt.Coin(c, Gold); });
-        yield return ("passive-Exp", c => { Disc(c, Green); CardArt.Star(c, Color.Hex("#6BF5C8")); });
+        yield return ("passive-Coin", c => { Disc(c, Gold); CardArt.Coin(c); });
+        yield return ("passive-Exp", c => { Disc(c, Green); CardArt.ExpStar(c); });
         yield return ("passive-Magnet", c => { Disc(c, Red); CardArt.Magnet(c); });
     }
 
@@ -125,30 +146,9 @@ public static class AbilityIconArt
         c.StrokePolygon(pts, 3, Outline);
     }
 
-    static void ShotGun(VectorCanvas c)
-    {
-        c.FillRoundedRect(S * 0.08f, S * 0.34f, S * 0.62f, S * 0.2f, 8, Outline);
-        c.FillRoundedRect(S * 0.11f, S * 0.37f, S * 0.56f, S * 0.06f, 3, Lit(Steel));
-        c.FillRoundedRect(S * 0.11f, S * 0.45f, S * 0.56f, S * 0.06f, 3, Lit(Steel));
-        Vector2[] stock = { new(S * 0.46f, S * 0.52f), new(S * 0.66f, S * 0.52f), new(S * 0.58f, S * 0.86f), new(S * 0.4f, S * 0.86f) };
-        c.FillPolygon(stock, Color.Hex("#8A4B2A"));
-        c.StrokePolygon(stock, 5, Outline);
-        for (int i = 0; i < 3; i++)
-        {
-            var at = new Vector2(S * 0.82f, S * (0.3f + 0.12f * i));
-            c.FillCircle(at, S * 0.055f, Outline);
-            c.FillCircle(at, S * 0.038f, Gold);
-        }
-    }
+    static void ShotGun(VectorCanvas c) => CardArt.Weapon(c, WeaponArt.ShotGun);
 
-    static void LaserGun(VectorCanvas c)
-    {
-        c.Line(new Vector2(S * 0.5f, S * 0.1f), new Vector2(S * 0.5f, S * 0.5f), 26, Pink.WithAlpha(0.55f));
-        c.Line(new Vector2(S * 0.5f, S * 0.1f), new Vector2(S * 0.5f, S * 0.5f), 10, Color.white);
-        c.FillRoundedRect(S * 0.32f, S * 0.48f, S * 0.36f, S * 0.36f, 12, Outline);
-        c.FillRoundedRect(S * 0.36f, S * 0.52f, S * 0.28f, S * 0.28f, 9, Lit(Color.Hex("#7A66D9")));
-        c.FillCircle(new Vector2(S * 0.5f, S * 0.58f), S * 0.06f, Pink);
-    }
+    static void LaserGun(VectorCanvas c) => CardArt.Weapon(c, WeaponArt.LaserGun);
 
     static void BladeAura(VectorCanvas c)
     {

@@ -9,6 +9,7 @@ public static class ArtAtlases
     {
         get
         {
+            yield return HeroDress.Atlas;
             yield return BattleArt.Atlas;
             yield return BattleWeaponArt.Atlas;
             yield return BattleEffectArt.Atlas;
@@ -16,6 +17,7 @@ public static class ArtAtlases
             yield return ShotAbilityArt.Atlas;
             yield return AbilityArt.Atlas;
             yield return CardArt.Atlas;
+            yield return AbilityIconArt.Sheet;
             yield return HudArt.Atlas;
             yield return LobbyIcons.Atlas;
             yield return EquipmentArt.Atlas;
@@ -23,6 +25,7 @@ public static class ArtAtlases
             yield return GachaArt.Atlas;
             yield return RewardArt.Atlas;
             foreach (var grade in EquipmentIcons.Atlases) yield return grade;
+            foreach (var skin in MapArt.Atlases) yield return skin;
         }
     }
 

@@ -24,36 +24,13 @@ public static class BattleArt
     static SpriteAtlas Build()
     {
         var b = new AtlasBuilder(AtlasName);
-        b.Add("ball", 128, 128, c =>
-        {
-            var m = c.center;
-            c.FillCircle(m, 62f, Outline);
-            // Lit from the upper left, only a little darker at the rim, so the health colour stays bright on the dusk backdrop.
-            c.FillCircle(m, 58f, Paint.Radial(m + new Vector2(-14f, -16f), 70f, new Color(1f, 1f, 1f, 1f), new Color(0.78f, 0.78f, 0.82f, 1f)));
-            c.Ring(m, 55f, 4f, new Color(0.62f, 0.62f, 0.68f, 0.5f));
-            c.FillCircle(m + new Vector2(-20f, -22f), 13f, new Color(1f, 1f, 1f, 0.85f));
-        }, pixelsPerUnit: 64f);
-        b.Add("seam", 128, 128, c =>
-        {
-            var m = c.center;
-            c.Arc(m, 40f, 4f, 200f, 300f, new Color(1f, 1f, 1f, 0.35f));
-            c.Arc(m, 40f, 4f, 20f, 120f, new Color(0f, 0f, 0f, 0.18f));
-        }, pixelsPerUnit: 64f);
+        b.Add("ball", 128, 128, c => Ball(c, c.center, 1f), pixelsPerUnit: 64f);
+        b.Add("seam", 128, 128, c => Seam(c, c.center, 1f), pixelsPerUnit: 64f);
         b.Add("shadow", 96, 32, c => c.FillCircle(new Vector2(48f, 16f), 15f, new Color(0f, 0f, 0f, 0.35f)), pixelsPerUnit: 64f);
         b.Add("hero", 96, 128, DrawHero, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0.5f));
         b.Add("gun", 64, 64, DrawGun, pixelsPerUnit: 64f);
-        b.Add("bullet", 24, 48, c =>
-        {
-            c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
-            c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FFE066"));
-            c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
-        }, pixelsPerUnit: 64f);
-        b.Add("bulletParty", 24, 48, c =>
-        {
-            c.FillRoundedRect(3, 2, 18, 44, 9, Outline);
-            c.FillRoundedRect(5, 4, 14, 40, 7, Color.Hex("#FF5EDB"));
-            c.FillRoundedRect(8, 6, 6, 30, 3, Color.white);
-        }, pixelsPerUnit: 64f);
+        b.Add("bullet", 24, 48, c => Bullet(c, Color.Hex("#FFE066")), pixelsPerUnit: 64f);
+        b.Add("bulletParty", 24, 48, c => Bullet(c, Color.Hex("#FF5EDB")), pixelsPerUnit: 64f);
         b.Add("coin", 48, 48, c => PickupArt.Coin(c, c.center, 22f), pixelsPerUnit: 64f);
         // A full unit across, so the smallest experience pickup still reads at 540 pixels wide.
         b.Add("exp", 64, 64, c => PickupArt.Exp(c, c.center, 31f), pixelsPerUnit: 64f);
@@ -92,6 +69,46 @@ public static class BattleArt
         b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
         b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
         return b.Build();
+    }
+
+    // A round flying upward: a pointed nose on a short body with a flat base, bright, with a white glint.
+    static void Bullet(VectorCanvas c, Color hue)
+    {
+        // The nose's curve from the one tip point (12, 2) down to the shoulder, left side first, then the right back up.
+        System.Span<Vector2> shell = stackalloc Vector2[13];
+        System.Span<Vector2> face = stackalloc Vector2[13];
+        for (int i = 0; i <= 6; i++)
+        {
+            float t = i / 6f, x = 9f * MathF.Sin(t * MathF.PI / 2f), y = 2f + 18f * t;
+            shell[i] = new Vector2(12f - x, y);
+            face[i] = new Vector2(12f - x * 0.78f, y + 2.5f);
+            if (i == 0) continue;
+            shell[13 - i] = new Vector2(12f + x, y);
+            face[13 - i] = new Vector2(12f + x * 0.78f, y + 2.5f);
+        }
+        c.FillPolygon(shell, Outline);
+        c.FillRoundedRect(3, 18, 18, 28, 3, Outline);
+        c.FillPolygon(face, Paint.Vertical(4, GradePalette.Lighter(hue, 0.5f), 22, hue));
+        c.FillRoundedRect(5, 20, 14, 24, 2, Paint.Vertical(20, hue, 44, GradePalette.Darker(hue, 0.75f)));
+        c.FillRoundedRect(5, 38, 14, 3, 1, GradePalette.Darker(hue, 0.6f));
+        c.FillRoundedRect(8, 9, 3.5f, 26, 1.75f, new Color(1f, 1f, 1f, 0.9f));
+    }
+
+    /// <summary>The ball's white body (tinted by its health colour where it is shown) about m, k times the battle's 128-pixel ball.</summary>
+    public static void Ball(VectorCanvas c, Vector2 m, float k)
+    {
+        c.FillCircle(m, 62f * k, Outline);
+        // Lit from the upper left, only a little darker at the rim, so the health colour stays bright on the dusk backdrop.
+        c.FillCircle(m, 58f * k, Paint.Radial(m + new Vector2(-14f, -16f) * k, 70f * k, new Color(1f, 1f, 1f, 1f), new Color(0.78f, 0.78f, 0.82f, 1f)));
+        c.Ring(m, 55f * k, 4f * k, new Color(0.62f, 0.62f, 0.68f, 0.5f));
+        c.FillCircle(m + new Vector2(-20f, -22f) * k, 13f * k, new Color(1f, 1f, 1f, 0.85f));
+    }
+
+    /// <summary>The ball's seam, drawn over the body so a rolling ball shows its turn.</summary>
+    public static void Seam(VectorCanvas c, Vector2 m, float k)
+    {
+        c.Arc(m, 40f * k, 4f * k, 200f, 300f, new Color(1f, 1f, 1f, 0.35f));
+        c.Arc(m, 40f * k, 4f * k, 20f, 120f, new Color(0f, 0f, 0f, 0.18f));
     }
 
     // A side view, nose to the right: rotor and mast, a rounded cabin with its glass, the tail boom with

@@ -88,9 +88,9 @@ public static class CardArt
         Icon("heal", c => Cross(c, Color.Hex("#4CD37A")));
         Icon("rage", c => Flame(c, Color.Hex("#FF6B3D")));
         Icon("control", Target);
-        Icon("p-coin", c => Coin(c, Color.Hex("#FFC94A")));
+        Icon("p-coin", Coin);
         Icon("p-clock", Clock);
-        Icon("p-star", c => Star(c, Color.Hex("#6BF5C8")));
+        Icon("p-star", ExpStar);
         Icon("p-magnet", Magnet);
         Icon("p-crit", c => Star(c, Color.Hex("#FF5FA2")));
         return b.Build();
@@ -98,17 +98,10 @@ public static class CardArt
 
     internal static Paint Shaded(VectorCanvas c, Color color) => Paint.Radial(new Vector2(S * 0.36f, S * 0.32f), S * 0.75f, GradePalette.Lighter(color), color);
 
-    internal static void Gun(VectorCanvas c)
-    {
-        var body = Shaded(c, Color.Hex("#8FA3C8"));
-        c.FillRoundedRect(S * 0.12f, S * 0.3f, S * 0.72f, S * 0.22f, 10, Outline);
-        c.FillRoundedRect(S * 0.15f, S * 0.33f, S * 0.66f, S * 0.16f, 8, body);
-        Vector2[] grip = { new(S * 0.5f, S * 0.48f), new(S * 0.68f, S * 0.48f), new(S * 0.62f, S * 0.86f), new(S * 0.44f, S * 0.86f) };
-        c.FillPolygon(grip, Color.Hex("#B36B3D"));
-        c.StrokePolygon(grip, 5, Outline);
-        c.FillCircle(new Vector2(S * 0.88f, S * 0.41f), S * 0.07f, Color.Hex("#FFE14D"));
-        c.StrokeCircle(new Vector2(S * 0.88f, S * 0.41f), S * 0.07f, 4, Outline);
-    }
+    /// <summary>The equipment's own drawing of a weapon, inset on the card's disc, so a card shows the gun the hero holds.</summary>
+    internal static void Weapon(VectorCanvas c, Action<IconPen> draw) => draw(new IconPen(c, 0, S * 0.14f, S * 0.14f, S * 0.72f, mirrored: false));
+
+    internal static void Gun(VectorCanvas c) => Weapon(c, WeaponArt.NormalGun);
 
     internal static void Missile(VectorCanvas c)
     {
@@ -192,13 +185,11 @@ public static class CardArt
         c.FillCircle(c.center, S * 0.06f, Outline);
     }
 
-    internal static void Coin(VectorCanvas c, Color color)
-    {
-        c.FillCircle(c.center, S * 0.42f, Outline);
-        c.FillCircle(c.center, S * 0.38f, Shaded(c, color));
-        c.StrokeCircle(c.center, S * 0.27f, 6, GradePalette.Darker(color, 0.25f));
-        c.FillRoundedRect(S * 0.44f, S * 0.3f, S * 0.12f, S * 0.4f, 5, GradePalette.Lighter(color, 0.6f));
-    }
+    /// <summary>The game's one gold coin, as the lobby, the HUD and the battle's pickups draw it.</summary>
+    internal static void Coin(VectorCanvas c) => PickupArt.Coin(c, c.center, S * 0.42f);
+
+    /// <summary>The game's one experience star, as the battle's pickups draw it.</summary>
+    internal static void ExpStar(VectorCanvas c) => PickupArt.Exp(c, c.center, S * 0.48f);
 
     internal static void Clock(VectorCanvas c)
     {

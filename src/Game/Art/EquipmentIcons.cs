@@ -63,6 +63,9 @@ public static class EquipmentIcons
 
     public static bool Has(string key) => Drawings.ContainsKey(key);
 
+    /// <summary>The drawing of a definition key, for pictures that show the piece itself (the lobby hero wearing it).</summary>
+    public static bool TryGetDrawing(string key, out Action<IconPen> draw) => Drawings.TryGetValue(key, out draw!);
+
     public static string SpriteName(string key, EEquipmentGrade grade) => key + "/" + grade;
 
     /// <summary>The icon of a definition key at a grade; none when no drawing exists for the key.</summary>

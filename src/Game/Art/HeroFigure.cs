@@ -15,8 +15,17 @@ public static class HeroFigure
     static readonly Color Band = Color.Hex("#FF4B55");
     static readonly Color Gold = Color.Hex("#FFC94A");
 
+    /// <summary>The left fist, in design units.</summary>
+    public static readonly Vector2 LeftFist = new(18, 88);
+
     /// <summary>Draws the hero into the box; the right hand is at hand (0..1 of the box, y down).</summary>
-    public static void Draw(VectorCanvas c, float x, float y, float w, float h, Vector2 hand)
+    public static void Draw(VectorCanvas c, float x, float y, float w, float h, Vector2 hand) => Draw(c, x, y, w, h, hand, null);
+
+    /// <summary>
+    /// Draws the hero, calling dress after each layer so that worn pieces go on in order: boots over the
+    /// legs, armour over the suit, the weapon and gloves in the hands, headgear over the head.
+    /// </summary>
+    public static void Draw(VectorCanvas c, float x, float y, float w, float h, Vector2 hand, Action<HeroLayer, HeroFrame>? dress)
     {
         float k = MathF.Min(w / W, h / H);
         var o = new Vector2(x + (w - W * k) / 2f, y + (h - H * k));
@@ -24,6 +33,7 @@ public static class HeroFigure
         void Rect(float rx, float ry, float rw, float rh, float r, Paint paint) => c.FillRoundedRect(o.X + rx * k, o.Y + ry * k, rw * k, rh * k, r * k, paint);
         float line = 2.6f;
         var handAt = new Vector2((hand.X * w + x - o.X) / k, (hand.Y * h + y - o.Y) / k);
+        var frame = new HeroFrame(o, k, handAt);
 
         // Headband tails behind everything, flying to the left.
         Vector2[] tails = { P(30, 22), P(8, 18), P(14, 26), P(4, 32), P(30, 30) };
@@ -39,12 +49,12 @@ public static class HeroFigure
         Rect(50, 114, 22, 12, 5, Outline);
         Rect(26.5f, 116, 17, 7, 3, Color.Hex("#5A3A22"));
         Rect(52.5f, 116, 17, 7, 3, Color.Hex("#5A3A22"));
+        dress?.Invoke(HeroLayer.Feet, frame);
 
         // Left arm hanging, fist at the hip.
         c.Line(P(28, 56), P(18, 86), 13 * k, Outline);
         c.Line(P(28, 56), P(18, 86), 8 * k, Suit);
-        c.FillCircle(P(18, 88), 6.5f * k, Outline);
-        c.FillCircle(P(18, 88), 4.2f * k, Skin);
+        Fist(c, frame, LeftFist);
 
         // Torso: suit, collar, belt.
         Rect(24, 48, 48, 52, 12, Outline);
@@ -55,14 +65,15 @@ public static class HeroFigure
         Rect(27, 84, 42, 7, 2, Outline);
         Rect(28, 85.5f, 40, 4, 1.5f, Gold);
         Rect(44, 84, 8, 7, 2, Color.Hex("#FFF2A8"));
+        dress?.Invoke(HeroLayer.Body, frame);
 
         // Right arm from the shoulder to the hand that holds the weapon.
         var shoulder = P(66, 56);
         var fist = o + handAt * k;
         c.Line(shoulder, fist, 13 * k, Outline);
         c.Line(shoulder, fist, 8 * k, Suit);
-        c.FillCircle(fist, 6.5f * k, Outline);
-        c.FillCircle(fist, 4.2f * k, Skin);
+        Fist(c, frame, handAt);
+        dress?.Invoke(HeroLayer.Hand, frame);
 
         // Neck and head: a square-jawed face, ears, spiky hair, the headband.
         Rect(42, 40, 12, 12, 3, Outline);
@@ -86,5 +97,13 @@ public static class HeroFigure
         c.Line(P(35, 24), P(43, 23.5f), 1.8f * k, Hair);
         c.Line(P(53, 23.5f), P(61, 24), 1.8f * k, Hair);
         c.Arc(P(48, 34), 5f * k, 1.8f * k, 120f, 240f, Outline);
+        dress?.Invoke(HeroLayer.Head, frame);
+    }
+
+    /// <summary>A bare fist at a design point: drawn again over a held weapon's grip so the hand closes on it.</summary>
+    public static void Fist(VectorCanvas c, HeroFrame f, Vector2 at)
+    {
+        c.FillCircle(f.P(at), 6.5f * f.scale, Outline);
+        c.FillCircle(f.P(at), 4.2f * f.scale, Skin);
     }
 }

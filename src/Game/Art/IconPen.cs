@@ -16,14 +16,23 @@ public sealed class IconPen
     /// <summary>The grade's colour: trims, gems, plumes, sashes and glows wear it.</summary>
     public readonly Color trim;
     readonly float size;
+    // The icon's unit square on the canvas: the whole canvas width, or a box of a larger drawing.
+    readonly Matrix3x2 frame;
     Matrix3x2 unitToPixels;
 
     public IconPen(VectorCanvas canvas, int grade)
+        : this(canvas, grade, 0f, 0f, canvas.width, mirrored: false) { }
+
+    /// <summary>A pen whose icon fills the square box (x, y, size) of a larger drawing, mirrored left to right if asked.</summary>
+    public IconPen(VectorCanvas canvas, int grade, float x, float y, float size, bool mirrored)
     {
         this.canvas = canvas;
         this.grade = Math.Clamp(grade, 0, 4);
         trim = GradePalette.Of(this.grade);
-        size = canvas.width;
+        this.size = size;
+        frame = mirrored
+            ? Matrix3x2.CreateScale(-size, size) * Matrix3x2.CreateTranslation(x + size, y)
+            : Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(x, y);
         Place(0);
     }
 
@@ -36,7 +45,7 @@ public sealed class IconPen
     public void Place(float degrees, float scale = 1f, float dx = 0f, float dy = 0f) =>
         unitToPixels = Matrix3x2.CreateTranslation(-0.5f, -0.5f) * Matrix3x2.CreateScale(scale)
             * Matrix3x2.CreateRotation(degrees * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(0.5f + dx, 0.5f + dy)
-            * Matrix3x2.CreateScale(size);
+            * frame;
 
     public Vector2 Map(Vector2 unit) => Vector2.Transform(unit, unitToPixels);
     public Vector2 Map(float x, float y) => Map(new Vector2(x, y));
@@ -154,7 +163,7 @@ public sealed class IconPen
     public void Glow()
     {
         if (grade < 3) return;
-        var c = canvas.center;
+        var c = Vector2.Transform(new Vector2(0.5f, 0.5f), frame);
         float r = size * 0.5f;
         // Lighter than the grade colour, so the halo still shows on a frame of the same colour.
         var halo = GradePalette.Lighter(trim, 0.55f);
@@ -182,7 +191,7 @@ public sealed class IconPen
 
     void Sparkle(float x, float y, float r)
     {
-        var c = new Vector2(x, y) * size;
+        var c = Vector2.Transform(new Vector2(x, y), frame);
         float pr = r * size;
         canvas.FillCircle(c, pr * 0.9f, Paint.Radial(c, pr * 0.9f, Color.white.WithAlpha(0.6f), Color.white.WithAlpha(0f)));
         canvas.FillPolygon(VectorCanvas.StarPoints(c, pr, pr * 0.22f, 4, 0), Color.white);

@@ -32,6 +32,8 @@ public static class LobbyIcons
         Icon("rebirth-coin", c => Coin(c, Color.Hex("#3FD3C6"), plus: true));
         Icon("ad", Ad);
         Icon("exp", c => PickupArt.Exp(c, c.center, S * 0.5f));
+        // The battle's ball with its seam, white to be tinted by a health colour: the main page's chapter picture shows three.
+        Icon("ball", c => { BattleArt.Ball(c, c.center, S / 128f); BattleArt.Seam(c, c.center, S / 128f); });
         Icon("energy", Bolt);
         Icon("unknown", c => { Badge(c, Color.Hex("#7A7F99")); Help(c); });
         for (int t = 0; t < 6; t++)
@@ -51,7 +53,7 @@ public static class LobbyIcons
         Icon("glyph-next", c => Arrow(c, left: false));
         Icon("glyph-help", Help);
         Icon("material-random", c => { Plate(c, Color.Hex("#7A7F99")); Question(c, c.center, 1f, Color.white); });
-        Icon("equipment-random", c => { Chest(c, Color.Hex("#B36BFF"), 0); Question(c, new Vector2(S * 0.5f, S * 0.7f), 0.45f, Color.white); });
+        Icon("equipment-random", c => MysteryBox(c, Color.Hex("#B36BFF")));
         Icon("stat-attack", Sword);
         Icon("stat-health", c => Heart(c, Color.Hex("#F25C54")));
         for (int g = 0; g < 5; g++)
@@ -84,6 +86,31 @@ public static class LobbyIcons
     {
         var pts = VectorCanvas.StarPoints(at, S * 0.26f * scale, S * 0.08f * scale, 4, -90);
         c.FillPolygon(pts, color);
+    }
+
+    // A random piece of equipment: a ribboned gift box with a question mark, unlike the chests of the packages.
+    static void MysteryBox(VectorCanvas c, Color color)
+    {
+        var gold = Color.Hex("#FFC94A");
+        c.FillCircle(new Vector2(S * 0.38f, S * 0.22f), S * 0.12f, Outline);
+        c.FillCircle(new Vector2(S * 0.62f, S * 0.22f), S * 0.12f, Outline);
+        c.Ring(new Vector2(S * 0.38f, S * 0.22f), S * 0.07f, S * 0.06f, gold);
+        c.Ring(new Vector2(S * 0.62f, S * 0.22f), S * 0.07f, S * 0.06f, gold);
+        c.FillRoundedRect(S * 0.16f, S * 0.4f, S * 0.68f, S * 0.52f, 12, Outline);
+        c.FillRoundedRect(S * 0.2f, S * 0.44f, S * 0.6f, S * 0.44f, 9, Shaded(c, GradePalette.Darker(color, 0.85f)));
+        c.FillRoundedRect(S * 0.08f, S * 0.28f, S * 0.84f, S * 0.18f, 10, Outline);
+        c.FillRoundedRect(S * 0.12f, S * 0.31f, S * 0.76f, S * 0.12f, 7, Shaded(c, color));
+        c.FillRoundedRect(S * 0.44f, S * 0.29f, S * 0.12f, S * 0.16f, 3, gold);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.3f), S * 0.06f, Outline);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.3f), S * 0.04f, gold);
+        // The question mark on the front: a hook, a stem and a dot.
+        var hook = new Vector2(S * 0.5f, S * 0.59f);
+        c.Arc(hook, S * 0.085f, 16, 270f, 480f, Outline);
+        c.Line(new Vector2(S * 0.53f, S * 0.66f), new Vector2(S * 0.5f, S * 0.72f), 16, Outline);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.81f), S * 0.05f, Outline);
+        c.Arc(hook, S * 0.085f, 9, 270f, 480f, Color.white);
+        c.Line(new Vector2(S * 0.53f, S * 0.66f), new Vector2(S * 0.5f, S * 0.72f), 9, Color.white);
+        c.FillCircle(new Vector2(S * 0.5f, S * 0.81f), S * 0.032f, Color.white);
     }
 
     static void Gem(VectorCanvas c, Color color)
@@ -181,13 +208,17 @@ public static class LobbyIcons
                 c.StrokeRoundedRect(P(0.22f, 0.36f).X, P(0.22f, 0.36f).Y, S * 0.56f * scale, S * 0.5f * scale, 16 * scale, w, Outline);
                 break;
             case 4:
-                // A boot: shaft, cuff, rounded toe, a heel under a dark sole.
-                Vector2[] boot = { P(0.28f, 0.1f), P(0.62f, 0.1f), P(0.6f, 0.52f), P(0.8f, 0.6f), P(0.9f, 0.7f), P(0.9f, 0.8f), P(0.22f, 0.8f), P(0.26f, 0.5f) };
-                Vector2[] sole = { P(0.2f, 0.78f), P(0.92f, 0.78f), P(0.92f, 0.9f), P(0.2f, 0.9f) };
-                c.StrokePolygon(boot, w * 2, Outline); c.StrokePolygon(sole, w * 2, Outline);
+                // A boot, so that even a small badge does not read as a letter L: a cuff wider than the shaft,
+                // a curved calf, an upturned toe, and a heel block apart from the sole under an arch.
+                Vector2[] boot = { P(0.18f, 0.08f), P(0.66f, 0.08f), P(0.6f, 0.2f), P(0.6f, 0.48f), P(0.72f, 0.56f), P(0.86f, 0.6f),
+                    P(0.95f, 0.66f), P(0.94f, 0.76f), P(0.24f, 0.76f), P(0.2f, 0.5f), P(0.26f, 0.3f), P(0.24f, 0.2f) };
+                Vector2[] sole = { P(0.5f, 0.74f), P(0.95f, 0.74f), P(0.93f, 0.86f), P(0.5f, 0.86f) };
+                Vector2[] heel = { P(0.22f, 0.74f), P(0.42f, 0.74f), P(0.4f, 0.92f), P(0.24f, 0.92f) };
+                c.StrokePolygon(boot, w * 2, Outline); c.StrokePolygon(sole, w * 2, Outline); c.StrokePolygon(heel, w * 2, Outline);
                 c.FillPolygon(boot, fill);
                 c.FillPolygon(sole, Paint.Solid(GradePalette.Darker(color, 0.55f)));
-                c.Line(P(0.28f, 0.2f), P(0.62f, 0.2f), 5 * scale, new Color(0, 0, 0, 0.28f));
+                c.FillPolygon(heel, Paint.Solid(GradePalette.Darker(color, 0.55f)));
+                c.Line(P(0.22f, 0.2f), P(0.62f, 0.2f), 6 * scale, new Color(0, 0, 0, 0.3f));
                 break;
             default:
                 c.Ring(P(0.5f, 0.38f), S * 0.3f * scale, 7 * scale, Outline);

@@ -15,13 +15,32 @@ public static class MapArt
     {
         // Dusk meadow: violet sky, rolling hills, fireflies.
         ["1"] = new(Color.Hex("#0E1B3D"), Color.Hex("#5B3A7A"), Color.Hex("#2E2150"), Color.Hex("#7A5AA8"), Color.Hex("#6A4C93"), Color.Hex("#3D2B57"), Color.Hex("#2B1E3F"), new Color(1f, 1f, 1f, 0.10f), Color.Hex("#FFE98A"), 0),
-        // Desert sunset: ember sky, flat-topped mesas, drifting sand.
-        ["2"] = new(Color.Hex("#231033"), Color.Hex("#B8493A"), Color.Hex("#4A1E2C"), Color.Hex("#E07A4A"), Color.Hex("#D49A5A"), Color.Hex("#8A5530"), Color.Hex("#5A3322"), new Color(1f, 0.8f, 0.7f, 0.10f), Color.Hex("#F6D7A0"), 1),
+        // Desert sunset: ember sky, flat-topped mesas, drifting sand. The ember low on the sky stays deep
+        // enough that the palest health colour keeps 4.5:1 against it.
+        ["2"] = new(Color.Hex("#231033"), Color.Hex("#8A3428"), Color.Hex("#4A1E2C"), Color.Hex("#E07A4A"), Color.Hex("#D49A5A"), Color.Hex("#8A5530"), Color.Hex("#5A3322"), new Color(1f, 0.8f, 0.7f, 0.10f), Color.Hex("#F6D7A0"), 1),
         // Frozen night: teal sky, ice peaks with white caps, snow.
         ["3"] = new(Color.Hex("#041426"), Color.Hex("#1C5C78"), Color.Hex("#0A1E33"), Color.Hex("#CFEAF7"), Color.Hex("#DDEFF7"), Color.Hex("#7FA3BC"), Color.Hex("#34506A"), new Color(0.8f, 0.95f, 1f, 0.12f), new Color(1f, 1f, 1f, 0.9f), 2),
         // Volcano: smouldering red sky, cones with glowing tips, rising embers.
         ["4"] = new(Color.Hex("#120404"), Color.Hex("#6A1A10"), Color.Hex("#230909"), Color.Hex("#FF6A1A"), Color.Hex("#4A3434"), Color.Hex("#FF5A00"), Color.Hex("#241818"), new Color(0.5f, 0.45f, 0.45f, 0.14f), Color.Hex("#FFB347"), 3),
     };
+
+    /// <summary>Each skin's sky gradient, top and bottom colour, for the check that the balls stand out from every sky.</summary>
+    public static IEnumerable<(string skin, Color top, Color bottom)> Skies
+    {
+        get
+        {
+            foreach (var (id, skin) in Skins) yield return (id, skin.skyTop, skin.skyBottom);
+        }
+    }
+
+    /// <summary>Every skin's atlas (sky, ground, particle), drawn now if a battle has not drawn it yet.</summary>
+    public static IEnumerable<SpriteAtlas> Atlases
+    {
+        get
+        {
+            foreach (var id in Skins.Keys) yield return Atlas(id);
+        }
+    }
 
     static readonly object gate = new();
     static readonly Dictionary<string, SpriteAtlas> atlases = new();

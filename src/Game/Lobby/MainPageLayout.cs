@@ -36,7 +36,9 @@ public static class MainPageLayout
         page.stageImage.raycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            var (ball, _) = UiKit.Disc("Ball " + i, picture, UiKit.Ink, Color.Hex(i switch { 0 => "#F25C54", 1 => "#FFB62E", _ => "#47B5FF" }), 5);
+            var ball = UiKit.Node("Ball " + i, picture).gameObject.AddComponent<Image>();
+            ball.sprite = LobbyIcons.Get("ball");
+            ball.color = BattleArt.HealthColors[i * 2];
             ball.rectTransform.PlaceCenter(-170 + i * 150, -60 + 50 * (i % 2), 80 + 16 * i, 80 + 16 * i);
             ball.raycastTarget = false;
             ball.rectTransform.TweenAnchorPos(new Vector2(-170 + i * 150, 10 + 50 * (i % 2)), 0.9f + 0.2f * i)

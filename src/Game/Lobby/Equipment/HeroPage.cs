@@ -74,6 +74,7 @@ public sealed class HeroPage : LobbyPage
     {
         base.UpdatePage();
         SetSlot();
+        lobbyPlayer?.Wear(DM.GetPlayerEquipmentEquipData());
         SetAlignText();
         RefreshSelectEquipment();
         Show(objUpgradeReddot, UpgradeEquipmentCheck());

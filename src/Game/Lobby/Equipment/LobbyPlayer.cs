@@ -1,6 +1,8 @@
 /// <summary>
 /// The hero figure of the equipment tab: a standing hero holding the equipped weapon, idling with a small
 /// breath, hopping when a new weapon is taken. Driven by trigger names: a weapon key followed by "Select".
+/// Wear dresses the figure in the equipped pieces; the drawing is redone into one texture of its own
+/// whenever they change, so equipping never adds a texture page.
 /// </summary>
 public sealed class LobbyPlayer : Behaviour
 {
@@ -15,6 +17,14 @@ public sealed class LobbyPlayer : Behaviour
     float hop;
     Vector2 rest;
     bool restTaken;
+    Texture2D? dressedTexture;
+    Sprite? dressed;
+    readonly List<HeroPiece> worn = new();
+    readonly List<HeroPiece> wearing = new();
+    bool drawsWeapon;
+
+    /// <summary>The pieces the figure wears now.</summary>
+    public IReadOnlyList<HeroPiece> Worn => worn;
 
     /// <summary>The trigger for a weapon key; "NormalGunSelect" when there is no weapon.</summary>
     public static string TriggerFor(string? weaponKey) => string.IsNullOrEmpty(weaponKey) ? DefaultTrigger : weaponKey + "Select";
@@ -27,6 +37,53 @@ public sealed class LobbyPlayer : Behaviour
         string key = trigger.EndsWith("Select", StringComparison.Ordinal) ? trigger[..^"Select".Length] : trigger;
         var def = DataManager.FindEquipmentData(key);
         weapon.sprite = (def is not null ? ImageManager.Instance?.GetEquipmentSprite(key) : null) ?? EquipmentArt.TypeGlyph(EEquipmentType.Weapon);
+        ShowHeldIcon();
+    }
+
+    /// <summary>Dresses the figure in the equipped pieces (indexed by slot; empty slots are null or level 0); redrawn only when they changed.</summary>
+    public void Wear(IReadOnlyList<EquipmentBase?> equipped)
+    {
+        wearing.Clear();
+        foreach (var piece in equipped)
+            if (piece is { IsEmptySlot: false } && !string.IsNullOrEmpty(piece.key))
+                wearing.Add(new HeroPiece(piece.type, piece.key, (int)piece.grade));
+        if (dressed is not null && SameAs(wearing, worn)) return;
+        worn.Clear();
+        worn.AddRange(wearing);
+        if (body is null) return;
+        var canvas = new VectorCanvas(HeroDress.Width, HeroDress.Height);
+        HeroDress.Draw(canvas, worn, EquipmentArt.HeroHand);
+        var drawn = canvas.ToTexture("hero-dressed");
+        if (dressedTexture is null)
+        {
+            dressedTexture = drawn;
+            dressed = new Sprite(drawn, new Rect(0, 0, HeroDress.Width, HeroDress.Height), new Vector2(0.5f, 0f), 128f, default, "hero-dressed");
+            // The dressed figure is wider than the bare one by a margin a side: the held icon keeps its place in the hand.
+            if (weapon is not null) weapon.rectTransform.anchoredPosition += new Vector2(HeroDress.Margin, 0);
+        }
+        else
+        {
+            Array.Copy(drawn.pixels, dressedTexture.pixels, drawn.pixels.Length);
+            dressedTexture.Apply();
+        }
+        body.sprite = dressed;
+        body.rectTransform.sizeDelta = new Vector2(HeroDress.Width, HeroDress.Height);
+        drawsWeapon = HeroDress.DrawsWeapon(worn);
+        ShowHeldIcon();
+    }
+
+    // The weapon's icon stands in the hand only while the dressed figure does not draw the weapon itself.
+    void ShowHeldIcon()
+    {
+        if (weapon is not null && weapon.gameObject.activeSelf == drawsWeapon) weapon.gameObject.SetActive(!drawsWeapon);
+    }
+
+    static bool SameAs(List<HeroPiece> a, List<HeroPiece> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     /// <summary>Shows only the weapon object of the type.</summary>

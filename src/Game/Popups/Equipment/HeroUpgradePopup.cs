@@ -344,8 +344,9 @@ public sealed class HeroUpgradePopup : PopupPage
         expectHolder.PlaceAt(900, 165, 170, 170);
         var expectEmpty = EquipmentUi.Picture("Empty", expectHolder, EquipmentArt.EmptySlot);
         expectEmpty.type = ImageType.Sliced; expectEmpty.preserveAspect = false; expectEmpty.rectTransform.Stretch();
-        var question = UiKit.Label("Unknown", expectHolder, "?", 80, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.35f), display: true);
-        question.rectTransform.Stretch();
+        var question = EquipmentUi.Picture("Unknown", expectHolder, LobbyIcons.Get("glyph-help"));
+        question.color = new Color(1, 1, 1, 0.35f);
+        question.rectTransform.Stretch(40, 40, 40, 40);
         popup.expectCard = HeroCard.Build("Preview Card", expectHolder, EHEROCARD_TYPE.SLOT, 170);
         popup.expectCard.rectTransform.Stretch();
         popup.expectCard.isCanClick = false;
@@ -363,8 +364,9 @@ public sealed class HeroUpgradePopup : PopupPage
         popup.statTypeText = EquipmentPopupFrame.Line("Stat Name", expect, 0, 80, 42, UiKit.Lilac, TextAnchor.MiddleLeft, 90);
         popup.attackText = UiKit.Label("Before", expect, "", 50, TextAnchor.MiddleRight, Color.white, display: true);
         popup.attackText.rectTransform.PlaceAt(560, 40, 220, 80);
-        var to = UiKit.Label("To", expect, ">", 50, TextAnchor.MiddleCenter, EquipmentUi.Gold, display: true);
-        to.rectTransform.PlaceAt(700, 40, 60, 80);
+        var to = EquipmentUi.Picture("To", expect, LobbyIcons.Get("glyph-next"));
+        to.color = EquipmentUi.Gold;
+        to.rectTransform.PlaceAt(700, 40, 50, 50);
         popup.attackValueText = UiKit.Label("After", expect, "", 50, TextAnchor.MiddleLeft, Color.Hex("#8CF0A8"), display: true);
         popup.attackValueText.rectTransform.PlaceAt(850, 40, 220, 80);
         var power = UiKit.Node("Power Up", info);

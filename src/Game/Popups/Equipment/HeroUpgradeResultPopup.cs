@@ -107,8 +107,9 @@ public sealed class HeroUpgradeResultPopup : PopupPage
         name.rectTransform.PlaceTopLeft(36, 0, 300, 110);
         var before = UiKit.Label("Before", rr, "", 50, TextAnchor.MiddleRight, Color.white, display: true);
         before.rectTransform.PlaceTopLeft(330, 0, 170, 110);
-        var to = UiKit.Label("To", rr, ">", 50, TextAnchor.MiddleCenter, EquipmentUi.Gold, display: true);
-        to.rectTransform.PlaceTopLeft(510, 0, 60, 110);
+        var to = EquipmentUi.Picture("To", rr, LobbyIcons.Get("glyph-next"));
+        to.color = EquipmentUi.Gold;
+        to.rectTransform.PlaceTopLeft(515, 30, 50, 50);
         var after = UiKit.Label("After", rr, "", 50, TextAnchor.MiddleLeft, Color.Hex("#8CF0A8"), display: true);
         after.rectTransform.PlaceTopLeft(580, 0, 220, 110);
         return (name, before, after);

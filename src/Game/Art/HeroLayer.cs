@@ -1,0 +1,2 @@
+/// <summary>The points in drawing the hero where worn pieces go on, bottom layer first.</summary>
+public enum HeroLayer { Feet, Body, Hand, Head }
