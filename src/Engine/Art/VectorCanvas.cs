@@ -230,7 +230,9 @@ public sealed class VectorCanvas
         {
             var e = v[j] - v[i];
             var w = p - v[i];
-            float t = Mathf.Clamp01(Vector2.Dot(w, e) / e.LengthSquared());
+            // A repeated point (a path closed by hand) is an edge of no length: its distance is the point's own.
+            float len2 = e.LengthSquared();
+            float t = len2 > 0 ? Mathf.Clamp01(Vector2.Dot(w, e) / len2) : 0;
             d = MathF.Min(d, (w - e * t).LengthSquared());
             if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X) inside = !inside;
         }

@@ -48,6 +48,20 @@ public sealed class AtlasBuilderTests
     }
 
     [Fact]
+    public void APolygonClosedByRepeatingItsFirstPointDrawsAsTheOpenOne()
+    {
+        var open = new VectorCanvas(32, 32);
+        var closed = new VectorCanvas(32, 32);
+        Vector2[] triangle = [new(4, 4), new(28, 6), new(10, 28)];
+        open.FillPolygon(triangle, Color.white);
+        closed.FillPolygon([.. triangle, triangle[0]], Color.white);
+        Assert.Equal(1f, closed.GetPixel(12, 12).a);
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                Assert.Equal(open.GetPixel(x, y).a, closed.GetPixel(x, y).a, 4);
+    }
+
+    [Fact]
     public void ShapesAreAntiAliasedAtTheirEdges()
     {
         var c = new VectorCanvas(64, 64);
