@@ -1,12 +1,94 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Xunit;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Flat-colour quads joining the batch of the page beside them, and UI skins sharing the glyph page.</summary>
+/// <summary>
+/// Quads joining earlier runs of their texture past quads they do not overlap, flat-colour quads joining
+/// the batch of the page beside them, and UI skins sharing the glyph page.
+/// </summary>
 public sealed class DrawBatchingTests
 {
+    /// <summary>Each quad's colour is its number in the order it was added.</summary>
+    static void AddNumbered(DrawList list, Texture2D t, Rect r, int id) => list.AddRect(t, r, 0, 0, 1, 1, (uint)id);
+
+    static (int order, Texture2D tex, Rect bounds)[] Drawn(DrawList list)
+    {
+        var v = list.Vertices;
+        var drawn = new List<(int, Texture2D, Rect)>();
+        foreach (var c in list.Commands)
+            for (int q = c.firstQuad; q < c.firstQuad + c.quadCount; q++)
+                drawn.Add(((int)v[q * 4].color, c.texture!, new Rect(v[q * 4].position.X, v[q * 4].position.Y, v[q * 4 + 2].position.X - v[q * 4].position.X, v[q * 4 + 2].position.Y - v[q * 4].position.Y)));
+        return drawn.ToArray();
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Fact]
+    public void QuadsThatOverlapKeepTheirOrderAndTheRestGatherByTexture()
+    {
+        using var world = new TestWorld();
+        var textures = new[] { new Texture2D(4, 4, "a"), new Texture2D(4, 4, "b"), new Texture2D(4, 4, "c") };
+        var rng = new System.Random(5);
+        for (int round = 0; round < 40; round++)
+        {
+            var list = new DrawList();
+            list.Begin();
+            int n = 20 + round * 10;
+            var added = new List<(Texture2D tex, Rect r)>();
+            for (int i = 0; i < n; i++)
+            {
+                var t = textures[rng.Next(textures.Length)];
+                var r = new Rect(rng.Next(0, 300), rng.Next(0, 300), rng.Next(1, 60), rng.Next(1, 60));
+                if (round % 4 == 3 && i == n / 2) list.SetClip(new Rect(0, 0, 200, 200));
+                AddNumbered(list, t, r, i);
+                added.Add((t, r));
+            }
+            var drawn = Drawn(list);
+            Assert.Equal(n, drawn.Length);
+            var position = new int[n];
+            for (int k = 0; k < drawn.Length; k++)
+            {
+                var (id, tex, bounds) = drawn[k];
+                position[id] = k;
+                Assert.Same(added[id].tex, tex);
+                Assert.Equal(added[id].r, bounds);
+            }
+            for (int i = 0; i < n; i++)
+                for (int j = i + 1; j < n; j++)
+                    if (Overlap(added[i].r, added[j].r)) Assert.True(position[i] < position[j], $"round {round}: quad {j} overlaps {i} and was moved before it");
+            Assert.True(list.BatchCount < n / 2, $"round {round}: {list.BatchCount} batches for {n} quads");
+        }
+    }
+
+    [Fact]
+    public void LabelsBesideIconsOnPanelsTakeTwoBatchesAndAClearIsNeverPassed()
+    {
+        using var world = new TestWorld();
+        var skins = new Texture2D(4, 4, "skins");
+        var icons = new Texture2D(4, 4, "icons");
+        var list = new DrawList();
+        list.Begin();
+        for (int i = 0; i < 6; i++)
+        {
+            float x = i * 100;
+            AddNumbered(list, skins, new Rect(x, 0, 90, 90), 3 * i);          // the panel
+            AddNumbered(list, icons, new Rect(x + 10, 40, 40, 40), 3 * i + 1);  // the icon on it
+            AddNumbered(list, skins, new Rect(x + 10, 5, 70, 20), 3 * i + 2);   // the label under the icon
+        }
+        Assert.Equal(2, list.BatchCount);
+        Assert.Same(skins, list.Commands[0].texture);
+        Assert.Equal(12, list.Commands[0].quadCount);
+
+        list.Clear(new Rect(0, 0, 600, 100), Color.black);
+        AddNumbered(list, skins, new Rect(2000, 0, 10, 10), 100);   // overlaps nothing, but a clear lies between
+        Assert.Equal(3, list.BatchCount);
+        Assert.Equal(DrawCommandKind.Clear, list.Commands[2].kind);
+        Assert.Equal(100u, list.Vertices[list.Commands[3].firstQuad * 4].color);
+    }
+
     static uint TexelAt(Texture2D t, Vector2 uv) => t.pixels[(int)(uv.Y * t.height) * t.width + (int)(uv.X * t.width)];
 
     [Fact]
