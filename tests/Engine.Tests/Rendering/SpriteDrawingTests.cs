@@ -83,14 +83,23 @@ public sealed class SpriteDrawingTests
             (Add(atlas["b"], 0), "default0"),
         };
         for (int i = 0; i < order.Count; i++) order[i].r.color = new Color(i / 10f, 0, 0, 1);
-        var list = Frame(w);
-        var drawn = new List<string>();
-        for (int q = 0; q < list.QuadCount; q++)
+        List<string> Drawn()
         {
-            int idx = (int)System.MathF.Round((list.Vertices[q * 4].color & 0xFF) / 25.5f);
-            drawn.Add(order[idx].name);
+            var list = Frame(w);
+            var drawn = new List<string>();
+            for (int q = 0; q < list.QuadCount; q++)
+            {
+                int idx = (int)System.MathF.Round((list.Vertices[q * 4].color & 0xFF) / 25.5f);
+                drawn.Add(order[idx].name);
+            }
+            return drawn;
         }
-        Assert.Equal(new[] { "back100", "default0", "front-3", "front5" }, drawn);
+        Assert.Equal(new[] { "back100", "default0", "front-3", "front5" }, Drawn());
+        // A change of order moves it on the next frame, and the order holds on the frames after.
+        order[0].r.sortingOrder = -10;
+        order[3].r.sortingLayerName = "Front";
+        Assert.Equal(new[] { "back100", "front5", "front-3", "default0" }, Drawn());
+        Assert.Equal(new[] { "back100", "front5", "front-3", "default0" }, Drawn());
         SortingLayer.Define();
     }
 
