@@ -122,7 +122,11 @@ internal sealed class QuadRenderer : IDisposable
         }
         if (t.hostVersion != t.version)
         {
-            gpu.SetData(t.pixels);
+            var pixels = t.pixels;   // waits for a drawing under way, which marks its rows
+            int from = t.dirtyFrom, to = t.dirtyTo;
+            if (from <= 0 && to >= t.height) gpu.SetData(pixels);
+            else if (from < to) gpu.SetData(0, new Rectangle(0, from, t.width, to - from), pixels, from * t.width, (to - from) * t.width);
+            t.dirtyFrom = t.height; t.dirtyTo = 0;
             t.hostVersion = t.version;
         }
         return gpu;

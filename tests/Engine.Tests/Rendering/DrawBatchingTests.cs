@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Xunit;
@@ -107,11 +109,12 @@ public sealed class DrawBatchingTests
         list.AddRect(page, new Rect(12, 0, 4, 4), u0, v0, u1, v1, Color.white.PackedRgba);
 
         Assert.Equal(1, list.BatchCount);
-        Assert.Same(page, list.Commands[0].texture);
+        var drawnFrom = list.Commands[0].texture!;
+        Assert.Same(page.sharedPage ?? page, drawnFrom);
         var v = list.Vertices;
         foreach (int quad in new[] { 0, 2 })
             for (int corner = 0; corner < 4; corner++)
-                Assert.Equal(0xFFFFFFFFu, TexelAt(page, v[quad * 4 + corner].uv));
+                Assert.Equal(0xFFFFFFFFu, TexelAt(drawnFrom, v[quad * 4 + corner].uv));
         Assert.Equal(Color.green.PackedRgba, v[0].color);
     }
 
@@ -126,6 +129,63 @@ public sealed class DrawBatchingTests
         list.AddSolidRect(new Rect(4, 0, 4, 4), Color.green);
         Assert.Equal(2, list.BatchCount);
         Assert.Same(Texture2D.white, list.Commands[1].texture);
+    }
+
+    [Fact]
+    public void AtlasPagesDrawFromTheirCopyOnTheGlyphPageWithTheSameTexels()
+    {
+        using var world = new TestWorld();
+        var a = new AtlasBuilder("share-a").Add("ring", 30, 20, c => { c.Clear(Color.red); c.FillCircle(c.center, 8, Color.blue); }).Build();
+        var b = new AtlasBuilder("share-b").Add("dot", 12, 12, c => c.Clear(Color.green)).Build(null, background: true);
+        _ = b.pages[0].pixels;   // a page still being drawn on a worker draws from its own texture until it is done
+        var label = new TextLayout();
+        label.Build("Lv 12", null, new TextSettings { font = Font.Default, fontSize = 24 });
+        var list = new DrawList();
+        list.Begin();
+        var ring = a["ring"]; var dot = b["dot"];
+        var (u0, v0, u1, v1) = ring.uv;
+        list.AddRect(ring.texture, new Rect(0, 0, 30, 20), u0, v0, u1, v1, Color.white.PackedRgba);
+        label.Draw(list, System.Numerics.Matrix3x2.CreateTranslation(0, 40), Color.white);
+        (u0, v0, u1, v1) = dot.uv;
+        list.AddRect(dot.texture, new Rect(0, 80, 12, 12), u0, v0, u1, v1, Color.white.PackedRgba);
+
+        Assert.Equal(1, list.BatchCount);
+        var page = list.Commands[0].texture!;
+        Assert.Contains(page, GlyphAtlas.Pages);
+        // Every texel of each page, and the clamped edge beyond it, reads the same through the copy.
+        foreach (var t in new[] { ring.texture, dot.texture })
+            for (int y = -2; y < t.height + 2; y++)
+                for (int x = -2; x < t.width + 2; x++)
+                {
+                    var uv = new Vector2((x + 0.5f) / t.width, (y + 0.5f) / t.height) * t.sharedScale + t.sharedOffset;
+                    Assert.Equal(t.pixels[Math.Clamp(y, 0, t.height - 1) * t.width + Math.Clamp(x, 0, t.width - 1)], TexelAt(page, uv));
+                }
+
+        // Pixels changed after the copy are copied again before the next draw.
+        ring.texture.Fill(Color.black);
+        ring.texture.Apply();
+        list.Begin();
+        (u0, v0, u1, v1) = ring.uv;
+        list.AddRect(ring.texture, new Rect(0, 0, 30, 20), u0, v0, u1, v1, Color.white.PackedRgba);
+        Assert.Equal(Color.black.PackedRgba, TexelAt(page, list.Vertices[0].uv));
+    }
+
+    [Fact]
+    public void TexturesTheSharedPagesCannotStandForKeepTheirOwn()
+    {
+        using var world = new TestWorld();
+        var repeat = new AtlasBuilder("share-repeat").Add("tile", 8, 8, c => c.Clear(Color.red)).Build();
+        repeat.pages[0].wrapMode = TextureWrapMode.Repeat;
+        var point = new AtlasBuilder("share-point").Add("tile", 8, 8, c => c.Clear(Color.red)).Build();
+        point.pages[0].filterMode = FilterMode.Point;
+        var plain = new Texture2D(8, 8, "not an atlas");
+        var list = new DrawList();
+        list.Begin();
+        foreach (var t in new[] { repeat.pages[0], point.pages[0], plain })
+            list.AddRect(t, new Rect(0, 0, 8, 8), 0, 0, 1, 1, Color.white.PackedRgba);
+        var shared = new AtlasBuilder("share-scroll").Add("tile", 8, 8, c => c.Clear(Color.red)).Build().pages[0];
+        list.AddRect(shared, new Rect(0, 0, 8, 8), 0.5f, 0, 1.5f, 1, Color.white.PackedRgba);   // a scrolled UV beyond the page
+        Assert.Equal(new[] { repeat.pages[0], point.pages[0], plain, shared }, list.Commands.Select(c => c.texture).ToArray());
     }
 
     [Fact]

@@ -53,7 +53,11 @@ public sealed class SpriteDrawingTests
         // The corner quad shows only the corner of the sprite's region.
         var s = r.sprite!;
         var corner = v.Take(4).ToArray();
-        Assert.Equal((s.rect.x + 10) / s.texture.width, corner.Max(p => p.uv.X), 4);
+        // (The atlas page is drawn from its copy on the shared page: its UVs map onto the copy.)
+        var t = s.texture;
+        float u = (s.rect.x + 10) / t.width;
+        if (t.sharedPage is not null) u = u * t.sharedScale.X + t.sharedOffset.X;
+        Assert.Equal(u, corner.Max(p => p.uv.X), 5);
     }
 
     [Fact]
