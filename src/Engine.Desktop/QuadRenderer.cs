@@ -7,20 +7,34 @@ using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Engine.Desktop;
 
-/// <summary>Draws the engine's draw list: one GPU draw call per command, textures uploaded on change.</summary>
+/// <summary>
+/// Draws the engine's draw list: one GPU draw call per command, textures uploaded on change. The list's
+/// vertices go to the GPU as they are (a declaration of their own layout), with 16-bit indices.
+/// </summary>
 internal sealed class QuadRenderer : IDisposable
 {
+    /// <summary>16-bit indices reach 65,536 vertices: a longer command draws in parts.</summary>
+    const int QuadsPerCall = 16384;
+    static readonly VertexDeclaration drawVertex = new(
+        new VertexElement(0, VertexElementFormat.Vector2, VertexElementUsage.Position, 0),
+        new VertexElement(8, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
+        new VertexElement(16, VertexElementFormat.Color, VertexElementUsage.Color, 0));
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
     readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
-    int[] indices = Array.Empty<int>();
+    readonly short[] indices = new short[QuadsPerCall * 6];
     readonly List<GpuTexture> uploaded = new();
 
     public QuadRenderer(GraphicsDevice device)
     {
         this.device = device;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        for (int q = 0; q < QuadsPerCall; q++)
+        {
+            int v = q * 4, i = q * 6;
+            indices[i] = (short)v; indices[i + 1] = (short)(v + 1); indices[i + 2] = (short)(v + 2);
+            indices[i + 3] = (short)v; indices[i + 4] = (short)(v + 2); indices[i + 5] = (short)(v + 3);
+        }
     }
 
     public int LastDrawCalls { get; private set; }
@@ -34,15 +48,7 @@ internal sealed class QuadRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = scissored;
 
-        var src = list.Vertices;
-        if (vertices.Length < src.Length) vertices = new VertexPositionColorTexture[src.Length * 2];
-        for (int i = 0; i < src.Length; i++)
-        {
-            ref readonly var v = ref src[i];
-            vertices[i] = new VertexPositionColorTexture(new Vector3(v.position.X, v.position.Y, 0), new XnaColor(v.color), new Vector2(v.uv.X, v.uv.Y));
-        }
-        EnsureIndices(list.QuadCount);
-
+        var vertices = list.VertexArray;
         int calls = 0;
         foreach (var cmd in list.Commands)
         {
@@ -58,7 +64,11 @@ internal sealed class QuadRenderer : IDisposable
             foreach (var pass in effect.CurrentTechnique.Passes)
             {
                 pass.Apply();
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, cmd.firstQuad * 4, cmd.quadCount * 4, indices, 0, cmd.quadCount * 2);
+                for (int first = 0; first < cmd.quadCount; first += QuadsPerCall)
+                {
+                    int n = Math.Min(QuadsPerCall, cmd.quadCount - first);
+                    device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, (cmd.firstQuad + first) * 4, n * 4, indices, 0, n * 2, drawVertex);
+                }
             }
             calls++;
         }
@@ -93,20 +103,6 @@ internal sealed class QuadRenderer : IDisposable
         int x0 = (int)MathF.Floor(clip.xMin), x1 = (int)MathF.Ceiling(clip.xMax);
         int y0 = (int)MathF.Floor(height - clip.yMax), y1 = (int)MathF.Ceiling(height - clip.yMin);
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    void EnsureIndices(int quads)
-    {
-        quads = Math.Max(quads, 1);
-        if (indices.Length >= quads * 6) return;
-        int n = Math.Max(quads, indices.Length / 6 * 2);
-        indices = new int[n * 6];
-        for (int q = 0; q < n; q++)
-        {
-            int v = q * 4, i = q * 6;
-            indices[i] = v; indices[i + 1] = v + 1; indices[i + 2] = v + 2;
-            indices[i + 3] = v; indices[i + 4] = v + 2; indices[i + 5] = v + 3;
-        }
     }
 
     GpuTexture Upload(Engine.Texture2D t)

@@ -59,6 +59,8 @@ public sealed class DrawList
 
     public int QuadCount => quadCount;
     public ReadOnlySpan<DrawVertex> Vertices { get { Finish(); return vertices.AsSpan(0, quadCount * 4); } }
+    /// <summary>The vertex array itself (QuadCount * 4 used), for a host that hands it to the GPU as it is.</summary>
+    internal DrawVertex[] VertexArray { get { Finish(); return vertices; } }
     public IReadOnlyList<DrawCommand> Commands { get { Finish(); return commands; } }
     public int BatchCount { get { int n = 0; foreach (var c in commands) if (c.kind == DrawCommandKind.Quads) n++; return n; } }
 
