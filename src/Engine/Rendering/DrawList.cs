@@ -85,43 +85,32 @@ public sealed class DrawList
     /// <summary>Adds a quad; corners in order bottom-left, bottom-right, top-right, top-left.</summary>
     public void AddQuad(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
-        if (texture.shareable && GlyphAtlas.Shared(texture) is { } page && AddOnShared(texture, page, a, b, c, d)) return;
+        var drawn = texture;
+        if (texture.shareable)
+        {
+            var page = texture.sharedPage is { } p && texture.sharedVersion == texture.version ? p : GlyphAtlas.Shared(texture);
+            // UVs outside the page would sample the copy's neighbours instead of the clamped edge: such a quad keeps the page.
+            if (page is not null && InPage(a.uv) && InPage(b.uv) && InPage(c.uv) && InPage(d.uv)) drawn = page;
+        }
         int n = commands.Count;
         if (n > 0)
         {
             ref var last = ref CollectionsMarshal.AsSpan(commands)[n - 1];
-            if (ReferenceEquals(last.texture, texture) && last.clip == clip)
+            if (ReferenceEquals(last.texture, drawn) && last.clip == clip)
             {
                 last.quadCount++;
                 Append(n - 1, a, b, c, d);
-                return;
             }
+            else AddQuadSlow(drawn, a, b, c, d);
         }
-        AddQuadSlow(texture, a, b, c, d);
-    }
-
-    /// <summary>
-    /// A quad of an atlas page copied onto a shared page, drawn from the copy. UVs outside the page would
-    /// sample the copy's neighbours instead of the clamped edge, so such a quad keeps the page's own texture.
-    /// </summary>
-    bool AddOnShared(Texture2D texture, Texture2D page, DrawVertex a, DrawVertex b, DrawVertex c, DrawVertex d)
-    {
-        if (!InPage(a.uv) || !InPage(b.uv) || !InPage(c.uv) || !InPage(d.uv)) return false;
-        var scale = texture.sharedScale; var offset = texture.sharedOffset;
-        a.uv = a.uv * scale + offset; b.uv = b.uv * scale + offset; c.uv = c.uv * scale + offset; d.uv = d.uv * scale + offset;
-        int n = commands.Count;
-        if (n > 0)
+        else AddQuadSlow(drawn, a, b, c, d);
+        if (!ReferenceEquals(drawn, texture))
         {
-            ref var last = ref CollectionsMarshal.AsSpan(commands)[n - 1];
-            if (ReferenceEquals(last.texture, page) && last.clip == clip)
-            {
-                last.quadCount++;
-                Append(n - 1, a, b, c, d);
-                return true;
-            }
+            // An atlas page drawn from its copy on a shared page: the UVs map onto the copy.
+            var scale = texture.sharedScale; var offset = texture.sharedOffset;
+            var v = vertices.AsSpan((quadCount - 1) * 4, 4);
+            for (int i = 0; i < 4; i++) v[i].uv = v[i].uv * scale + offset;
         }
-        AddQuadSlow(page, a, b, c, d);
-        return true;
     }
 
     static bool InPage(Vector2 uv) => uv.X >= 0 && uv.X <= 1 && uv.Y >= 0 && uv.Y <= 1;
