@@ -20,7 +20,7 @@ internal sealed class QuadRenderer : IDisposable
         new VertexElement(8, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
         new VertexElement(16, VertexElementFormat.Color, VertexElementUsage.Color, 0));
     readonly GraphicsDevice device;
-    readonly BasicEffect effect;
+    readonly SpriteEffect effect;
     readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly short[] indices = new short[QuadsPerCall * 6];
     readonly List<GpuTexture> uploaded = new();
@@ -28,7 +28,8 @@ internal sealed class QuadRenderer : IDisposable
     public QuadRenderer(GraphicsDevice device)
     {
         this.device = device;
-        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        // The plain textured, vertex-coloured shader: texel times colour, as the general effect gives with its lights off.
+        effect = new SpriteEffect(device);
         for (int q = 0; q < QuadsPerCall; q++)
         {
             int v = q * 4, i = q * 6;
@@ -41,34 +42,36 @@ internal sealed class QuadRenderer : IDisposable
 
     public void Draw(DrawList list, int width, int height)
     {
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
-        effect.View = Matrix.Identity;
-        effect.World = Matrix.Identity;
+        // View pixels count up from the bottom; the effect's projection counts down from the top of the viewport.
+        var vp = device.Viewport;
+        effect.TransformMatrix = Matrix.CreateScale(vp.Width / (float)width, -vp.Height / (float)height, 1) * Matrix.CreateTranslation(0, vp.Height, 0);
         device.BlendState = BlendState.NonPremultiplied;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = scissored;
 
         var vertices = list.VertexArray;
+        var commands = list.Commands;
+        var pass = effect.CurrentTechnique.Passes[0];
         int calls = 0;
-        foreach (var cmd in list.Commands)
+        for (int c = 0; c < commands.Count; c++)
         {
+            var cmd = commands[c];
             device.ScissorRectangle = ToScissor(cmd.clip, height);
             if (cmd.kind == DrawCommandKind.Clear)
             {
-                DrawClear(cmd.clip, cmd.clearColor);
+                DrawClear(cmd.clip, cmd.clearColor, width, height);
                 calls++;
                 continue;
             }
-            effect.Texture = Upload(cmd.texture!);
+            var texture = Upload(cmd.texture!);
+            // Applying the pass binds the effect's own texture parameter: the command's texture goes in after it.
+            pass.Apply();
+            device.Textures[0] = texture;
             device.SamplerStates[0] = Sampler(cmd.texture!);
-            foreach (var pass in effect.CurrentTechnique.Passes)
+            for (int first = 0; first < cmd.quadCount; first += QuadsPerCall)
             {
-                pass.Apply();
-                for (int first = 0; first < cmd.quadCount; first += QuadsPerCall)
-                {
-                    int n = Math.Min(QuadsPerCall, cmd.quadCount - first);
-                    device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, (cmd.firstQuad + first) * 4, n * 4, indices, 0, n * 2, drawVertex);
-                }
+                int n = Math.Min(QuadsPerCall, cmd.quadCount - first);
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, (cmd.firstQuad + first) * 4, n * 4, indices, 0, n * 2, drawVertex);
             }
             calls++;
         }
@@ -81,20 +84,23 @@ internal sealed class QuadRenderer : IDisposable
 
     readonly VertexPositionColorTexture[] clearQuad = new VertexPositionColorTexture[4];
 
-    void DrawClear(Engine.Rect r, Engine.Color color)
+    void DrawClear(Engine.Rect r, Engine.Color color, int width, int height)
     {
         var c = new XnaColor(color.PackedRgba);
+        if (r.xMin <= 0 && r.yMin <= 0 && r.xMax >= width && r.yMax >= height)
+        {
+            device.Clear(c);
+            return;
+        }
         clearQuad[0] = new(new Vector3(r.xMin, r.yMin, 0), c, new Vector2(0.5f, 0.5f));
         clearQuad[1] = new(new Vector3(r.xMax, r.yMin, 0), c, new Vector2(0.5f, 0.5f));
         clearQuad[2] = new(new Vector3(r.xMax, r.yMax, 0), c, new Vector2(0.5f, 0.5f));
         clearQuad[3] = new(new Vector3(r.xMin, r.yMax, 0), c, new Vector2(0.5f, 0.5f));
-        effect.Texture = Upload(Engine.Texture2D.white);
+        var white = Upload(Engine.Texture2D.white);
         device.BlendState = BlendState.Opaque;
-        foreach (var pass in effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, clearQuad, 0, 4, indices, 0, 2);
-        }
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.Textures[0] = white;
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, clearQuad, 0, 4, indices, 0, 2);
         device.BlendState = BlendState.NonPremultiplied;
     }
 
