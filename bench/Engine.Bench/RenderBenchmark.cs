@@ -186,6 +186,13 @@ public class RenderBenchmark
         return pipeline.list.QuadCount;
     }
 
+    [Benchmark(Description = "engine: draw the list built last")]
+    public int EngineDrawOnly()
+    {
+        DrawEngine();
+        return pipeline.list.QuadCount;
+    }
+
     [Benchmark(Baseline = true, Description = "SpriteBatch: draw the same quads")]
     public int SpriteBatchDraw()
     {
