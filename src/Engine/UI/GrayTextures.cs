@@ -12,7 +12,7 @@ internal static class GrayTextures
     {
         if (!copies.TryGetValue(source, out var e))
         {
-            e = new Entry { gray = new Texture2D(source.width, source.height, source.name + " (gray)") { filterMode = source.filterMode, shareable = source.shareable }, version = -1 };
+            e = new Entry { gray = new Texture2D(source.width, source.height, source.name + " (gray)") { filterMode = source.filterMode }, version = -1 };
             copies.Add(source, e);
         }
         if (e.version != source.version)
