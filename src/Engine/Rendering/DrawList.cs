@@ -113,6 +113,9 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>A quad inside both clips shows the same pixels under either, so it may join a run of the other clip.</summary>
+    static bool Inside(Rect r, float x0, float y0, float x1, float y1) => x0 >= r.xMin && x1 <= r.xMax && y0 >= r.yMin && y1 <= r.yMax;
+
     static bool InPage(Vector2 uv) => uv.X >= 0 && uv.X <= 1 && uv.Y >= 0 && uv.Y <= 1;
 
     void AddQuadSlow(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
@@ -129,7 +132,7 @@ public sealed class DrawList
         {
             ref var cmd = ref cmds[i];
             if (cmd.kind == DrawCommandKind.Clear) break;
-            if (cmd.clip == clip)
+            if (cmd.clip == clip || Inside(clip, qx0, qy0, qx1, qy1) && Inside(cmd.clip, qx0, qy0, qx1, qy1))
             {
                 if (ReferenceEquals(cmd.texture, texture)) { Join(i, a, b, c, d); return; }
                 // Every texel of the white texture is white, so a flat quad samples a page's white block alike.

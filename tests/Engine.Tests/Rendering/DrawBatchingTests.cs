@@ -132,6 +132,25 @@ public sealed class DrawBatchingTests
     }
 
     [Fact]
+    public void AQuadJoinsARunOfAnotherClipOnlyWhenBothClipsLeaveItWhole()
+    {
+        using var world = new TestWorld();
+        var t = new Texture2D(4, 4, "t");
+        var list = new DrawList();
+        list.Begin();
+        AddNumbered(list, t, new Rect(0, 0, 50, 50), 0);
+        list.SetClip(new Rect(100, 0, 100, 100));           // a scroll view's mask
+        AddNumbered(list, t, new Rect(110, 10, 20, 20), 1);  // inside it and inside the view: joins
+        AddNumbered(list, t, new Rect(190, 10, 20, 20), 2);  // cut by the mask: a run of its own
+        list.ResetClip();
+        AddNumbered(list, t, new Rect(300, 0, 20, 20), 3);   // back in the view: joins the first run
+        Assert.Equal(2, list.BatchCount);
+        Assert.Equal(3, list.Commands[0].quadCount);
+        Assert.Equal(new Rect(100, 0, 100, 100), list.Commands[1].clip);
+        Assert.Equal(2u, list.Vertices[list.Commands[1].firstQuad * 4].color);
+    }
+
+    [Fact]
     public void AtlasPagesDrawFromTheirCopyOnTheGlyphPageWithTheSameTexels()
     {
         using var world = new TestWorld();

@@ -127,7 +127,7 @@ public sealed class SpriteDrawingTests
         var atlas = Atlas();
         var maskGo = new GameObject("mask");
         var mask = maskGo.AddComponent<SpriteMask>();
-        mask.size = new Vector2(1, 0.5f);
+        mask.size = new Vector2(0.1f, 0.05f);   // smaller than the sprite, so the clip cuts it
         var inside = Add(atlas["a"]);
         inside.transform.SetParent(maskGo.transform, false);
         inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
@@ -135,7 +135,7 @@ public sealed class SpriteDrawingTests
         var list = Frame(w);
         var quads = list.Commands.Where(c => c.kind == DrawCommandKind.Quads).ToList();
         Assert.Equal(2, quads.Count);
-        Assert.Equal(new Rect(150, 175, 100, 50), quads[0].clip);
+        Assert.Equal(new Rect(195, 197.5f, 10, 5), quads[0].clip);
         Assert.Equal(new Rect(0, 0, 400, 400), quads[1].clip);
 
         maskGo.GetComponent<SpriteMask>()!.enabled = false;
@@ -156,8 +156,10 @@ public sealed class SpriteDrawingTests
         var cmds = list.Commands;
         Assert.Equal(DrawCommandKind.Clear, cmds[0].kind);
         // The main camera (everything) draws both sprites first; the UI camera, deeper, draws only layer 5 in its viewport.
-        var quadClips = cmds.Where(c => c.kind == DrawCommandKind.Quads).Select(c => c.clip).ToList();
-        Assert.Equal(new Rect(0, 0, 200, 200), quadClips[^1]);
+        // (Quads inside every clip they could take join one run, so the UI camera's quad is told by where it lies.)
         Assert.Equal(3, list.QuadCount);
+        var last = list.Vertices.Slice((list.QuadCount - 1) * 4, 4).ToArray();
+        Assert.Equal(new Vector2(100, 100), (last[0].position + last[2].position) / 2);
+        Assert.All(last, v => Assert.True(new Rect(0, 0, 200, 200).Contains(v.position)));
     }
 }
