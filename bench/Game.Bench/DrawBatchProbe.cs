@@ -63,5 +63,7 @@ public static class DrawBatchProbe
         foreach (var c in list.Commands)
             if (c.texture is { } t && seen.Add(t)) Console.Write($"{t.name} {t.width}x{t.height}; ");
         Console.WriteLine();
+        var (glyphRows, copiedRows) = GlyphAtlas.CurrentPageUse;
+        Console.WriteLine($"  glyph pages: {GlyphAtlas.Pages.Count}; the last holds {glyphRows} rows of glyphs and skins, {copiedRows} rows of atlas pages");
     }
 }

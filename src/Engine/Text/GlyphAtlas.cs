@@ -39,6 +39,8 @@ internal static class GlyphAtlas
     static byte[] dilated = new byte[64 * 64];
 
     public static IReadOnlyList<Texture2D> Pages => pages;
+    /// <summary>How far the current page is taken: rows of glyph shelves from the top, rows of copied pages from the bottom.</summary>
+    public static (int glyphRows, int copiedRows) CurrentPageUse => (shelfY + shelfHeight, PageSize - blockTop);
     public static int CachedGlyphs => cache.Count;
 
     /// <summary>The glyph at a raster size in pixels, with an outline of the given radius in quarter pixels (0: the fill).</summary>
