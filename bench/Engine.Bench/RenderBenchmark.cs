@@ -1,59 +1,131 @@
 using System;
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Engine.Desktop;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Engine.Bench;
 
 /// <summary>
-/// One frame's draw list for 2,000 atlas sprites and 200 text labels, against a minimal hand-written
-/// fill of the same quads (what a bare sprite batch does per draw: corners from position, rotation and
-/// scale into a vertex array). Both run on the CPU only; the GPU submission is the same for both.
+/// One frame of 2,000 atlas sprites and 200 text labels drawn into a 540x1126 target: the engine's draw
+/// list built from the renderers and drawn by the desktop host's quad renderer, against SpriteBatch
+/// drawing the same quads (each one's texture, source rectangle, position, size, rotation and colour,
+/// taken from the engine's list once). Each draw reads one pixel back, so the GPU's work is inside the
+/// time. Into a 1x1 target the (software, under xvfb) rasteriser has next to nothing to fill, which leaves
+/// the CPU's side: building the vertices and handing them over. Needs a display: run under xvfb-run on a
+/// machine without one.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(warmupCount: 3, iterationCount: 15)]
 [MemoryDiagnoser]
 public class RenderBenchmark
 {
     HeadlessHost host = null!;
     RenderPipeline pipeline = null!;
-    BareQuad[] bare = null!;
-    DrawVertex[] bareVertices = null!;
+    BenchWindow window = null!;
+    GraphicsDevice device = null!;
+    RenderTarget2D target = null!;
+    QuadRenderer quads = null!;
+    SpriteBatch batch = null!;
+    Matrix flip;
+    BatchQuad[] same = null!;
 
-    /// <summary>What a bare sprite batch is handed per draw.</summary>
-    struct BareQuad
+    /// <summary>What SpriteBatch is handed per quad.</summary>
+    struct BatchQuad
     {
-        public Vector2 position, size, origin;
+        public GpuTexture texture;
+        public Rectangle source;
+        public Microsoft.Xna.Framework.Vector2 position, origin, scale;
         public float rotation;
-        public float u0, v0, u1, v1;
-        public uint color;
+        public Microsoft.Xna.Framework.Color color;
     }
+
+    /// <summary>A window only for its graphics device.</summary>
+    sealed class BenchWindow : Game
+    {
+        public BenchWindow() => _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 1126 };
+    }
+
+    const int Width = 540, Height = 1126;
+    readonly uint[] onePixel = new uint[1];
+
+    /// <summary>The full view, or a 1x1 target that takes the rasterising out.</summary>
+    [Params(true, false)]
+    public bool FullTarget;
 
     [GlobalSetup]
     public void Setup()
     {
         Log.WriteToConsole = false;
-        host = HeadlessHost.CreateTemporary();
+        host = HeadlessHost.CreateTemporary(7, Width, Height);
         host.Loop.RenderEnabled = false;
         host.Invoke(Build);
         host.Step();
         pipeline = host.Loop.render;
         pipeline.BuildFrame(host.Loop);
+
+        window = new BenchWindow();
+        window.RunOneFrame();
+        device = window.GraphicsDevice;
+        target = FullTarget
+            ? new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.None)
+            : new RenderTarget2D(device, 1, 1, false, SurfaceFormat.Color, DepthFormat.None);
+        quads = new QuadRenderer(device);
+        batch = new SpriteBatch(device);
+        // SpriteBatch counts y down from the top; the engine's view pixels count up from the bottom.
+        // Into the small target both sides squeeze the same view onto it.
+        flip = Matrix.CreateScale(1, -1, 1) * Matrix.CreateTranslation(0, Height, 0) * Matrix.CreateScale(target.Width / (float)Width, target.Height / (float)Height, 1);
+        DrawEngine();   // uploads every texture, so both sides draw from the same GPU textures
+
         var list = pipeline.list;
         Console.WriteLine($"// quads per frame: {list.QuadCount}, batches per frame: {list.BatchCount}");
-
-        // The same quads as plain draw calls, from the vertices the engine produced.
-        bare = new BareQuad[list.QuadCount];
+        same = new BatchQuad[list.QuadCount];
         var v = list.Vertices;
-        var rng = new System.Random(1);
-        for (int q = 0; q < bare.Length; q++)
+        int n = 0;
+        foreach (var cmd in list.Commands)
         {
-            var a = v[q * 4]; var c = v[q * 4 + 2];
-            bare[q] = new BareQuad
+            if (cmd.kind != DrawCommandKind.Quads) continue;
+            var t = cmd.texture!;
+            var gpu = (GpuTexture)t.hostHandle!;
+            for (int q = cmd.firstQuad; q < cmd.firstQuad + cmd.quadCount; q++)
             {
-                position = (a.position + c.position) / 2, size = c.position - a.position, origin = new Vector2(0.5f, 0.5f),
-                rotation = (float)rng.NextDouble(), u0 = a.uv.X, v0 = c.uv.Y, u1 = c.uv.X, v1 = a.uv.Y, color = a.color,
-            };
+                // Corners bottom-left, bottom-right, top-right, top-left, in view pixels from the bottom-left.
+                var a = v[q * 4]; var b = v[q * 4 + 1]; var d = v[q * 4 + 3];
+                var ab = b.position - a.position; var ad = d.position - a.position;
+                float u0 = MathF.Min(a.uv.X, b.uv.X) * t.width, u1 = MathF.Max(a.uv.X, b.uv.X) * t.width;
+                float v0 = MathF.Min(a.uv.Y, d.uv.Y) * t.height, v1 = MathF.Max(a.uv.Y, d.uv.Y) * t.height;
+                var source = new Rectangle((int)MathF.Round(u0), (int)MathF.Round(v0), Math.Max(1, (int)MathF.Round(u1 - u0)), Math.Max(1, (int)MathF.Round(v1 - v0)));
+                // With y flipped, the quad's bottom-left corner is SpriteBatch's top-left.
+                same[n++] = new BatchQuad
+                {
+                    texture = gpu, source = source,
+                    position = new(a.position.X, a.position.Y),
+                    origin = Microsoft.Xna.Framework.Vector2.Zero,
+                    scale = new(ab.Length() / source.Width, ad.Length() / source.Height),
+                    rotation = MathF.Atan2(ab.Y, ab.X),
+                    color = new Microsoft.Xna.Framework.Color(a.color),
+                };
+            }
         }
-        bareVertices = new DrawVertex[bare.Length * 4];
+
+        if (!FullTarget) return;
+        // The two sides draw the same picture: compare the targets once.
+        var engine = new uint[Width * Height];
+        var sprites = new uint[Width * Height];
+        DrawEngine();
+        target.GetData(engine);
+        SpriteBatchDraw();
+        target.GetData(sprites);
+        int differ = 0, most = 0;
+        for (int i = 0; i < engine.Length; i++)
+        {
+            if (engine[i] == sprites[i]) continue;
+            differ++;
+            for (int c = 0; c < 32; c += 8) most = Math.Max(most, Math.Abs((int)((engine[i] >> c) & 0xFF) - (int)((sprites[i] >> c) & 0xFF)));
+        }
+        Console.WriteLine($"// pixels that differ between the two: {differ} of {engine.Length}, by at most {most}/255 a channel");
     }
 
     static void Build()
@@ -85,6 +157,20 @@ public class RenderBenchmark
         }
     }
 
+    void DrawEngine()
+    {
+        device.SetRenderTarget(target);
+        quads.Draw(pipeline.list, Width, Height);
+        Finish();
+    }
+
+    /// <summary>Reads a pixel back, which waits for the GPU to draw what it was given.</summary>
+    void Finish()
+    {
+        target.GetData(0, new Rectangle(0, 0, 1, 1), onePixel, 0, 1);
+        device.SetRenderTarget(null);
+    }
+
     [Benchmark(Description = "engine: build the frame's draw list")]
     public int EngineDrawList()
     {
@@ -92,24 +178,45 @@ public class RenderBenchmark
         return pipeline.list.BatchCount;
     }
 
-    [Benchmark(Baseline = true, Description = "bare: fill a quad array")]
-    public int BareQuads()
+    [Benchmark(Description = "engine: build the draw list and draw it")]
+    public int EngineDraw()
     {
-        var verts = bareVertices;
-        for (int q = 0; q < bare.Length; q++)
+        pipeline.BuildFrame(host.Loop);
+        DrawEngine();
+        return pipeline.list.QuadCount;
+    }
+
+    [Benchmark(Description = "engine: draw the list built last")]
+    public int EngineDrawOnly()
+    {
+        DrawEngine();
+        return pipeline.list.QuadCount;
+    }
+
+    [Benchmark(Baseline = true, Description = "SpriteBatch: draw the same quads")]
+    public int SpriteBatchDraw()
+    {
+        device.SetRenderTarget(target);
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, flip);
+        var s = same;
+        for (int i = 0; i < s.Length; i++)
         {
-            ref readonly var d = ref bare[q];
-            float sin = MathF.Sin(d.rotation), cos = MathF.Cos(d.rotation);
-            float x0 = -d.origin.X * d.size.X, y0 = -d.origin.Y * d.size.Y, x1 = x0 + d.size.X, y1 = y0 + d.size.Y;
-            int i = q * 4;
-            verts[i] = new DrawVertex { position = d.position + new Vector2(x0 * cos - y0 * sin, x0 * sin + y0 * cos), uv = new(d.u0, d.v1), color = d.color };
-            verts[i + 1] = new DrawVertex { position = d.position + new Vector2(x1 * cos - y0 * sin, x1 * sin + y0 * cos), uv = new(d.u1, d.v1), color = d.color };
-            verts[i + 2] = new DrawVertex { position = d.position + new Vector2(x1 * cos - y1 * sin, x1 * sin + y1 * cos), uv = new(d.u1, d.v0), color = d.color };
-            verts[i + 3] = new DrawVertex { position = d.position + new Vector2(x0 * cos - y1 * sin, x0 * sin + y1 * cos), uv = new(d.u0, d.v0), color = d.color };
+            ref readonly var q = ref s[i];
+            batch.Draw(q.texture, q.position, q.source, q.color, q.rotation, q.origin, q.scale, SpriteEffects.FlipVertically, 0);
         }
-        return verts.Length;
+        batch.End();
+        Finish();
+        return s.Length;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        batch?.Dispose();
+        quads?.Dispose();
+        target?.Dispose();
+        window?.Dispose();
+        host.Dispose();
+    }
 }

@@ -85,7 +85,8 @@ public sealed class AtlasBuilder
         {
             int h = 4;
             while (h < pageHeights[i]) h *= 2;
-            textures[i] = new Texture2D(pageWidth, h, textures.Length == 1 ? atlasName : $"{atlasName} {i}");
+            // Shareable: once drawn, the page is copied onto the shared glyph pages and batches with the text beside it.
+            textures[i] = new Texture2D(pageWidth, h, textures.Length == 1 ? atlasName : $"{atlasName} {i}") { shareable = true };
             atlas.AddPage(textures[i]);
         }
         var whitePage = textures[white.page];

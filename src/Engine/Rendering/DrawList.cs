@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -26,21 +27,41 @@ public struct DrawCommand
 }
 
 /// <summary>
-/// What the engine asks the host to draw this frame, in order. Consecutive quads on one texture with
-/// one clip merge into one command, so a frame's batches are the commands; flat-colour quads join the
-/// page next to them when it holds a white block.
+/// What the engine asks the host to draw this frame, in order. A quad joins the run of its texture and
+/// clip: the last run, or an earlier one when it overlaps nothing drawn after that run (quads that do not
+/// overlap look the same in either order, so what is seen never changes). Flat-colour quads join a page
+/// with a white block. A frame's batches are its quad commands.
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>How far back a quad looks for a run of its texture, in runs and in quad overlap tests.</summary>
+    const int LookBackRuns = 24, LookBackTests = 192;
+    /// <summary>Runs with more quads than this are taken as covering their whole bounds.</summary>
+    const int QuadTestLimit = 32;
+
+    /// <summary>Build data of a command: its quads as a chain through next, and the bounds of the quads seen so far.</summary>
+    struct Run
+    {
+        public int head, tail, boundsLast;
+        public float x0, y0, x1, y1;
+    }
+
     DrawVertex[] vertices = new DrawVertex[4 * 1024];
+    DrawVertex[] spare = new DrawVertex[4 * 1024];
+    int[] next = new int[1024];
+    Run[] runs = new Run[64];
     int quadCount;
     readonly List<DrawCommand> commands = new();
     Rect clip;
     bool clipSet;
+    /// <summary>A quad joined a run other than the last: the vertices are regrouped by command before they are read.</summary>
+    bool regroup;
 
     public int QuadCount => quadCount;
-    public ReadOnlySpan<DrawVertex> Vertices => vertices.AsSpan(0, quadCount * 4);
-    public IReadOnlyList<DrawCommand> Commands => commands;
+    public ReadOnlySpan<DrawVertex> Vertices { get { Finish(); return vertices.AsSpan(0, quadCount * 4); } }
+    /// <summary>The vertex array itself (QuadCount * 4 used), for a host that hands it to the GPU as it is.</summary>
+    internal DrawVertex[] VertexArray { get { Finish(); return vertices; } }
+    public IReadOnlyList<DrawCommand> Commands { get { Finish(); return commands; } }
     public int BatchCount { get { int n = 0; foreach (var c in commands) if (c.kind == DrawCommandKind.Quads) n++; return n; } }
 
     public Rect FullView => new(0, 0, Screen.width, Screen.height);
@@ -51,6 +72,7 @@ public sealed class DrawList
         commands.Clear();
         clip = FullView;
         clipSet = false;
+        regroup = false;
     }
 
     public void SetClip(Rect r) { clip = r; clipSet = true; }
@@ -58,58 +80,190 @@ public sealed class DrawList
     public Rect CurrentClip => clip;
     public bool HasClip => clipSet;
 
-    public void Clear(Rect viewport, Color color) =>
-        commands.Add(new DrawCommand { kind = DrawCommandKind.Clear, clip = viewport, clearColor = color });
+    public void Clear(Rect viewport, Color color) => NewCommand(new DrawCommand { kind = DrawCommandKind.Clear, clip = viewport, clearColor = color, firstQuad = quadCount });
 
     /// <summary>Adds a quad; corners in order bottom-left, bottom-right, top-right, top-left.</summary>
     public void AddQuad(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
+        var drawn = texture;
+        if (texture.shareable)
+        {
+            var page = texture.sharedPage is { } p && texture.sharedVersion == texture.version ? p : GlyphAtlas.Shared(texture);
+            // UVs outside the page would sample the copy's neighbours instead of the clamped edge: such a quad keeps the page.
+            if (page is not null && InPage(a.uv) && InPage(b.uv) && InPage(c.uv) && InPage(d.uv)) drawn = page;
+        }
         int n = commands.Count;
         if (n > 0)
         {
-            ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands)[n - 1];
-            if (last.kind == DrawCommandKind.Quads && last.clip == clip)
+            ref var last = ref CollectionsMarshal.AsSpan(commands)[n - 1];
+            if (ReferenceEquals(last.texture, drawn) && last.clip == clip)
             {
-                if (ReferenceEquals(last.texture, texture))
-                {
-                    last.quadCount++;
-                    Write(a, b, c, d);
-                    return;
-                }
+                last.quadCount++;
+                Append(n - 1, a, b, c, d);
+            }
+            else AddQuadSlow(drawn, a, b, c, d);
+        }
+        else AddQuadSlow(drawn, a, b, c, d);
+        if (!ReferenceEquals(drawn, texture))
+        {
+            // An atlas page drawn from its copy on a shared page: the UVs map onto the copy.
+            var scale = texture.sharedScale; var offset = texture.sharedOffset;
+            var v = vertices.AsSpan((quadCount - 1) * 4, 4);
+            for (int i = 0; i < 4; i++) v[i].uv = v[i].uv * scale + offset;
+        }
+    }
+
+    /// <summary>A quad inside both clips shows the same pixels under either, so it may join a run of the other clip.</summary>
+    static bool Inside(Rect r, float x0, float y0, float x1, float y1) => x0 >= r.xMin && x1 <= r.xMax && y0 >= r.yMin && y1 <= r.yMax;
+
+    static bool InPage(Vector2 uv) => uv.X >= 0 && uv.X <= 1 && uv.Y >= 0 && uv.Y <= 1;
+
+    void AddQuadSlow(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    {
+        float qx0 = MathF.Min(MathF.Min(a.position.X, b.position.X), MathF.Min(c.position.X, d.position.X));
+        float qx1 = MathF.Max(MathF.Max(a.position.X, b.position.X), MathF.Max(c.position.X, d.position.X));
+        float qy0 = MathF.Min(MathF.Min(a.position.Y, b.position.Y), MathF.Min(c.position.Y, d.position.Y));
+        float qy1 = MathF.Max(MathF.Max(a.position.Y, b.position.Y), MathF.Max(c.position.Y, d.position.Y));
+        var cmds = CollectionsMarshal.AsSpan(commands);
+        var white = Texture2D.white;
+        int budget = LookBackTests;
+        int stop = Math.Max(0, cmds.Length - LookBackRuns);
+        for (int i = cmds.Length - 1; i >= stop; i--)
+        {
+            ref var cmd = ref cmds[i];
+            if (cmd.kind == DrawCommandKind.Clear) break;
+            if (cmd.clip == clip || Inside(clip, qx0, qy0, qx1, qy1) && Inside(cmd.clip, qx0, qy0, qx1, qy1))
+            {
+                if (ReferenceEquals(cmd.texture, texture)) { Join(i, a, b, c, d); return; }
                 // Every texel of the white texture is white, so a flat quad samples a page's white block alike.
-                var white = Texture2D.white;
-                if (ReferenceEquals(texture, white) && last.texture!.whiteUv is { } uv)
+                if (ReferenceEquals(texture, white) && cmd.texture!.whiteUv is { } uv)
                 {
-                    last.quadCount++;
-                    WriteFlat(a, b, c, d, uv);
+                    var fa = a; var fb = b; var fc = c; var fd = d;
+                    fa.uv = uv; fb.uv = uv; fc.uv = uv; fd.uv = uv;
+                    Join(i, fa, fb, fc, fd);
                     return;
                 }
-                if (ReferenceEquals(last.texture, white) && texture.whiteUv is { } pageUv)
+                if (ReferenceEquals(cmd.texture, white) && texture.whiteUv is { } pageUv)
                 {
-                    for (int v = last.firstQuad * 4; v < (last.firstQuad + last.quadCount) * 4; v++) vertices[v].uv = pageUv;
-                    last.texture = texture;
-                    last.quadCount++;
-                    Write(a, b, c, d);
+                    for (int q = runs[i].head; q >= 0; q = next[q])
+                        for (int v = q * 4; v < q * 4 + 4; v++) vertices[v].uv = pageUv;
+                    cmd.texture = texture;
+                    Join(i, a, b, c, d);
                     return;
                 }
             }
+            if (Overlaps(i, qx0, qy0, qx1, qy1, ref budget)) break;
         }
-        commands.Add(new DrawCommand { kind = DrawCommandKind.Quads, texture = texture, firstQuad = quadCount, quadCount = 1, clip = clip });
-        Write(a, b, c, d);
+        NewCommand(new DrawCommand { kind = DrawCommandKind.Quads, texture = texture, firstQuad = quadCount, quadCount = 0, clip = clip });
+        Join(commands.Count - 1, a, b, c, d);
     }
 
-    void WriteFlat(DrawVertex a, DrawVertex b, DrawVertex c, DrawVertex d, System.Numerics.Vector2 uv)
+    void Join(int command, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
-        a.uv = uv; b.uv = uv; c.uv = uv; d.uv = uv;
-        Write(a, b, c, d);
+        CollectionsMarshal.AsSpan(commands)[command].quadCount++;
+        if (command != commands.Count - 1) regroup = true;
+        Append(command, a, b, c, d);
     }
 
-    void Write(in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    void NewCommand(in DrawCommand cmd)
     {
-        int i = quadCount * 4;
-        if (i + 4 > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        int n = commands.Count;
+        if (runs.Length == n) Array.Resize(ref runs, n * 2);
+        runs[n] = new Run { head = -1, tail = -1, boundsLast = -1, x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue };
+        commands.Add(cmd);
+    }
+
+    void Append(int command, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    {
+        int q = quadCount;
+        int i = q * 4;
+        if (i + 4 > vertices.Length) Grow();
         vertices[i] = a; vertices[i + 1] = b; vertices[i + 2] = c; vertices[i + 3] = d;
-        quadCount++;
+        next[q] = -1;
+        ref var run = ref runs[command];
+        if (run.tail >= 0) next[run.tail] = q; else run.head = q;
+        run.tail = q;
+        quadCount = q + 1;
+    }
+
+    void Grow()
+    {
+        Array.Resize(ref vertices, vertices.Length * 2);
+        Array.Resize(ref next, next.Length * 2);
+    }
+
+    /// <summary>
+    /// Whether a box overlaps a quad of the command: its bounds first (brought up to date lazily), then
+    /// its quads one by one while the budget lasts. Out of budget or past the quad limit it answers yes.
+    /// </summary>
+    bool Overlaps(int command, float x0, float y0, float x1, float y1, ref int budget)
+    {
+        ref var run = ref runs[command];
+        if (run.boundsLast != run.tail)
+        {
+            for (int q = run.boundsLast < 0 ? run.head : next[run.boundsLast]; q >= 0; q = next[q])
+            {
+                QuadBounds(q, out float a0, out float b0, out float a1, out float b1);
+                run.x0 = MathF.Min(run.x0, a0); run.y0 = MathF.Min(run.y0, b0);
+                run.x1 = MathF.Max(run.x1, a1); run.y1 = MathF.Max(run.y1, b1);
+                run.boundsLast = q;
+            }
+        }
+        // Touching edges do not overlap: no pixel centre lies inside both.
+        if (!(x0 < run.x1 && run.x0 < x1 && y0 < run.y1 && run.y0 < y1)) return false;
+        var cmd = commands[command];
+        if (cmd.quadCount > QuadTestLimit || cmd.quadCount > budget) return true;
+        budget -= cmd.quadCount;
+        for (int q = run.head; q >= 0; q = next[q])
+        {
+            QuadBounds(q, out float a0, out float b0, out float a1, out float b1);
+            if (x0 < a1 && a0 < x1 && y0 < b1 && b0 < y1) return true;
+        }
+        return false;
+    }
+
+    void QuadBounds(int q, out float x0, out float y0, out float x1, out float y1)
+    {
+        ref readonly var a = ref vertices[q * 4];
+        ref readonly var b = ref vertices[q * 4 + 1];
+        ref readonly var c = ref vertices[q * 4 + 2];
+        ref readonly var d = ref vertices[q * 4 + 3];
+        x0 = MathF.Min(MathF.Min(a.position.X, b.position.X), MathF.Min(c.position.X, d.position.X));
+        x1 = MathF.Max(MathF.Max(a.position.X, b.position.X), MathF.Max(c.position.X, d.position.X));
+        y0 = MathF.Min(MathF.Min(a.position.Y, b.position.Y), MathF.Min(c.position.Y, d.position.Y));
+        y1 = MathF.Max(MathF.Max(a.position.Y, b.position.Y), MathF.Max(c.position.Y, d.position.Y));
+    }
+
+    /// <summary>Lays the quads out command by command, so each command's quads are one range of the vertices.</summary>
+    void Finish()
+    {
+        if (!regroup) return;
+        regroup = false;
+        if (spare.Length < vertices.Length) spare = new DrawVertex[vertices.Length];
+        var cmds = CollectionsMarshal.AsSpan(commands);
+        int o = 0;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref var cmd = ref cmds[i];
+            cmd.firstQuad = o;
+            if (cmd.kind != DrawCommandKind.Quads) continue;
+            for (int q = runs[i].head; q >= 0; q = next[q])
+            {
+                vertices.AsSpan(q * 4, 4).CopyTo(spare.AsSpan(o * 4, 4));
+                o++;
+            }
+        }
+        // The chains are contiguous now; their bounds are found again when a later quad asks.
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var cmd = ref cmds[i];
+            if (cmd.kind != DrawCommandKind.Quads) continue;
+            int first = cmd.firstQuad, last = first + cmd.quadCount - 1;
+            for (int q = first; q < last; q++) next[q] = q + 1;
+            next[last] = -1;
+            runs[i] = new Run { head = first, tail = last, boundsLast = -1, x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue };
+        }
+        (vertices, spare) = (spare, vertices);
     }
 
     /// <summary>An axis-aligned quad in view pixels with UVs (u0, v0) top-left to (u1, v1) bottom-right.</summary>

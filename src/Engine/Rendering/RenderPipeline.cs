@@ -11,16 +11,20 @@ internal sealed class RenderPipeline
 {
     public readonly DrawList list = new();
     readonly List<Camera> cameras = new();
-    /// <summary>A renderer with its sort key computed once per camera, so sorting compares numbers only.</summary>
+    /// <summary>
+    /// A renderer's sort key computed once a frame, with its place in the renderer list: sorting moves
+    /// plain numbers, no references.
+    /// </summary>
     struct SortItem
     {
         public long key;
         public float z;
         public long sequence;
-        public Renderer renderer;
+        public int index;
     }
 
     SortItem[] visible = new SortItem[256];
+    Renderer[] reordered = new Renderer[256];
     readonly List<(int order, Action<DrawList> draw)> overlays = new();
 
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : 0;
@@ -55,16 +59,19 @@ internal sealed class RenderPipeline
         // Stable by depth: cameras of equal depth keep the order they were enabled in.
         InsertionSort(cameras, byDepth);
         int count = SortRenderers();
+        var all = Renderer.enabledRenderers;
         foreach (var cam in cameras)
         {
             var px = cam.pixelRect;
             if (cam.clearFlags == CameraClearFlags.SolidColor) list.Clear(px, cam.backgroundColor);
             var view = new CameraView(cam);
             list.SetClip(px);
-            for (int i = 0; i < count; i++)
+            int mask = cam.cullingMask;
+            // A renderer disabled while drawing leaves a gap; one enabled while drawing waits for the next frame.
+            for (int i = 0; i < count && i < all.Count; i++)
             {
-                var r = visible[i].renderer;
-                if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+                if (all[i] is not { } r) continue;
+                if ((mask & (1 << r.gameObject.layer)) == 0) continue;
                 try
                 {
                     if (r.maskInteraction == SpriteMaskInteraction.None) r.Draw(list, view);
@@ -74,8 +81,6 @@ internal sealed class RenderPipeline
             }
             list.ResetClip();
         }
-        // Drop the references so destroyed renderers can be collected.
-        visible.AsSpan(0, count).Clear();
         foreach (var (_, draw) in overlays)
         {
             try { draw(list); }
@@ -85,28 +90,35 @@ internal sealed class RenderPipeline
     }
 
     /// <summary>
-    /// Sorts every enabled renderer once a frame. The renderer list keeps last frame's order, so the
-    /// keys are nearly sorted and an insertion sort is linear; a frame that reorders many falls back
-    /// to a full sort (the enable sequence breaks every tie, so both give the same order).
+    /// Sorts every enabled renderer once a frame, in place in the renderer list. The list keeps last
+    /// frame's order, so the keys are nearly sorted: a frame with none out of order writes nothing, a few
+    /// take an insertion sort, many a full sort (the enable sequence breaks every tie, so both give the
+    /// same order).
     /// </summary>
     int SortRenderers()
     {
         var all = Renderer.enabledRenderers;
-        if (visible.Length < all.Count) visible = new SortItem[all.Count * 2];
+        int count = all.Count;
+        if (visible.Length < count) { visible = new SortItem[count * 2]; reordered = new Renderer[count * 2]; }
         int descents = 0, n = 0;
-        for (int k = 0; k < all.Count; k++)
+        bool gaps = false;
+        for (int k = 0; k < count; k++)
         {
-            if (all[k] is not { } r) continue; // disabled since the last sort
+            if (all[k] is not { } r) { gaps = true; continue; } // disabled since the last sort
             int i = n++;
             // Layer, then order in layer, in one number: the order's sign bit flipped so it sorts as unsigned.
             long key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
-            visible[i] = new SortItem { key = key, z = r.transform.position.Z, sequence = r.sequence, renderer = r };
+            visible[i] = new SortItem { key = key, z = r.transform.position.Z, sequence = r.sequence, index = k };
             if (i > 0 && bySortKey(visible[i - 1], visible[i]) > 0) descents++;
         }
+        if (descents == 0 && !gaps) return n;
         var span = visible.AsSpan(0, n);
         if (descents > 32) span.Sort(bySortKey);
         else if (descents > 0) InsertionSort(span);
-        for (int i = 0; i < n; i++) all[i] = span[i].renderer;
+        for (int i = 0; i < n; i++) reordered[i] = all[span[i].index]!;
+        for (int i = 0; i < n; i++) all[i] = reordered[i];
+        // Drop the references so destroyed renderers can be collected.
+        Array.Clear(reordered, 0, n);
         Renderer.KeepFirst(n);
         return n;
     }

@@ -31,6 +31,21 @@ public sealed class Texture2D
     /// <summary>The host's GPU copy; opaque to the engine.</summary>
     internal object? hostHandle;
     internal int hostVersion;
+    /// <summary>
+    /// Rows changed since the host last uploaded, [from, to). A texture that tracks its rows (the shared
+    /// glyph pages) marks them as it writes, and the host uploads only those; any other Apply marks all.
+    /// </summary>
+    internal int dirtyFrom, dirtyTo;
+    internal bool tracksRows;
+    /// <summary>
+    /// An atlas page that may be copied onto a shared page, so its sprites batch with the text and skins
+    /// there; once copied, quads on it draw from sharedPage with their UVs scaled and offset onto the copy
+    /// of sharedVersion.
+    /// </summary>
+    internal bool shareable;
+    internal Texture2D? sharedPage;
+    internal System.Numerics.Vector2 sharedScale, sharedOffset;
+    internal int sharedVersion;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -39,6 +54,7 @@ public sealed class Texture2D
         this.height = height;
         this.name = name;
         data = new uint[width * height];
+        dirtyTo = height;
     }
 
     /// <summary>The pixels, 0xAABBGGRR; waits for a drawing still under way (the first draw or read of a page drawn in the background).</summary>
@@ -64,7 +80,18 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels changed so the host uploads them again.</summary>
-    public void Apply() => version++;
+    public void Apply()
+    {
+        if (!tracksRows) { dirtyFrom = 0; dirtyTo = height; }
+        version++;
+    }
+
+    /// <summary>Marks rows [from, to) changed on a texture that tracks its rows (Apply then uploads them).</summary>
+    internal void MarkRows(int from, int to)
+    {
+        dirtyFrom = Math.Max(0, Math.Min(dirtyFrom, from));
+        dirtyTo = Math.Min(height, Math.Max(dirtyTo, to));
+    }
 
     public void SetPixel(int x, int y, Color c) => pixels[y * width + x] = c.PackedRgba;
 

@@ -12,13 +12,20 @@ internal struct GlyphEntry
 }
 
 /// <summary>
-/// Engine-owned glyph pages: glyphs are rasterised on first use into white-with-coverage RGBA pages
-/// packed in shelves; a new page opens when one is full. Outlined variants are the glyph dilated by
-/// a disc, so an outline is one more quad under the fill, on the same page.
+/// Engine-owned glyph pages, shared with the UI skins and the atlas pages drawn beside them, so text,
+/// panels and icons draw from one texture (one batch). Glyphs are rasterised on first use into
+/// white-with-coverage RGBA packed in shelves from the top; skins take regions the same way; atlas
+/// pages are copied in once drawn, in shelves from the bottom. A new page opens when one is full.
+/// Outlined variants are the glyph dilated by a disc, so an outline is one more quad under the fill,
+/// on the same page. The pages upload only the rows that changed.
 /// </summary>
 internal static class GlyphAtlas
 {
-    public const int PageSize = 1024;
+    public const int PageSize = 4096;
+    /// <summary>The largest atlas page copied in; larger ones keep their own texture.</summary>
+    const int MaxShared = 2048;
+    /// <summary>The repeated edge around a copied page: sampling its border gives what a clamped texture gives.</summary>
+    const int ShareBorder = 2;
     const int Padding = 1;
     const uint Empty = 0x00FFFFFF;
 
@@ -26,10 +33,14 @@ internal static class GlyphAtlas
     static readonly Dictionary<(int face, int glyph, int size, int outline), GlyphEntry> cache = new();
     static readonly HashSet<Texture2D> dirty = new();
     static int shelfX, shelfY, shelfHeight;
+    /// <summary>Copied pages fill shelves from the bottom: the current one spans [blockTop, blockBase) so far.</summary>
+    static int blockX, blockBase, blockTop;
     static byte[] scratch = new byte[64 * 64];
     static byte[] dilated = new byte[64 * 64];
 
     public static IReadOnlyList<Texture2D> Pages => pages;
+    /// <summary>How far the current page is taken: rows of glyph shelves from the top, rows of copied pages from the bottom.</summary>
+    public static (int glyphRows, int copiedRows) CurrentPageUse => (shelfY + shelfHeight, PageSize - blockTop);
     public static int CachedGlyphs => cache.Count;
 
     /// <summary>The glyph at a raster size in pixels, with an outline of the given radius in quarter pixels (0: the fill).</summary>
@@ -69,8 +80,11 @@ internal static class GlyphAtlas
         if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize)
             throw new ArgumentException($"Glyph {glyph} of {face} at size {size} does not fit a {PageSize}px glyph page");
         var (page, px, py) = Allocate(w + 2 * Padding, h + 2 * Padding);
-        px += Padding; py += Padding;
         var pixels = page.pixels;
+        // The padding is transparent white, so filtering at the glyph's edge fades to white, not black.
+        for (int y = 0; y < h + 2 * Padding; y++) pixels.AsSpan((py + y) * PageSize + px, w + 2 * Padding).Fill(Empty);
+        page.MarkRows(py, py + h + 2 * Padding);
+        px += Padding; py += Padding;
         for (int y = 0; y < h; y++)
         {
             int row = (py + y) * PageSize + px, srow = y * w;
@@ -113,10 +127,22 @@ internal static class GlyphAtlas
     {
         if (pages.Count == 0) NewPage();
         if (shelfX + w > PageSize) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
-        if (shelfY + h > PageSize) NewPage();
+        if (shelfY + h > blockTop) NewPage();
         int x = shelfX, y = shelfY;
         shelfX += w;
         if (h > shelfHeight) shelfHeight = h;
+        return (pages[^1], x, y);
+    }
+
+    /// <summary>A region for a copied page, in the shelves from the bottom; a new page when it would reach the glyphs.</summary>
+    static (Texture2D page, int x, int y) AllocateBlock(int w, int h)
+    {
+        if (pages.Count == 0) NewPage();
+        if (blockX + w > PageSize) { blockBase = blockTop; blockX = 0; }
+        if (blockBase - h < shelfY + shelfHeight) NewPage();
+        int x = blockX, y = blockBase - h;
+        blockX += w;
+        blockTop = Math.Min(blockTop, y);
         return (pages[^1], x, y);
     }
 
@@ -124,14 +150,17 @@ internal static class GlyphAtlas
 
     static void NewPage()
     {
-        var t = new Texture2D(PageSize, PageSize, "glyphs " + pages.Count);
-        Array.Fill(t.pixels, Empty);
+        // Not filled: every region a quad samples (with its padding or gutter) is written when it is placed.
+        var t = new Texture2D(PageSize, PageSize, "glyphs " + pages.Count) { tracksRows = true, dirtyFrom = PageSize, dirtyTo = 0 };
         // An opaque white block in the corner: flat-colour quads among the text draw from this page.
         for (int y = 0; y < WhiteBlock; y++)
             for (int x = 0; x < WhiteBlock; x++) t.pixels[y * PageSize + x] = 0xFFFFFFFF;
+        t.MarkRows(0, WhiteBlock);
+        t.Apply();
         t.whiteUv = new System.Numerics.Vector2(WhiteBlock / 2f / PageSize, WhiteBlock / 2f / PageSize);
         pages.Add(t);
         shelfX = WhiteBlock; shelfY = 0; shelfHeight = WhiteBlock;
+        blockX = 0; blockBase = PageSize; blockTop = PageSize;
     }
 
     /// <summary>
@@ -141,6 +170,52 @@ internal static class GlyphAtlas
     public static (Texture2D page, int x, int y) Reserve(int width, int height)
     {
         if (width > PageSize || height > PageSize) throw new ArgumentException($"A {width}x{height} region does not fit a {PageSize}px glyph page");
-        return Allocate(width, height);
+        var r = Allocate(width, height);
+        r.page.MarkRows(r.y, r.y + height);
+        return r;
+    }
+
+    /// <summary>
+    /// The shared page an atlas page draws from, copying it there the first time (and again when its
+    /// pixels change); null while it is still being drawn or when it cannot be shared (too large, not
+    /// filtered and clamped as the shared pages are), and then it draws from its own texture.
+    /// </summary>
+    public static Texture2D? Shared(Texture2D t)
+    {
+        if (t.sharedPage is { } shared && t.sharedVersion == t.version) return shared;
+        if (!t.isDrawn) return null;
+        if (t.width > MaxShared || t.height > MaxShared / 2 || t.filterMode != FilterMode.Bilinear || t.wrapMode != TextureWrapMode.Clamp)
+        {
+            t.shareable = false;
+            return null;
+        }
+        int w = t.width + 2 * ShareBorder, h = t.height + 2 * ShareBorder;
+        Texture2D page;
+        int x0, y0;
+        if (t.sharedPage is { } again)
+        {
+            page = again;
+            x0 = (int)MathF.Round(t.sharedOffset.X * PageSize) - ShareBorder;
+            y0 = (int)MathF.Round(t.sharedOffset.Y * PageSize) - ShareBorder;
+        }
+        else (page, x0, y0) = AllocateBlock(w, h);
+        int version = t.version;
+        var src = t.pixels;
+        var dst = page.pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int sy = Math.Clamp(y - ShareBorder, 0, t.height - 1);
+            var row = dst.AsSpan((y0 + y) * PageSize + x0, w);
+            src.AsSpan(sy * t.width, t.width).CopyTo(row.Slice(ShareBorder));
+            row.Slice(0, ShareBorder).Fill(src[sy * t.width]);
+            row.Slice(ShareBorder + t.width).Fill(src[sy * t.width + t.width - 1]);
+        }
+        page.MarkRows(y0, y0 + h);
+        page.Apply();
+        t.sharedPage = page;
+        t.sharedScale = new System.Numerics.Vector2(t.width / (float)PageSize, t.height / (float)PageSize);
+        t.sharedOffset = new System.Numerics.Vector2((x0 + ShareBorder) / (float)PageSize, (y0 + ShareBorder) / (float)PageSize);
+        t.sharedVersion = version;
+        return page;
     }
 }

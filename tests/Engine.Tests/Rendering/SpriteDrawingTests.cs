@@ -53,7 +53,11 @@ public sealed class SpriteDrawingTests
         // The corner quad shows only the corner of the sprite's region.
         var s = r.sprite!;
         var corner = v.Take(4).ToArray();
-        Assert.Equal((s.rect.x + 10) / s.texture.width, corner.Max(p => p.uv.X), 4);
+        // (The atlas page is drawn from its copy on the shared page: its UVs map onto the copy.)
+        var t = s.texture;
+        float u = (s.rect.x + 10) / t.width;
+        if (t.sharedPage is not null) u = u * t.sharedScale.X + t.sharedOffset.X;
+        Assert.Equal(u, corner.Max(p => p.uv.X), 5);
     }
 
     [Fact]
@@ -83,14 +87,23 @@ public sealed class SpriteDrawingTests
             (Add(atlas["b"], 0), "default0"),
         };
         for (int i = 0; i < order.Count; i++) order[i].r.color = new Color(i / 10f, 0, 0, 1);
-        var list = Frame(w);
-        var drawn = new List<string>();
-        for (int q = 0; q < list.QuadCount; q++)
+        List<string> Drawn()
         {
-            int idx = (int)System.MathF.Round((list.Vertices[q * 4].color & 0xFF) / 25.5f);
-            drawn.Add(order[idx].name);
+            var list = Frame(w);
+            var drawn = new List<string>();
+            for (int q = 0; q < list.QuadCount; q++)
+            {
+                int idx = (int)System.MathF.Round((list.Vertices[q * 4].color & 0xFF) / 25.5f);
+                drawn.Add(order[idx].name);
+            }
+            return drawn;
         }
-        Assert.Equal(new[] { "back100", "default0", "front-3", "front5" }, drawn);
+        Assert.Equal(new[] { "back100", "default0", "front-3", "front5" }, Drawn());
+        // A change of order moves it on the next frame, and the order holds on the frames after.
+        order[0].r.sortingOrder = -10;
+        order[3].r.sortingLayerName = "Front";
+        Assert.Equal(new[] { "back100", "front5", "front-3", "default0" }, Drawn());
+        Assert.Equal(new[] { "back100", "front5", "front-3", "default0" }, Drawn());
         SortingLayer.Define();
     }
 
@@ -158,7 +171,7 @@ public sealed class SpriteDrawingTests
         var atlas = Atlas();
         var maskGo = new GameObject("mask");
         var mask = maskGo.AddComponent<SpriteMask>();
-        mask.size = new Vector2(1, 0.5f);
+        mask.size = new Vector2(0.1f, 0.05f);   // smaller than the sprite, so the clip cuts it
         var inside = Add(atlas["a"]);
         inside.transform.SetParent(maskGo.transform, false);
         inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
@@ -166,7 +179,7 @@ public sealed class SpriteDrawingTests
         var list = Frame(w);
         var quads = list.Commands.Where(c => c.kind == DrawCommandKind.Quads).ToList();
         Assert.Equal(2, quads.Count);
-        Assert.Equal(new Rect(150, 175, 100, 50), quads[0].clip);
+        Assert.Equal(new Rect(195, 197.5f, 10, 5), quads[0].clip);
         Assert.Equal(new Rect(0, 0, 400, 400), quads[1].clip);
 
         maskGo.GetComponent<SpriteMask>()!.enabled = false;
@@ -187,8 +200,10 @@ public sealed class SpriteDrawingTests
         var cmds = list.Commands;
         Assert.Equal(DrawCommandKind.Clear, cmds[0].kind);
         // The main camera (everything) draws both sprites first; the UI camera, deeper, draws only layer 5 in its viewport.
-        var quadClips = cmds.Where(c => c.kind == DrawCommandKind.Quads).Select(c => c.clip).ToList();
-        Assert.Equal(new Rect(0, 0, 200, 200), quadClips[^1]);
+        // (Quads inside every clip they could take join one run, so the UI camera's quad is told by where it lies.)
         Assert.Equal(3, list.QuadCount);
+        var last = list.Vertices.Slice((list.QuadCount - 1) * 4, 4).ToArray();
+        Assert.Equal(new Vector2(100, 100), (last[0].position + last[2].position) / 2);
+        Assert.All(last, v => Assert.True(new Rect(0, 0, 200, 200).Contains(v.position)));
     }
 }
