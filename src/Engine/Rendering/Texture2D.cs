@@ -38,6 +38,11 @@ public sealed class Texture2D
     internal int dirtyFrom, dirtyTo;
     internal bool tracksRows;
     /// <summary>
+    /// The same rows for the grey copy (<see cref="GrayTextures"/>), kept apart because the host resets its
+    /// range on upload: a shared page grows a glyph at a time, and its grey copy converts only those rows.
+    /// </summary>
+    internal int grayFrom, grayTo;
+    /// <summary>
     /// An atlas page that may be copied onto a shared page, so its sprites batch with the text and skins
     /// there; once copied, quads on it draw from sharedPage with their UVs scaled and offset onto the copy
     /// of sharedVersion.
@@ -55,6 +60,7 @@ public sealed class Texture2D
         this.name = name;
         data = new uint[width * height];
         dirtyTo = height;
+        grayTo = height;
     }
 
     /// <summary>The pixels, 0xAABBGGRR; waits for a drawing still under way (the first draw or read of a page drawn in the background).</summary>
@@ -82,7 +88,7 @@ public sealed class Texture2D
     /// <summary>Marks the pixels changed so the host uploads them again.</summary>
     public void Apply()
     {
-        if (!tracksRows) { dirtyFrom = 0; dirtyTo = height; }
+        if (!tracksRows) { dirtyFrom = 0; dirtyTo = height; grayFrom = 0; grayTo = height; }
         version++;
     }
 
@@ -91,6 +97,8 @@ public sealed class Texture2D
     {
         dirtyFrom = Math.Max(0, Math.Min(dirtyFrom, from));
         dirtyTo = Math.Min(height, Math.Max(dirtyTo, to));
+        grayFrom = Math.Max(0, Math.Min(grayFrom, from));
+        grayTo = Math.Min(height, Math.Max(grayTo, to));
     }
 
     public void SetPixel(int x, int y, Color c) => pixels[y * width + x] = c.PackedRgba;

@@ -12,19 +12,23 @@ internal static class GrayTextures
     {
         if (!copies.TryGetValue(source, out var e))
         {
-            e = new Entry { gray = new Texture2D(source.width, source.height, source.name + " (gray)") { filterMode = source.filterMode }, version = -1 };
+            e = new Entry { gray = new Texture2D(source.width, source.height, source.name + " (gray)") { filterMode = source.filterMode, tracksRows = source.tracksRows }, version = -1 };
             copies.Add(source, e);
         }
         if (e.version != source.version)
         {
             var src = source.pixels; var dst = e.gray.pixels;
-            for (int i = 0; i < src.Length; i++)
+            // A new copy converts everything; after that only the rows changed since the last conversion.
+            int from = e.version < 0 ? 0 : source.grayFrom, to = e.version < 0 ? source.height : source.grayTo;
+            source.grayFrom = source.height; source.grayTo = 0;
+            for (int i = from * source.width, end = System.Math.Max(from, to) * source.width; i < end; i++)
             {
                 uint p = src[i];
                 uint r = p & 0xFF, g = (p >> 8) & 0xFF, b = (p >> 16) & 0xFF;
                 uint y = (r * 77 + g * 150 + b * 29) >> 8;
                 dst[i] = y | (y << 8) | (y << 16) | (p & 0xFF000000);
             }
+            e.gray.MarkRows(from, to);
             e.gray.Apply();
             e.version = source.version;
         }
