@@ -152,9 +152,10 @@ public sealed class UIResult : Behaviour
         int chapter = Core.STATE?.currentChapter ?? 1;
         if (currentWave is { } c)
             c.text = gm is { isSpawnEnd: true }
-                ? chapter.ToString(CultureInfo.InvariantCulture) + " " + FrameText.Get("Common_Chapter", "Chapter") + " CLEAR"
-                : "WAVE " + ((gm?.waveIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
-        if (bestWave is { } b) b.text = "BEST : WAVE " + (user?.lastClearStage ?? 0).ToString(CultureInfo.InvariantCulture);
+                ? string.Format(CultureInfo.InvariantCulture, FrameText.Get("Battle_ChapterClear", "{0} Chapter CLEAR"), chapter)
+                : HudText.Wave((gm?.waveIndex ?? 0) + 1);
+        if (bestWave is { } b)
+            b.text = string.Format(CultureInfo.InvariantCulture, FrameText.Get("Battle_BestWave", "BEST : WAVE {0}"), user?.lastClearStage ?? 0);
     }
 
     protected override void Update()
