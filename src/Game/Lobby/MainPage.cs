@@ -347,10 +347,15 @@ public sealed class MainPage : LobbyPage
 
     // ---- red dots ----
 
+    /// <summary>
+    /// Patrol rewards or a video quick patrol are waiting; never while patrol is still locked (no chapter
+    /// cleared), where the button only says how to unlock it.
+    /// </summary>
     public void PatrolReddotCheck()
     {
         var user = Data.GetUserData();
-        if (objPatrolReddot is not null) objPatrolReddot.SetActive(user.patrolItems.Count > 0 || user.dailyQuickPatrolCountWithAd > 0);
+        if (objPatrolReddot is not null)
+            objPatrolReddot.SetActive(user.lastClearChapter > 0 && (user.patrolItems.Count > 0 || user.dailyQuickPatrolCountWithAd > 0));
     }
 
     public void QuestReddotCheck()
