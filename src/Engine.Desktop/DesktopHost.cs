@@ -16,7 +16,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     readonly GraphicsDeviceManager graphics;
     readonly EngineOptions options;
-    readonly DesktopInput input = new();
+    readonly DesktopInput input = new(new MonoGameStateSource());
     EngineLoop? loop;
     QuadRenderer? quads;
     RenderTarget2D? view;
@@ -51,6 +51,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         InactiveSleepTime = TimeSpan.Zero;
         Window.KeyDown += (_, e) => input.OnKeyDown(e.Key);
+        if (!SdlMouseButtonWatch.TryInstall(input.OnMouseButton))
+            Log.Warning("Mouse button events unavailable: a click shorter than a frame may be missed");
         Activated += (_, _) => loop?.SetFocus(true);
         Deactivated += (_, _) => loop?.SetFocus(false);
         // Typed characters come from the window's text input (with the keyboard layout applied), not from key states.

@@ -8,6 +8,7 @@ namespace Engine.Desktop;
 /// <summary>Samples mouse, keyboard and touch panel once per frame, in game-view pixels from the bottom-left.</summary>
 internal sealed class DesktopInput : IInputSource
 {
+    readonly IDesktopStateSource source;
     readonly InputFrame sampled = new();
     int lastScroll;
     readonly System.Text.StringBuilder typed = new();
@@ -16,25 +17,58 @@ internal sealed class DesktopInput : IInputSource
     // keyboard (a quick tap of Escape) still counts as held for one frame.
     readonly HashSet<Keys> pressedSinceSample = new();
 
+    // Button presses and releases heard since the last sample, oldest first. Polling alone loses a click
+    // made between two frames; each sample takes at most one change per button from here, so such a
+    // click shows as a press on one frame and a release on the next, at the place it happened.
+    readonly Queue<(int button, bool down, Point at)> buttonEvents = new(MaxButtonEvents);
+    const int MaxButtonEvents = 32;
+    readonly bool[] changedThisSample = new bool[3];
+
+    public DesktopInput(IDesktopStateSource source) { this.source = source; }
+
     public void OnTextInput(char c) { lock (typed) typed.Append(c); }
 
     public void OnKeyDown(Keys key) { lock (pressedSinceSample) pressedSinceSample.Add(key); }
 
+    /// <summary>A mouse button went down or up (button 0 left, 1 right, 2 middle), at window pixels x, y.</summary>
+    public void OnMouseButton(int button, bool down, int x, int y)
+    {
+        if ((uint)button > 2) return;
+        lock (buttonEvents)
+            if (buttonEvents.Count < MaxButtonEvents) buttonEvents.Enqueue((button, down, new Point(x, y)));
+    }
+
     public void Sample(bool windowActive, Rectangle view, int viewW, int viewH)
     {
-        var m = Mouse.GetState();
+        var m = source.GetMouse();
         float sx = viewW / (float)System.Math.Max(1, view.Width), sy = viewH / (float)System.Math.Max(1, view.Height);
-        sampled.mousePosition = new System.Numerics.Vector2((m.X - view.X) * sx, viewH - (m.Y - view.Y) * sy);
-        sampled.pointerInside = view.Contains(m.X, m.Y);
-        sampled.mouseButtons[0] = windowActive && m.LeftButton == ButtonState.Pressed;
-        sampled.mouseButtons[1] = windowActive && m.RightButton == ButtonState.Pressed;
-        sampled.mouseButtons[2] = windowActive && m.MiddleButton == ButtonState.Pressed;
+        var at = new Point(m.X, m.Y);
+        bool left = m.LeftButton == ButtonState.Pressed, right = m.RightButton == ButtonState.Pressed, middle = m.MiddleButton == ButtonState.Pressed;
+        lock (buttonEvents)
+        {
+            if (!windowActive) buttonEvents.Clear();
+            changedThisSample[0] = changedThisSample[1] = changedThisSample[2] = false;
+            while (buttonEvents.Count > 0)
+            {
+                var e = buttonEvents.Peek();
+                if (changedThisSample[e.button]) break;   // later events wait for the next frame, in order
+                buttonEvents.Dequeue();
+                if (e.down == sampled.mouseButtons[e.button]) continue;   // the poll had already seen it
+                changedThisSample[e.button] = true;
+                if (e.button == 0) at = e.at;
+            }
+        }
+        sampled.mouseButtons[0] = windowActive && (changedThisSample[0] ? !sampled.mouseButtons[0] : left);
+        sampled.mouseButtons[1] = windowActive && (changedThisSample[1] ? !sampled.mouseButtons[1] : right);
+        sampled.mouseButtons[2] = windowActive && (changedThisSample[2] ? !sampled.mouseButtons[2] : middle);
+        sampled.mousePosition = new System.Numerics.Vector2((at.X - view.X) * sx, viewH - (at.Y - view.Y) * sy);
+        sampled.pointerInside = view.Contains(at.X, at.Y);
         sampled.scrollDelta = (m.ScrollWheelValue - lastScroll) / 120f;
         lastScroll = m.ScrollWheelValue;
 
         sampled.keysHeld.Clear();
         if (windowActive)
-            foreach (var k in Keyboard.GetState().GetPressedKeys())
+            foreach (var k in source.GetKeyboard().GetPressedKeys())
                 if (KeyMap.TryGetValue(k, out var code)) sampled.keysHeld.Add(code);
         lock (pressedSinceSample)
         {
@@ -45,10 +79,9 @@ internal sealed class DesktopInput : IInputSource
         }
 
         sampled.touches.Clear();
-        if (TouchPanel.GetCapabilities().IsConnected)
-            foreach (var t in TouchPanel.GetState())
-                if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
-                    sampled.touches.Add((t.Id, new System.Numerics.Vector2((t.Position.X - view.X) * sx, viewH - (t.Position.Y - view.Y) * sy)));
+        foreach (var t in source.GetTouches())
+            if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
+                sampled.touches.Add((t.Id, new System.Numerics.Vector2((t.Position.X - view.X) * sx, viewH - (t.Position.Y - view.Y) * sy)));
 
         lock (typed) { sampled.typedText = typed.ToString(); typed.Clear(); }
     }

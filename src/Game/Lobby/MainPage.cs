@@ -157,8 +157,9 @@ public sealed class MainPage : LobbyPage
     /// <summary>"Wave N" in a chapter in progress ("Wave -" before any wave), "All Clear!" in a cleared one.</summary>
     public static string WaveText(int chapter, int lastClearChapter, int lastClearStage) =>
         chapter > lastClearChapter
-            ? (lastClearStage == 0 ? "Wave -" : "Wave " + lastClearStage.ToString(CultureInfo.InvariantCulture))
-            : "All Clear!";
+            ? (lastClearStage == 0 ? FrameText.Get("Lobby_WaveNone", "Wave -")
+                : string.Format(CultureInfo.InvariantCulture, FrameText.Get("Lobby_WaveN", "Wave {0}"), lastClearStage))
+            : FrameText.Get("Lobby_AllClear", "All Clear!");
 
     // The shown chapter's number, progress, name and picture.
     void ShowChapter()
@@ -346,10 +347,15 @@ public sealed class MainPage : LobbyPage
 
     // ---- red dots ----
 
+    /// <summary>
+    /// Patrol rewards or a video quick patrol are waiting; never while patrol is still locked (no chapter
+    /// cleared), where the button only says how to unlock it.
+    /// </summary>
     public void PatrolReddotCheck()
     {
         var user = Data.GetUserData();
-        if (objPatrolReddot is not null) objPatrolReddot.SetActive(user.patrolItems.Count > 0 || user.dailyQuickPatrolCountWithAd > 0);
+        if (objPatrolReddot is not null)
+            objPatrolReddot.SetActive(user.lastClearChapter > 0 && (user.patrolItems.Count > 0 || user.dailyQuickPatrolCountWithAd > 0));
     }
 
     public void QuestReddotCheck()

@@ -102,6 +102,14 @@ public sealed class PausePanelTests
         Assert.Equal(text, UIPause.DiscText(new AbilityData { passiveAbility = p, level = level }));
     }
 
+    /// <summary>A press and release on the object's centre, as the pointer gives them.</summary>
+    static void Tap(BattleWorld b, GameObject target)
+    {
+        b.Host.Tap(b.Get(() => target.GetComponent<RectTransform>()!.worldRect.center));
+        b.Host.Step();
+        b.Host.Step();
+    }
+
     [Fact]
     public void TappingASlotShowsItsBubbleAboveItAndAnEmptySlotShowsNone()
     {
@@ -111,16 +119,16 @@ public sealed class PausePanelTests
         var pause = Open(b);
         var bubble = pause.abilityDiscPopUp!;
         Assert.False(b.Get(() => bubble.activeSelf));
-        b.Do(() => pause.ShowAbilityDisc(pause.abilitySlots[1]));
+        Tap(b, pause.abilitySlots[1].gameObject);
         Assert.False(b.Get(() => bubble.activeSelf));
-        b.Do(() => pause.ShowAbilityDisc(pause.abilitySlots[0]));
-        b.Host.Step();
+        Tap(b, pause.abilitySlots[0].gameObject);
         Assert.True(b.Get(() => bubble.activeSelf));
         var texts = b.Get(() => bubble.GetComponentsInChildren<Text>(true));
         Assert.Equal("Gun_Name", texts[0].text);
         Assert.Equal("Gun_Desc", texts[1].text);
         Assert.True(b.Get(() => bubble.transform.position.Y > pause.abilitySlots[0].transform.position.Y), "the bubble sits above its slot");
-        b.Do(pause.HideAbilityDisc);
+        // a tap on the panel beside the slots closes it
+        Tap(b, b.Get(() => pause.gameObject.transform.Find("Chapter")!.gameObject));
         Assert.False(b.Get(() => bubble.activeSelf));
     }
 

@@ -196,4 +196,24 @@ public class EquipmentInfoButtonTests
         w.Do(() => copy.ClickClosePopup());
         Assert.False(w.UI.isOpenPopUp(EPOPUP_TYPE.EQUIPMENT_INFO_POPUP));
     }
+
+    [Fact]
+    public void ANormalPiecesGradeBonusesShowTheValuesOfItsDefinition()
+    {
+        using var w = new EquipmentScreenWorld();
+        EquipmentInfoButtonUI button = null!;
+        w.Do(() =>
+        {
+            var go = UiKit.Node("Info Button", w.Page.transform).gameObject;
+            go.AddComponent<Engine.Button>();
+            button = go.AddComponent<EquipmentInfoButtonUI>();
+            button.weaponType = "NormalGun";   // its Unique entry here: EnhanceCriticalRate{10}
+            button.gradeType = EEquipmentGrade.Normal;
+            button.infoLevel = 1;
+        });
+        w.Do(() => button.btnClick!.onClick.Invoke());
+        var copy = w.UI.popupPages.OfType<HeroInfoPopup>().Single(p => p.isSubPrefabs);
+        Assert.Contains("+10%", copy.gradeDescriptions[1].text);
+        Assert.All(copy.gradeDescriptions, t => Assert.DoesNotContain("{0}", t.text));
+    }
 }

@@ -184,4 +184,23 @@ public class MainPageChapterTests
         Assert.Equal(1, w.Main.currentChapter);
         Assert.Equal("1", w.Main.currentChapterText!.text);
     }
+
+    // cleared chapters, patrol rewards waiting, video quick patrols left -> the patrol button's red dot
+    [Theory]
+    [InlineData(0, 0, 1, false)]   // locked: the button only says how to unlock it
+    [InlineData(0, 2, 0, false)]
+    [InlineData(1, 0, 1, true)]
+    [InlineData(1, 2, 0, true)]
+    [InlineData(1, 0, 0, false)]
+    public void ThePatrolDotShowsWhatWaitsOnlyOncePatrolIsOpen(int cleared, int rewards, int videos, bool dot)
+    {
+        using var w = new LobbyWorld(u => { u.lastClearChapter = cleared; u.dailyQuickPatrolCountWithAd = videos; });
+        // the rewards a patrol has built up since the lobby opened
+        w.Do(() =>
+        {
+            for (int i = 0; i < rewards; i++) w.User.patrolItems.Add(new RewardItemInfo { itemKey = "item_gold", value = 10 });
+            w.Main.PatrolReddotCheck();
+        });
+        Assert.Equal(dot, Shown(w.Main.objPatrolReddot));
+    }
 }

@@ -3,7 +3,7 @@
 /// branch taken once past level 3) and its level stars (one special star past level 3). A click shows the
 /// ability's description bubble.
 /// </summary>
-public sealed class UIPauseSlot : Behaviour, IPointerClickHandler
+public sealed class UIPauseSlot : Behaviour, IPointerDownHandler, IPointerClickHandler
 {
     public const int StarCount = 4;
 
@@ -69,6 +69,10 @@ public sealed class UIPauseSlot : Behaviour, IPointerClickHandler
         if (data.isUltB) return a.ultAbilityIcon.Length > 1 ? a.ultAbilityIcon[1] : null;
         return a.abilityIcon;
     }
+
+    // Taking the press keeps it from the panel's bubble closer behind the slot: a click only reaches the
+    // object that took its press.
+    public void OnPointerDown(PointerEventData eventData) { }
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -62,7 +62,7 @@ public static class ResultPanels
     static GameObject NewRecordBadge(Transform panel)
     {
         var root = UiKit.Node("New Record Effect", panel);
-        root.PlaceTop(250, 620, 96);
+        root.PlaceTop(244, 600, 88);
         var glow = UiKit.Node("Glow", root).gameObject.AddComponent<Image>();
         glow.sprite = ResultArt.Burst;
         glow.raycastTarget = false;

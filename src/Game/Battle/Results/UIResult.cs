@@ -92,7 +92,7 @@ public sealed class UIResult : Behaviour
     static void BuildGauge(UIResult r, RectTransform panel)
     {
         var gauge = UiKit.Panel("Wave Gauge", panel, UiKit.PillSprite);
-        gauge.rectTransform.PlaceTop(390, 820, 64);
+        gauge.rectTransform.PlaceTop(416, 820, 64);
         var fillArea = UiKit.Node("Fill Area", gauge.rectTransform);
         fillArea.Stretch(8, 8, 8, 8);
         var fill = UiKit.Panel("Fill", fillArea, ResultArt.GaugeFill);
@@ -118,7 +118,8 @@ public sealed class UIResult : Behaviour
         trophy.raycastTarget = false;
         trophy.rectTransform.anchorMin = trophy.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         trophy.rectTransform.pivot = new Vector2(0.5f, 0f);
-        trophy.rectTransform.sizeDelta = new Vector2(76, 76);
+        // Small enough to stay clear of the new-record badge above the gauge, at its pulse's largest.
+        trophy.rectTransform.sizeDelta = new Vector2(70, 70);
         trophy.rectTransform.anchoredPosition = new Vector2(0, 2);
         trophy.gameObject.SetActive(false);
         line.gameObject.SetActive(false);
@@ -152,9 +153,10 @@ public sealed class UIResult : Behaviour
         int chapter = Core.STATE?.currentChapter ?? 1;
         if (currentWave is { } c)
             c.text = gm is { isSpawnEnd: true }
-                ? chapter.ToString(CultureInfo.InvariantCulture) + " " + FrameText.Get("Common_Chapter", "Chapter") + " CLEAR"
-                : "WAVE " + ((gm?.waveIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
-        if (bestWave is { } b) b.text = "BEST : WAVE " + (user?.lastClearStage ?? 0).ToString(CultureInfo.InvariantCulture);
+                ? string.Format(CultureInfo.InvariantCulture, FrameText.Get("Battle_ChapterClear", "{0} Chapter CLEAR"), chapter)
+                : HudText.Wave((gm?.waveIndex ?? 0) + 1);
+        if (bestWave is { } b)
+            b.text = string.Format(CultureInfo.InvariantCulture, FrameText.Get("Battle_BestWave", "BEST : WAVE {0}"), user?.lastClearStage ?? 0);
     }
 
     protected override void Update()

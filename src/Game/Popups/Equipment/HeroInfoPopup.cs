@@ -74,7 +74,8 @@ public sealed class HeroInfoPopup : PopupPage
         {
             var line = gradeDescriptions[j];
             var g = (EEquipmentGrade)(j + 1);
-            line.text = EquipmentUi.Text("Eq_" + DataManager.GradeName(g) + "_" + key);
+            var option = piece.equipmentData is { } d && j + 1 < d.options.Length ? d.options[j + 1] : null;
+            line.text = GradeLine(EquipmentUi.Text("Eq_" + DataManager.GradeName(g) + "_" + key), option?.gradeAbility ?? "");
             bool locked = grade < j + 1;
             line.color = locked ? LockedLine : Color.white;
             if (j < gradeLockImages.Count) gradeLockImages[j].sprite = locked ? EquipmentArt.LockBack(j + 1) : EquipmentArt.TypeBack(j + 1);
@@ -183,6 +184,30 @@ public sealed class HeroInfoPopup : PopupPage
 
     // ---- building ----
 
+    /// <summary>
+    /// A grade's bonus line: its text with {0} filled from the grade's entry of the equipment table, so the
+    /// line shows the table's value: the amount of a stat bonus ("EnhanceAttackPower{10}" gives 10), or
+    /// what an ability added at that grade does (a weapon's new form: its description; another ability:
+    /// its name and description). A text without {0}, or an entry with nothing to show, stays as written.
+    /// </summary>
+    public static string GradeLine(string text, string gradeAbility)
+    {
+        if (!text.Contains("{0}", StringComparison.Ordinal)) return text;
+        bool swap = gradeAbility.Contains("Ability_Remove", StringComparison.Ordinal);
+        foreach (var token in gradeAbility.Split(';'))
+        {
+            int open = token.IndexOf('{'), close = open < 0 ? -1 : token.IndexOf('}', open + 1);
+            if (open <= 0 || close < 0) continue;
+            string name = token[..open].Trim(), value = token[(open + 1)..close].Trim();
+            if (name == "Ability_Remove" || value.Length == 0) continue;
+            string arg = name != "Ability_Add" ? value
+                : swap ? EquipmentUi.Text("Ability_" + value + "_Lv1Desc")
+                : EquipmentUi.Text("Ability_" + value + "_Name") + ": " + EquipmentUi.Text("Ability_" + value + "_Lv1Desc");
+            return text.Replace("{0}", arg, StringComparison.Ordinal);
+        }
+        return text.Replace("{0}", "", StringComparison.Ordinal).Trim();
+    }
+
     public static HeroInfoPopup Build(RectTransform root, bool copy)
     {
         var type = copy ? EPOPUP_TYPE.EQUIPMENT_INFO_POPUP : EPOPUP_TYPE.HERO_INFO;
@@ -265,6 +290,8 @@ public sealed class HeroInfoPopup : PopupPage
             glyph.rectTransform.Stretch();
             popup.gradeLockImages.Add(lockImage);
             var line = UiKit.Label("Line " + j, layout, "", 36, TextAnchor.MiddleLeft, Color.white);
+            line.resizeTextForBestFit = true;
+            line.resizeTextMinSize = 24;
             line.rectTransform.PlaceTopLeft(128, j * 116, 710, 116);
             popup.gradeDescriptions.Add(line);
         }

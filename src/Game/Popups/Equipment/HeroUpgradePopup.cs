@@ -318,7 +318,9 @@ public sealed class HeroUpgradePopup : PopupPage
     public static HeroUpgradePopup Build(RectTransform root)
     {
         var panel = EquipmentPopupFrame.Build<HeroUpgradePopup>(root, "HeroUpgradePopup", EPOPUP_TYPE.HERO_UPGRADE, 1080, 2040, out var popup, "Equip_MergeTitle");
-        EquipmentUi.CloseButton(panel, popup.ClickClosePopup);
+        // The panel is as wide as the screen: the close button sits inside its corner, not across it.
+        var close = EquipmentUi.CloseButton(panel, popup.ClickClosePopup).GetComponent<RectTransform>()!;
+        close.anchoredPosition = new Vector2(-70, close.anchoredPosition.Y);
 
         var slotsBack = UiKit.Panel("Slots Back", panel, UiKit.DarkPanelSprite);
         slotsBack.rectTransform.PlaceTop(110, 1000, 330);

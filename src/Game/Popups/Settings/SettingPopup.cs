@@ -156,6 +156,7 @@ public sealed class SettingPopup : PopupPage
             local.offKey = "Setting_Off";
             local.localText = caption;
             caption.text = FrameText.Get("Setting_On", "ON");
+            LowerCaption(caption);
             ButtonFeedback(button.gameObject);
         }
 
@@ -166,6 +167,7 @@ public sealed class SettingPopup : PopupPage
         var langButton = UiKit.Button("Select", lr, "", UiKit.BlueButtonSprite, popup.ClickSelectLanguage, 40);
         langButton.GetComponent<RectTransform>()!.PlaceTopLeft(440, 14, 350, 96);
         popup.languageText = langButton.GetComponentInChildren<Text>(true);
+        if (popup.languageText is { } lt) LowerCaption(lt);
         ButtonFeedback(langButton.gameObject);
 
         (string key, Action click, float x)[] links =
@@ -185,6 +187,12 @@ public sealed class SettingPopup : PopupPage
         ButtonFeedback(help.gameObject);
         return popup;
     }
+
+    /// <summary>
+    /// Centres a short caption on a low switch, lit (a face over a lip) or dark (a flat face): the display
+    /// font's line box reaches below its capitals, so "ON" centred above the lip sat visibly high.
+    /// </summary>
+    static void LowerCaption(Text caption) => caption.rectTransform.Stretch(0, 2, 0, 0);
 
     /// <summary>The press feedback every settings button shares: a small squeeze while held.</summary>
     internal static void ButtonFeedback(GameObject button)
