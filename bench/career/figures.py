@@ -24,6 +24,15 @@ for path in sys.argv[1:]:
                 battles.append(row)
     careers.append((path, battles, summary))
 
+
+def seed_of(career):
+    name = career[0].rsplit("/", 1)[-1].removesuffix(".jsonl")
+    digits = "".join(ch for ch in name if ch.isdigit())
+    return (int(digits) if digits else 0, name)
+
+
+careers.sort(key=seed_of)
+
 chapters = sorted({b["chapter"] for _, bs, _ in careers for b in bs})
 print(f"careers: {len(careers)}; ended: " + ", ".join(
     sorted({(s or {}).get("end", "unfinished") + f" at {(s or {}).get('cleared', '?')}" for _, _, s in careers})))
@@ -42,15 +51,23 @@ for c in chapters:
     won = statistics.median(won_minutes) if won_minutes else float("nan")
     print(f"| {c} | {len(tries)}/{len(careers)} | {spread(tries)} | {spread([round(m, 1) for m in minutes])} | {won:.1f} | {no_kill} |")
 print()
-print("| Career | Battles | Cleared | Gold earned | Gold spent | Gold left | Gems earned | Attack first / last | Health first / last |")
-print("|---|---:|---:|---:|---:|---:|---:|---|---|")
+print("| Career | Battles | Cleared | Gold from battles | Gold claimed | Gold spent | Gold left | Gems earned | Boxes | Account level | Days on its clock | Attack first / last | Health first / last |")
+print("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---|")
+totals = []
 for path, bs, s in careers:
     if not bs:
         continue
+    s = s or {}
     spent = sum(b["goldSpent"] for b in bs)
+    claimed = sum(b.get("goldClaimed", 0) for b in bs)
+    # What a battle paid: its gold after, less the gold it started with after the lobby visit.
+    battle = sum(b["goldAfter"] - (b["goldBefore"] + b.get("goldClaimed", 0) - b["goldSpent"]) for b in bs)
     left = bs[-1]["goldAfter"]
-    earned = left + spent - bs[0]["goldBefore"]
     gems = bs[-1]["gemsAfter"] - bs[0]["gemsBefore"]
+    totals.append(len(bs))
     name = path.rsplit("/", 1)[-1].removesuffix(".jsonl")
-    print(f"| {name} | {len(bs)} | {(s or {}).get('cleared', '?')} | {earned} | {spent} | {left} | {gems} | "
+    print(f"| {name} | {len(bs)} | {s.get('cleared', '?')} | {battle} | {claimed} | {spent} | {left} | {gems} | "
+          f"{s.get('boxes', '-')} | {s.get('accountLevel', '-')} | {s.get('days', '-')} | "
           f"{bs[0]['attack']:g} / {bs[-1]['attack']:g} | {bs[0]['health']:g} / {bs[-1]['health']:g} |")
+print()
+print(f"battles a career (min / median / max): {spread(totals)}")

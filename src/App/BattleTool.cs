@@ -65,14 +65,18 @@ internal static class BattleTool
         host.Invoke(() => Engine.Random.InitState(seed));
     }
 
-    /// <summary>Plays a chapter from the lobby to its result on the next start frame; null when it cannot be started.</summary>
-    public static Outcome? Play(HeadlessHost host, int chapter, int seed, BattlePilot.Style style = BattlePilot.Style.Seek)
+    /// <summary>
+    /// Plays a chapter from the lobby to its result on the next start frame; null when it cannot be started.
+    /// start, when given, starts the battle in the lobby's place (the career taps the start button) and says whether it did.
+    /// </summary>
+    public static Outcome? Play(HeadlessHost host, int chapter, int seed, BattlePilot.Style style = BattlePilot.Style.Seek, Func<int, bool>? start = null)
     {
         Align(host, seed);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         bool started = false;
         host.Invoke(() =>
         {
+            if (start is not null) { started = start(chapter); return; }
             // As the lobby's start button does: the result, its rewards and the record follow the chapter played.
             if (Core.STATE is { } state)
             {

@@ -109,6 +109,8 @@ internal static class Program
         if (cl.Career)
         {
             Log.MinimumLevel = LogLevel.Error;
+            // As for one battle: start-up may not fail or wait a varying number of frames on the services host.
+            WaitForServices(platform);
             using var tool = new HeadlessHost(options);
             return CareerTool.Run(tool, cl.Seed ?? 1, cl.LastChapter, Start);
         }

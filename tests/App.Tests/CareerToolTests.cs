@@ -14,7 +14,7 @@ namespace App.Tests;
 public class CareerToolTests
 {
     static readonly string[] BattleFields =
-        { "battle", "chapter", "try", "result", "waves", "kills", "seconds", "goldBefore", "goldSpent", "goldAfter", "gemsBefore", "gemsAfter", "attack", "health" };
+        { "battle", "chapter", "try", "result", "waves", "kills", "seconds", "goldBefore", "goldClaimed", "goldSpent", "goldAfter", "gemsBefore", "gemsAfter", "attack", "health", "waitedMinutes" };
 
     static List<string> Career(int seed, string? dataDir)
     {
@@ -54,9 +54,13 @@ public class CareerToolTests
                 int chapter = r.GetProperty("chapter").GetInt32();
                 Assert.InRange(chapter, Math.Max(1, lastChapter), lastChapter + 1);
                 lastChapter = chapter;
-                // A battle only adds gold: what is left after it is at least what was left after shopping.
+                // A battle only adds gold: what is left after it is at least what was left after the lobby visit.
                 gold = r.GetProperty("goldAfter").GetInt64();
-                Assert.True(gold >= r.GetProperty("goldBefore").GetInt64() - r.GetProperty("goldSpent").GetInt64(), lines[i]);
+                Assert.True(r.GetProperty("goldSpent").GetInt64() >= 0 && r.GetProperty("goldClaimed").GetInt64() >= 0, lines[i]);
+                Assert.True(gold >= r.GetProperty("goldBefore").GetInt64() + r.GetProperty("goldClaimed").GetInt64() - r.GetProperty("goldSpent").GetInt64(), lines[i]);
+                if (i + 1 < lines.Count - 1)
+                    using (var next = JsonDocument.Parse(lines[i + 1]))
+                        Assert.Equal(gold, next.RootElement.GetProperty("goldBefore").GetInt64());
                 Assert.True(r.GetProperty("kills").GetInt32() > 0, "a battle with no kill: " + lines[i]);
                 Assert.True(r.GetProperty("attack").GetDouble() > 0 && r.GetProperty("health").GetDouble() > 0, lines[i]);
                 if (r.GetProperty("result").GetString() == "win") wins++;
@@ -75,7 +79,7 @@ public class CareerToolTests
                 Assert.True(s.GetProperty("gold").GetInt64() >= gold);
                 Assert.Equal(seconds, s.GetProperty("seconds").GetDouble(), 0.05 * lines.Count);
             }
-            Assert.Equal(lines, Career(3, null));
+            Assert.Equal(string.Join("\n", lines), string.Join("\n", Career(3, null)));
         }
         finally
         {

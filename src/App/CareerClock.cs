@@ -1,0 +1,28 @@
+using System;
+
+namespace App;
+
+/// <summary>
+/// The career's own clock in place of the device's: it starts on the Monday after the real date at 00:00:30
+/// UTC and moves only by the battles' game time and the waits for energy, so energy, patrol and the daily and
+/// weekly resets follow the career, not the machine, and a seed gives the same career on any day.
+/// </summary>
+internal sealed class CareerClock
+{
+    public DateTime Now { get; private set; }
+
+    public CareerClock(DateTime realUtc) => Now = NextMondayAfter(realUtc);
+
+    /// <summary>00:00:30 UTC of the first Monday strictly after the given instant.</summary>
+    public static DateTime NextMondayAfter(DateTime utc)
+    {
+        var day = utc.Date.AddDays(1);
+        while (day.DayOfWeek != DayOfWeek.Monday) day = day.AddDays(1);
+        return DateTime.SpecifyKind(day.AddSeconds(30), DateTimeKind.Utc);
+    }
+
+    public void Advance(TimeSpan span)
+    {
+        if (span > TimeSpan.Zero) Now += span;
+    }
+}
