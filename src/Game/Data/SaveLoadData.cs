@@ -141,7 +141,7 @@ public static class SaveLoadData
             string path = GetFullPath();
             return ReadFile(File.ReadAllBytes(path), path);
         }
-        var fresh = new UserData();
+        var fresh = new UserData { version = UpgradeKeyMigration.CurrentVersion };
         SaveUserData(fresh);
         return fresh;
     }

@@ -1,12 +1,13 @@
 using System.Collections.Generic;
 using System.Linq;
+using Game.Tests.Data;
 using Xunit;
 
 namespace Game.Tests.Progress;
 
 /// <summary>
-/// The shipped upgrade tree: keys that rise along both tracks and are never shared, and specials that each
-/// grant the effect their text names.
+/// The shipped upgrade tree: keys that rise along both tracks and are never shared, specials that each grant
+/// the effect their text names, and old records moved to the tree's keys once at load.
 /// </summary>
 public class UpgradeTreeTests
 {
@@ -77,5 +78,70 @@ public class UpgradeTreeTests
             w.Data.specialUpgradeItemList.Add(row.specialKey);
         }
         Assert.Equal((0, 0), (w.DM.GetNextNormalUpgradeKeyInSaveData(), w.DM.GetNextSepcialUpgradeKeyInSaveData()));
+    }
+
+    [Fact]
+    public void EveryOldKeyMovesToTheNodeItNamedBefore()
+    {
+        using var w = new ProgressWorld();
+        w.Start();
+        var rows = w.RSS.GetPlayerUpgradeItemInfoList();
+        var specials = rows.Where(r => r.isSpecial).ToList();
+        // The old tree keyed node n as "n" and the i-th special as 1001 + i.
+        var old = new UserData();
+        for (int n = 1; n <= rows.Count; n++) old.normalUpgradeItemList.Add(n.ToString());
+        for (int i = 0; i < specials.Count; i++) old.specialUpgradeItemList.Add((1001 + i).ToString());
+        old.specialUpgradeItemList.Add("77"); // never a key of the old tree: kept, not dropped
+        Assert.Equal(UpgradeKeyMigration.FirstVersion, old.version);
+        Assert.True(UpgradeKeyMigration.Migrate(old));
+        Assert.Equal(rows.Select(r => r.upgradeKey), old.normalUpgradeItemList);
+        Assert.Equal(specials.Select(r => r.specialKey).Append("77"), old.specialUpgradeItemList);
+        Assert.Equal(UpgradeKeyMigration.CurrentVersion, old.version);
+
+        // A record without the version field is an old one; a record of another version is left alone.
+        var bare = SaveLoadData.FromSaveText("{\"normalUpgradeItemList\":[\"5\"]}");
+        Assert.True(UpgradeKeyMigration.Migrate(bare));
+        Assert.Equal(new[] { rows[4].upgradeKey }, bare.normalUpgradeItemList);
+        var newer = new UserData { version = "Ver.03" };
+        newer.normalUpgradeItemList.Add("5");
+        Assert.False(UpgradeKeyMigration.Migrate(newer));
+        Assert.Equal(new[] { "5" }, newer.normalUpgradeItemList);
+    }
+
+    [Fact]
+    public void AnOldRecordLoadsWithTheSameNodesBoughtAndASecondLoadChangesNothing()
+    {
+        using var w = new DataWorld();
+        var saved = new UserData { gold = 777, level = 9 };
+        saved.normalUpgradeItemList.AddRange(new[] { "1", "2", "3", "4", "5", "6", "10" });
+        saved.specialUpgradeItemList.AddRange(new[] { "1001", "1002", "1003" });
+        SaveLoadData.SaveUserData(saved);
+
+        var dm = w.Start();
+        var rows = Core.RSS!.GetPlayerUpgradeItemInfoList();
+        var d = dm.GetUserData();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 9 }.Select(i => rows[i].upgradeKey), d.normalUpgradeItemList);
+        Assert.Equal(new[] { 4, 9, 14 }.Select(i => rows[i].specialKey), d.specialUpgradeItemList);
+        Assert.Equal(777L, d.gold);
+        // Bought before and now felt: the first card, a reroll and the magnet.
+        dm.CalcPlayerSpecialUpgradeStat();
+        var s = StatManager.Instance!;
+        Assert.Equal((true, 1, true), (s.upgradeSpecial_firstAbility, s.upgradeSpecial_refreshAbilitySelect, s.upgradeSpecial_magnetArea));
+
+        // The move was written back, so the next load finds the current version and moves nothing.
+        var again = SaveLoadData.LoadUserData();
+        Assert.Equal(UpgradeKeyMigration.CurrentVersion, again.version);
+        Assert.False(UpgradeKeyMigration.Migrate(again));
+        Assert.Equal(d.normalUpgradeItemList, again.normalUpgradeItemList);
+        Assert.Equal(d.specialUpgradeItemList, again.specialUpgradeItemList);
+    }
+
+    [Fact]
+    public void AFirstRunRecordIsWrittenUnderTheCurrentVersion()
+    {
+        using var w = new DataWorld();
+        var dm = w.Start();
+        Assert.Equal(UpgradeKeyMigration.CurrentVersion, dm.GetUserData().version);
+        Assert.Equal(UpgradeKeyMigration.CurrentVersion, SaveLoadData.LoadUserData().version);
     }
 }
