@@ -77,7 +77,7 @@ public class PickupTests
     }
 
     // Bought in the lobby (the purchase recomputes the special layer), the magnet is on in the next battle: a
-    // coin lying well away from the standing hero glides in; without it the coin stays where it fell.
+    // coin five units from the standing hero (more than two hero heights) glides in; without it the coin stays.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -93,13 +93,13 @@ public class PickupTests
         GameObject coin = null!;
         r.Do(() =>
         {
-            coin = ObjectPooler.SpawnFromPool("Coin", hero + new Vector3(3.5f, 1f, 0f));
+            coin = ObjectPooler.SpawnFromPool("Coin", hero + new Vector3(5f, 1f, 0f));
             coin.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
         });
         bool taken = r.Host.RunUntil(() => !coin.activeSelf, 240);
         Assert.Equal(owned, taken);
         Assert.Equal(hero.X, r.Get(() => r.Hero.transform.position.X), 3);
-        if (!owned) Assert.True(r.Get(() => coin.transform.position.X - hero.X) > 3f, "the coin moved without a magnet");
+        if (!owned) Assert.True(r.Get(() => coin.transform.position.X - hero.X) > 4.5f, "the coin moved without a magnet");
     }
 
     [Fact]
