@@ -88,10 +88,12 @@ internal static class UpgradeTestScene
                 d.lastClearStage = 5;
                 d.getChapterRewards.Clear();
                 d.getChapterRewards.Add("302");
+                // The first nine nodes of the tree and its first special, by the keys the tree gives them.
+                var rows = Core.RSS!.GetPlayerUpgradeItemInfoList();
                 d.normalUpgradeItemList.Clear();
-                for (int k = 1; k <= 9; k++) d.normalUpgradeItemList.Add(k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                for (int k = 0; k < 9; k++) d.normalUpgradeItemList.Add(rows[k].upgradeKey);
                 d.specialUpgradeItemList.Clear();
-                d.specialUpgradeItemList.Add("1001");
+                d.specialUpgradeItemList.Add(rows.Find(r => r.isSpecial)!.specialKey);
                 d.totalPlayerUpgradeCount = 9;
                 d.totalPlayerSpecialUpgradeCount = 1;
                 d.patrolCount = 18;

@@ -56,7 +56,7 @@ public sealed partial class DataManager : ManagerBase
         {
             parameters["prev_playtime"] = "";
             Core.EM?.SendEvent("session_start", parameters);
-            try { userData = SaveLoadData.LoadUserData(); }
+            try { userData = SaveLoadData.LoadUserData(); MigrateLoadedRecord(); }
             catch (SaveFileUnreadableException e) { StartOverFromUnreadableSave(e, SaveLoadData.SetUnreadableFileAside()); }
             if (check.Unreadable is { } damaged) ReportUnreadableSave(damaged, check.AsidePath, "the cloud copy was taken");
             optionData.Load();
@@ -84,6 +84,16 @@ public sealed partial class DataManager : ManagerBase
         startTimer = true;
     }
 
+    // The upgrade keys of an older record are moved once and written back at once, so the file (and the next
+    // cloud upload) never holds the old keys under the new version.
+    void MigrateLoadedRecord()
+    {
+        string from = userData.version;
+        if (!UpgradeKeyMigration.Migrate(userData)) return;
+        Log.Info($"The record of version \"{from}\" was moved to the upgrade tree of \"{userData.version}\"");
+        SaveUserData();
+    }
+
     // A first-run record made while the cloud copy was not seen to be empty must never be uploaded over it.
     void MarkFirstRunRecord() => userData.isUnsyncedFirstRun = Core.CLOUD is not { NoCloudCopyToLose: true };
 
@@ -108,6 +118,7 @@ public sealed partial class DataManager : ManagerBase
     {
         Log.Info("유저 데이터 Init");
         var d = userData;
+        d.version = UpgradeKeyMigration.CurrentVersion;
         d.exp = 0;
         d.gold = 0;
         d.gem = 0;

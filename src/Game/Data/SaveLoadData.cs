@@ -201,7 +201,7 @@ public static class SaveLoadData
         {
             return ReadFileAt(GetFullPath());
         }
-        var fresh = new UserData();
+        var fresh = new UserData { version = UpgradeKeyMigration.CurrentVersion };
         SaveUserData(fresh);
         return fresh;
     }

@@ -72,6 +72,8 @@ public sealed class UserData
     public List<RewardItemInfo> patrolItems = new();
     public List<string> getChapterRewards = new();
     public List<string> purchaseList = new();
+    // A record without the field is one of the first version; new records are stamped with the current one
+    // (UpgradeKeyMigration), which decides whether their upgrade keys are moved at load.
     public string version = "Ver.01";
     public int dalilyEnergyChargeCount = 3;
     public int dalilyEnergyChargeCountWithAd = 5;

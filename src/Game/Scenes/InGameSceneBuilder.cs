@@ -278,7 +278,7 @@ public static class InGameSceneBuilder
         var magnet = new GameObject("Magnet Area") { tag = "Magnet", layer = LayerMask.Layer(BattleLayers.Magnet) };
         magnet.transform.SetParent(go.transform, false);
         var mc = magnet.AddComponent<CircleCollider2D>();
-        mc.radius = 4f;
+        mc.radius = MagnetAbility.Radius;
         mc.isTrigger = true;
         magnet.AddComponent<MagnetAbility>();
         gm.magnetArea = magnet;

@@ -76,6 +76,32 @@ public class PickupTests
         Assert.True(b.Get(() => b.Gm.exp) > 0f);
     }
 
+    // Bought in the lobby (the purchase recomputes the special layer), the magnet is on in the next battle: a
+    // coin five units from the standing hero (more than two hero heights) glides in; without it the coin stays.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBoughtMagnetBringsAFarCoinToAStandingHero(bool owned)
+    {
+        using var r = new ResultsWorld(record: u =>
+        {
+            if (owned) u.specialUpgradeItemList.Add("24");
+            Core.DM!.CalcPlayerSpecialUpgradeStat();
+        });
+        Assert.Equal(owned, r.Get(() => r.Gm.magnetArea!.activeInHierarchy));
+        var hero = r.Get(() => r.Hero.transform.position);
+        GameObject coin = null!;
+        r.Do(() =>
+        {
+            coin = ObjectPooler.SpawnFromPool("Coin", hero + new Vector3(5f, 1f, 0f));
+            coin.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
+        });
+        bool taken = r.Host.RunUntil(() => !coin.activeSelf, 240);
+        Assert.Equal(owned, taken);
+        Assert.Equal(hero.X, r.Get(() => r.Hero.transform.position.X), 3);
+        if (!owned) Assert.True(r.Get(() => coin.transform.position.X - hero.X) > 4.5f, "the coin moved without a magnet");
+    }
+
     [Fact]
     public void AfterTheWinEveryPickupInViewFliesToTheHero()
     {

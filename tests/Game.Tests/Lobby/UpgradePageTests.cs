@@ -10,10 +10,13 @@ public class UpgradePageTests
 {
     static PlayerUpgradeItemInfo Row(RewardWorld w, int index) => w.RSS.GetPlayerUpgradeItemInfoList()[index];
 
-    static void Buy(RewardWorld w, params string[] normal)
+    // Buys the normal upgrades of the given nodes, numbered from 1 in table order (node n is row n - 1).
+    static void Buy(RewardWorld w, params string[] nodes)
     {
-        foreach (var k in normal) w.Data.normalUpgradeItemList.Add(k);
+        foreach (var n in nodes) w.Data.normalUpgradeItemList.Add(NodeKey(w, n));
     }
+
+    static string NodeKey(RewardWorld w, string node) => Row(w, int.Parse(node) - 1).upgradeKey;
 
     static PlayerUpgradePriceInfo OpenPanel(RewardWorld w, int rowIndex, bool special)
     {
@@ -23,8 +26,8 @@ public class UpgradePageTests
 
     public enum Outcome { Bought, NotGoods, Locked, Cleared }
 
-    // Rows of the design table: 0 is upgrade 1 (level 1, 350 gold, no previous), 1 is upgrade 2 (after 1),
-    // 2 is upgrade 3 (level 2), 4 carries upgrade 5 and the first special, 1001 (level 3, 10 elixir).
+    // Rows of the design table: 0 is node 1 (level 1, 350 gold, no previous), 1 is node 2 (after 1),
+    // 2 is node 3 (level 2), 4 carries node 5 and the first special (level 3, 10 elixir).
     [Theory]
     [InlineData(0, false, 1, 350, 0, "", Outcome.Bought)]          // the first upgrade needs no previous one
     [InlineData(0, false, 1, 349, 0, "", Outcome.NotGoods)]
@@ -145,10 +148,10 @@ public class UpgradePageTests
         w.OpenPage();
         w.P.W.Step(120); // earlier sounds end
         w.Do(OpenPanel(w, 4, true).ClickUpgrade);
-        Assert.Contains("1001", w.Data.specialUpgradeItemList);
+        Assert.Contains(Row(w, 4).specialKey, w.Data.specialUpgradeItemList);
         Assert.False(w.Played(Sfx.UiButton));
         w.Do(OpenPanel(w, 5, false).ClickUpgrade);
-        Assert.Contains("6", w.Data.normalUpgradeItemList);
+        Assert.Contains(NodeKey(w, "6"), w.Data.normalUpgradeItemList);
         Assert.True(w.Played(Sfx.UiButton));
     }
 
@@ -175,11 +178,11 @@ public class UpgradePageTests
         // Row 0 draws its stretch to the next row with the first-line piece.
         Assert.Equal(litToNext, rowIndex == 0 ? s.firstNormalUp : s.normalUp);
         Assert.Equal(litFromPrevious, s.normalDown);
-        Assert.Equal(!normal.Split(',').Contains(Row(w, rowIndex).upgradeKey), s.normalGray);
+        Assert.Equal(!normal.Split(',').Contains((rowIndex + 1).ToString()), s.normalGray);
     }
 
-    // The special track is lit down to the row that carries the highest bought special (1002 sits on the
-    // row of upgrade 10); the stretch from the row just above it is left to that row's own node.
+    // The special track is lit down to the row that carries the highest bought special (the second sits on
+    // the row of node 10); the stretch from the row just above it is left to that row's own node.
     [Theory]
     [InlineData(7, true, true)]
     [InlineData(8, true, false)]
@@ -188,10 +191,10 @@ public class UpgradePageTests
     public void TheSpecialTrackIsLitDownToTheHighestBoughtSpecial(int rowIndex, bool litFromPrevious, bool litToNext)
     {
         using var w = new RewardWorld();
-        w.Data.specialUpgradeItemList.AddRange(new[] { "1001", "1002" });
+        w.Data.specialUpgradeItemList.AddRange(new[] { Row(w, 4).specialKey, Row(w, 9).specialKey });
         var s = UpgradeRowState.Compute(Row(w, rowIndex), rowIndex, w.DM, w.RSS);
         Assert.Equal((litFromPrevious, litToNext), (s.specialDown, s.specialUp));
-        Assert.Equal(10, UpgradeRowState.SpecialTrackPosition(1002, w.RSS));
+        Assert.Equal(int.Parse(Row(w, 9).upgradeKey), UpgradeRowState.SpecialTrackPosition(int.Parse(Row(w, 9).specialKey), w.RSS));
     }
 
     [Theory]
@@ -222,7 +225,7 @@ public class UpgradePageTests
         v.OpenPage();
         Assert.True(v.Page.mLoopListView!.GetScroll() > 0);
         var sixth = v.Page.GetPrevIndexInfo(6)!;
-        Assert.Equal("6", sixth.playerUpgradeItemInfo!.upgradeKey);
+        Assert.Equal(NodeKey(v, "6"), sixth.playerUpgradeItemInfo!.upgradeKey);
         var view = v.Page.mLoopListView.scrollRect!;
         float node = -sixth.GetComponent<RectTransform>()!.anchoredPosition.Y - view.content!.anchoredPosition.Y + PlayerUpgradeItem.Height / 2 - 14;
         Assert.Equal(node, v.Page.fillHeight, 1);
