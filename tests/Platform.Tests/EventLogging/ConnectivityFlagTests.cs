@@ -38,7 +38,8 @@ public sealed class ConnectivityFlagTests
             Assert.True(WaitFor(() => !flag.Probe.CachedConnectivity));
             reachable = true;
             Assert.True(WaitFor(() => flag.IsConnected)); // the next ping finds the way back
-            Assert.Equal(1, Volatile.Read(ref raised));
+            // The event is raised on the probe's thread just after the flag changes.
+            Assert.True(WaitFor(() => Volatile.Read(ref raised) == 1));
 
             pinger.ReplyTime = 0; // the host answers in 0 ms: no real answer
             Assert.True(WaitFor(() => !flag.IsConnected));
