@@ -41,6 +41,8 @@ internal sealed class BattlePilot
     readonly List<MonsterBase> balls = new();
     readonly List<Vector2> healthAt = new();
     readonly List<Vector2> expAt = new();
+    readonly List<MonsterBase> foundMonsters = new();
+    readonly List<BaseItem> foundItems = new();
     bool touching;
     float fingerX, goalX;
     int frame;
@@ -108,6 +110,7 @@ internal sealed class BattlePilot
     {
         float left = gm.ArenaLeft, right = gm.ArenaRight;
         var heroPos = hero.transform.position.XY();
+        Survey();
         Predict(left, right);
         FindPickups(hero);
         bool hurt = hero.curHealth < hero.maxHealth * 0.85f;
@@ -170,7 +173,7 @@ internal sealed class BattlePilot
     void Predict(float left, float right)
     {
         balls.Clear();
-        foreach (var m in EngineObject.FindObjectsOfType<MonsterBase>())
+        foreach (var m in foundMonsters)
             if (m.isActiveAndEnabled && m.rigid is not null) balls.Add(m);
         while (paths.Count < balls.Count) paths.Add(new Vector2[Samples]);
         paths.RemoveRange(balls.Count, paths.Count - balls.Count);
@@ -208,11 +211,42 @@ internal sealed class BattlePilot
         }
     }
 
+    /// <summary>
+    /// Every monster and item on the active objects of the loaded scenes, in the order FindObjectsOfType
+    /// lists them (depth first in sibling order), gathered in one walk rather than two: the walk over the
+    /// whole scene, its UI included, was most of what the player cost.
+    /// </summary>
+    void Survey()
+    {
+        foundMonsters.Clear();
+        foundItems.Clear();
+        for (int s = 0; s < SceneManager.sceneCount; s++) GatherScene(SceneManager.GetSceneAt(s));
+        if (SceneManager.GetSceneByName(SceneManager.KeepAliveSceneName) is { } keepAlive) GatherScene(keepAlive);
+    }
+
+    void GatherScene(Scene scene)
+    {
+        foreach (var root in scene.GetRootGameObjects())
+            if (root.activeSelf) Gather(root.transform);
+    }
+
+    void Gather(Transform t)
+    {
+        var go = t.gameObject;
+        go.GetComponents(foundMonsters, append: true);
+        go.GetComponents(foundItems, append: true);
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.gameObject.activeSelf) Gather(child);
+        }
+    }
+
     void FindPickups(IngamePlayer hero)
     {
         healthAt.Clear();
         expAt.Clear();
-        foreach (var item in EngineObject.FindObjectsOfType<BaseItem>())
+        foreach (var item in foundItems)
         {
             if (!item.isActiveAndEnabled) continue;
             var p = item.transform.position.XY();

@@ -24,12 +24,16 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BuildShapes(in Matrix3x2 toBody, float radiusScale, List<Shape> shapes)
     {
-        var circle = new CircleShape(MathF.Max(radiusField * radiusScale, PhysicsWorld.MinExtent), 1f)
-        {
-            Position = Vector2.Transform(offset, toBody).ToA(),
-        };
+        var circle = new CircleShape(BuiltRadius(radiusScale), 1f) { Position = Vector2.Transform(offset, toBody).ToA() };
         shapes.Add(circle);
     }
+
+    float BuiltRadius(float radiusScale) => MathF.Max(radiusField * radiusScale, PhysicsWorld.MinExtent);
+
+    internal override bool BuiltShapesMatch(in Matrix3x2 toBody) =>
+        fixtures.Count == 1 && fixtures[0].Shape is CircleShape built
+        && built.Position == Vector2.Transform(offset, toBody).ToA()
+        && built.Radius == BuiltRadius(RadiusScale(transform.lossyScale));
 
     internal override void AddWorldExtent(in Matrix3x2 toWorld, float radiusScale, ref Vector2 min, ref Vector2 max)
     {

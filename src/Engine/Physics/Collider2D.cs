@@ -118,6 +118,12 @@ public abstract class Collider2D : Behaviour
     /// <summary>Appends the Aether shapes of this collider, its points mapped by <paramref name="toBody"/> into the body's frame.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, float radiusScale, List<Shape> shapes);
 
+    /// <summary>
+    /// Whether the built shapes are exactly the ones <paramref name="toBody"/> would build, though the matrix
+    /// moved: a circle turning about its own centre. Saves taking its fixture out of Aether and making it anew.
+    /// </summary>
+    internal virtual bool BuiltShapesMatch(in Matrix3x2 toBody) => false;
+
     /// <summary>Grows min and max by the collider's points mapped by <paramref name="toWorld"/>.</summary>
     internal abstract void AddWorldExtent(in Matrix3x2 toWorld, float radiusScale, ref Vector2 min, ref Vector2 max);
 

@@ -220,7 +220,11 @@ internal sealed class PhysicsWorld
 
     Matrix3x2 ToBody(Collider2D c, PhysicsBody link) => c.transform.localToWorldMatrix * link.WorldToBody();
 
-    bool SameRelative(Collider2D c, PhysicsBody link) => NearlyEqual(ToBody(c, link), c.builtRelative);
+    bool SameRelative(Collider2D c, PhysicsBody link)
+    {
+        var toBody = ToBody(c, link);
+        return NearlyEqual(toBody, c.builtRelative) || c.BuiltShapesMatch(toBody);
+    }
 
     static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b)
     {

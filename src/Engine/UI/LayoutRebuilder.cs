@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+
 namespace Engine;
 
 /// <summary>
@@ -27,35 +29,60 @@ public static class LayoutRebuilder
         return false;
     }
 
+    // The objects holding a layout group or a fitter, gathered once per tree: in the order the measure pass
+    // calls them (children before their parent) and the order the place pass calls them (parent first).
+    // Laying out changes sizes and places, never which objects are active, so one walk serves all four passes.
+    static readonly List<GameObject> measureOrder = new(), placeOrder = new();
+
     internal static void RebuildTree(RectTransform root)
     {
         if (!root.gameObject.activeInHierarchy) return;
+        // Starts, not clears: a nested rebuild keeps the outer one's entries.
+        int measureStart = measureOrder.Count, placeStart = placeOrder.Count;
+        Gather(root);
+        int measureEnd = measureOrder.Count, placeEnd = placeOrder.Count;
         for (int a = 0; a < 2; a++)
         {
-            Measure(root, (RectAxis)a);
-            Place(root, (RectAxis)a);
+            var axis = (RectAxis)a;
+            for (int i = measureStart; i < measureEnd; i++) Measure(measureOrder[i], axis);
+            for (int i = placeStart; i < placeEnd; i++) Place(placeOrder[i], axis);
         }
+        measureOrder.RemoveRange(measureStart, measureEnd - measureStart);
+        placeOrder.RemoveRange(placeStart, placeEnd - placeStart);
     }
 
-    static void Measure(Transform t, RectAxis axis)
+    static void Gather(Transform t)
     {
+        var go = t.gameObject;
+        bool controller = HasController(go);
+        if (controller) placeOrder.Add(go);
         var children = t.children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].gameObject.activeSelf) Measure(children[i], axis);
-        var comps = t.gameObject.components;
+            if (children[i].gameObject.activeSelf) Gather(children[i]);
+        if (controller) measureOrder.Add(go);
+    }
+
+    static bool HasController(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup or ContentSizeFitter) return true;
+        return false;
+    }
+
+    static void Measure(GameObject go, RectAxis axis)
+    {
+        var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutGroup { enabled: true } g) g.CalculateLayoutInput(axis);
     }
 
-    static void Place(Transform t, RectAxis axis)
+    static void Place(GameObject go, RectAxis axis)
     {
-        var comps = t.gameObject.components;
+        var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ContentSizeFitter { enabled: true } f) f.SetLayout(axis);
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutGroup { enabled: true } g) g.SetLayout(axis);
-        var children = t.children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].gameObject.activeSelf) Place(children[i], axis);
     }
 }

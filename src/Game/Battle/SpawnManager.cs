@@ -16,6 +16,8 @@ public sealed class SpawnManager : Behaviour
     public float normalSpawnDirection;
     public float[] croudMaxAndMin = { 1f, 1f }, delayMaxAndMin = { 1f, 1f }, straightMaxAndMin = { 1f, 1f }, manyMaxAndMin = { 1f, 1f };
     public readonly List<MonsterBase> _listMonster = new();
+    /// <summary>What _listMonster holds, so a spawn's check does not search the list (it grows to every pooled monster).</summary>
+    readonly HashSet<MonsterBase> listed = new();
 
     protected override void Awake()
     {
@@ -149,7 +151,7 @@ public sealed class SpawnManager : Behaviour
 
     void Register(MonsterBase m)
     {
-        if (!_listMonster.Contains(m)) _listMonster.Add(m);
+        if (listed.Add(m)) _listMonster.Add(m);
     }
 
     void NormalSpawn(PatternInfo p)
@@ -256,14 +258,12 @@ public sealed class SpawnManager : Behaviour
         yield return null;
     }
 
-    public void AddActiveMonster(MonsterBase monster)
-    {
-        if (!_listMonster.Contains(monster)) _listMonster.Add(monster);
-    }
+    public void AddActiveMonster(MonsterBase monster) => Register(monster);
 
     public void DisableAllMonster()
     {
         foreach (var m in _listMonster) if (m && m.gameObject.activeSelf) m.gameObject.SetActive(false);
         _listMonster.Clear();
+        listed.Clear();
     }
 }

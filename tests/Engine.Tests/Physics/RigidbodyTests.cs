@@ -153,4 +153,37 @@ public sealed class RigidbodyTests
         var box = new GameObject("Crate").AddComponent<BoxCollider2D>();
         Assert.Contains("Crate", Assert.Throws<ArgumentOutOfRangeException>(() => box.size = new Vector2(1, -2)).Message);
     }
+
+    [Fact]
+    public void ChildCircleTurningInPlaceKeepsItsShapeAndOneThatGrowsOrMovesIsRebuilt()
+    {
+        using var w = new TestWorld();
+        var holder = PhysicsFixture.Ball("Holder", Vector2.Zero, 0.2f, type: RigidbodyType2D.Kinematic);
+        var blade = new GameObject("Blade");
+        blade.transform.SetParent(holder.transform, false);
+        blade.transform.localPosition = new Vector3(0, 3, 0);
+        var circle = blade.AddComponent<CircleCollider2D>();
+        circle.radius = 0.5f;
+        circle.isTrigger = true;
+        w.Step(1, 0.02);
+        var built = circle.fixtures[0];
+
+        for (int i = 1; i <= 5; i++)
+        {
+            blade.transform.localRotation = 37f * i;
+            w.Step(1, 0.02);
+        }
+        Assert.Same(built, circle.fixtures[0]);
+        Assert.Same(circle, Physics2D.OverlapPoint(new Vector2(0.45f, 3f)));
+
+        blade.transform.localScale = new Vector3(2, 2, 1);
+        w.Step(1, 0.02);
+        Assert.NotSame(built, circle.fixtures[0]);
+        Assert.Same(circle, Physics2D.OverlapPoint(new Vector2(0.95f, 3f)));
+
+        blade.transform.localPosition = new Vector3(2, 3, 0);
+        w.Step(1, 0.02);
+        Assert.Same(circle, Physics2D.OverlapPoint(new Vector2(2.95f, 3f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 3f)));
+    }
 }

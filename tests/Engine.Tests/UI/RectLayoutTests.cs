@@ -151,4 +151,52 @@ public sealed class RectLayoutTests
         Assert.Equal(gr.yMax - 60, cells[3].worldRect.yMax, 2); // the fourth starts the second row
         Assert.Equal(new Vector2(100, 50), cells[4].rect.size);
     }
+
+    [Fact]
+    public void Nested_groups_are_measured_inner_first_and_inactive_branches_keep_their_size()
+    {
+        using var ui = new UiWorld(1080, 2252);
+        var outer = Column("Outer", ui.Root, padding: 10);
+        var inner = Column("Inner", outer, padding: 0);
+        Leaf("A", inner, 40);
+        Leaf("B", inner, 60);
+        var holder = UiWorld.Rect("Holder", ui.Root, new Vector2(100, 100));
+        var asleep = Column("Asleep", holder, padding: 0);
+        Leaf("C", asleep, 70);
+        holder.gameObject.SetActive(false);
+        var off = Column("Off", ui.Root, padding: 0);
+        Leaf("D", off, 80);
+        off.GetComponent<VerticalLayoutGroup>()!.enabled = false;
+        off.GetComponent<ContentSizeFitter>()!.enabled = false;
+
+        ui.Step();
+
+        // The outer column can only add up its child once the inner one has added up its own.
+        Assert.Equal(40 + 5 + 60, inner.rect.height, 2);
+        Assert.Equal(10 + 105 + 10, outer.rect.height, 2);
+        Assert.Equal(outer.worldRect.yMax - 10, inner.worldRect.yMax, 2);
+        Assert.Equal(1, asleep.rect.height, 2);
+        Assert.Equal(1, off.rect.height, 2);
+
+        holder.gameObject.SetActive(true);
+        ui.Step();
+        Assert.Equal(70, asleep.rect.height, 2);
+    }
+
+    static void Leaf(string name, RectTransform parent, float height) =>
+        UiWorld.Rect(name, parent, new Vector2(100, 1)).gameObject.AddComponent<LayoutElement>().preferredHeight = height;
+
+    /// <summary>A column that stacks its children 5 apart at their preferred heights and fits its own to them; 1 high until laid out.</summary>
+    static RectTransform Column(string name, RectTransform parent, float padding)
+    {
+        var rt = UiWorld.Rect(name, parent, new Vector2(200, 1), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
+        var v = rt.gameObject.AddComponent<VerticalLayoutGroup>();
+        int p = (int)padding;
+        v.padding = new RectOffset(p, p, p, p);
+        v.spacing = 5;
+        v.childControlHeight = true;
+        v.childForceExpandHeight = false;
+        rt.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        return rt;
+    }
 }
