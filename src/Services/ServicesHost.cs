@@ -45,9 +45,10 @@ public sealed class ServicesHost : IAsyncDisposable
         if (options.MaxCrashReportsPerAccount < 1) throw new ArgumentException("The services host must keep at least one crash report per account", nameof(options));
         var database = new ServicesDatabase(options.DataDir);
         // Opening SQLite the first time (its native library, the schema) takes as long as building the web
-        // application: the two run side by side, and nothing is served before the schema is there.
+        // application: the two run side by side, and nothing is served before the schema is there. The schema
+        // gets a thread of its own: at the game's start the pool's queue is full of synthesis and drawing.
         var now = clock();
-        var migrating = Task.Run(() => database.Migrate(now), CancellationToken.None);
+        var migrating = Task.Factory.StartNew(() => database.Migrate(now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         WebApplication app;
         try { app = BuildApp(options, database); }
