@@ -82,14 +82,15 @@ internal static class Program
     {
         var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
-        // The design data is read first, so its reads lead the workers' queue: the first frame waits for it.
-        // The clips synthesise on workers while the host and the first scene start.
+        // The services host and its first probe are the longest road to the lobby: they start first, on a
+        // worker. The design data's reads come next (the first frame waits for them), and the clips
+        // synthesise on workers while the first scene starts.
+        using var platform = StartPlatform(options, cl);
+        StartupTrace.Mark("platform begun");
         if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null) DesignDataReads.Begin(DesignDataSource.Shipped);
         SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         StartupTrace.Mark("sounds begun");
-        using var platform = StartPlatform(options, cl);
-        StartupTrace.Mark("platform begun");
         void Start()
         {
             PlatformWiring.InitializeAds(platform.AdSdk);
@@ -144,6 +145,7 @@ internal static class Program
             var reachability = new NetworkReachability(endpoints);
             platform.Reachability = reachability;
             await reachability.StartAsync().ConfigureAwait(false);
+            StartupTrace.Mark("first probe answered");
             PlatformWiring.Connect(endpoints, reachability, adSdk, new LocalInstallAttribution());
             PlatformWiring.StartCrashReporting(endpoints, dataDir);
             StartupTrace.Mark("services wired");

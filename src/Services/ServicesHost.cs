@@ -44,8 +44,47 @@ public sealed class ServicesHost : IAsyncDisposable
         if (options.MaxEventsPerAccount < 1) throw new ArgumentException("The services host must keep at least one event per account", nameof(options));
         if (options.MaxCrashReportsPerAccount < 1) throw new ArgumentException("The services host must keep at least one crash report per account", nameof(options));
         var database = new ServicesDatabase(options.DataDir);
-        database.Migrate(clock());
+        // Opening SQLite the first time (its native library, the schema) takes as long as building the web
+        // application: the two run side by side, and nothing is served before the schema is there. The schema
+        // gets a thread of its own: at the game's start the pool's queue is full of synthesis and drawing.
+        var now = clock();
+        var migrating = Task.Factory.StartNew(() => database.Migrate(now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
+        WebApplication app;
+        try { app = BuildApp(options, database); }
+        catch
+        {
+            // The schema's own failure, if any, is the lesser news: the build's is thrown.
+            try { await migrating.ConfigureAwait(false); } catch (Exception) { }
+            database.Release();
+            throw;
+        }
+
+        try
+        {
+            await migrating.ConfigureAwait(false);
+            await app.StartAsync(cancel).ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            database.Release();
+            throw;
+        }
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        string? bound = addresses?.FirstOrDefault();
+        if (bound is null)
+        {
+            await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
+            throw new InvalidOperationException("The services host started but reports no address it listens on");
+        }
+        var host = new ServicesHost(app, bound.TrimEnd('/'), database);
+        app.Logger.LogInformation("Services host listening on {BaseUrl}, data in {File}", host.BaseUrl, database.FilePath);
+        return host;
+    }
+
+    static WebApplication BuildApp(ServicesHostOptions options, ServicesDatabase database)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = Array.Empty<string>(),
@@ -65,24 +104,7 @@ public sealed class ServicesHost : IAsyncDisposable
         var errors = new DatabaseErrorHandler(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Services.Database"));
         app.Use(errors.InvokeAsync);
         MapEndpoints(app, options);
-
-        try { await app.StartAsync(cancel).ConfigureAwait(false); }
-        catch
-        {
-            await app.DisposeAsync().ConfigureAwait(false);
-            database.Release();
-            throw;
-        }
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
-        string? bound = addresses?.FirstOrDefault();
-        if (bound is null)
-        {
-            await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
-            throw new InvalidOperationException("The services host started but reports no address it listens on");
-        }
-        var host = new ServicesHost(app, bound.TrimEnd('/'), database);
-        app.Logger.LogInformation("Services host listening on {BaseUrl}, data in {File}", host.BaseUrl, database.FilePath);
-        return host;
+        return app;
     }
 
     static void CheckUrl(string? url)
