@@ -153,12 +153,16 @@ public sealed partial class DataManager : ManagerBase
         AddUserWeaponMaterial(1);
     }
 
-    /// <summary>The per-step work: idle patrol, then the login day when a new day has begun.</summary>
+    /// <summary>
+    /// The per-step work: idle patrol, then the login day once any later day has begun. Not only the very
+    /// next day: a game left open while the machine sleeps for days would otherwise keep yesterday's
+    /// dailies until a restart. CalcLoginDay tells a streak from a gap itself.
+    /// </summary>
     protected override void FixedUpdate()
     {
         if (!startTimer) return;
         CalcPatrolItem();
-        if (Core.TIME is { } clock && clock.IsNextDay(PackedDateTime.Unpack(userData.loginTime))) CalcLoginDay();
+        if (Core.TIME is { } clock && clock.IsAfterDay(PackedDateTime.Unpack(userData.loginTime))) CalcLoginDay();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

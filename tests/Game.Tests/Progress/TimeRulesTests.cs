@@ -232,6 +232,19 @@ public class TimeRulesTests
     }
 
     [Fact]
+    public void ThePerStepWorkNoticesANewDayAfterAGapOfSeveralDays()
+    {
+        // A game left open while the machine sleeps through a weekend: the next step must still roll the day.
+        using var w = new ProgressWorld();
+        w.Start();
+        w.Data.dailyQuest.chapterPlay = 4;
+        w.W.Now = w.W.Now.AddDays(3);
+        w.W.Step(2);
+        Assert.Equal((2, 1), (w.Data.loginDay, w.Data.loginDayContinue));
+        Assert.Equal(0, w.Data.dailyQuest.chapterPlay);
+    }
+
+    [Fact]
     public void ANewDayResetsTheDailyStateAndFixedLimits()
     {
         using var w = new ProgressWorld();
