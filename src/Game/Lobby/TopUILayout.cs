@@ -82,25 +82,7 @@ public static class TopUILayout
     static Slider ExpSlider(RectTransform bar, out Text? percent)
     {
         var rt = UiKit.Node("Exp", bar);
-        var trackImage = rt.gameObject.AddComponent<Image>();
-        trackImage.sprite = TrackSprite;
-        trackImage.type = ImageType.Sliced;
-        trackImage.raycastTarget = false;
-        var area = UiKit.Node("Fill Area", rt);
-        area.Stretch(5, 5, 5, 5);
-        var fillRect = UiKit.Node("Fill", area);
-        fillRect.anchorMin = Vector2.Zero;
-        fillRect.anchorMax = new Vector2(0, 1);
-        fillRect.sizeDelta = Vector2.Zero;
-        var fillImage = fillRect.gameObject.AddComponent<Image>();
-        fillImage.sprite = FillSprite;
-        fillImage.type = ImageType.Sliced;
-        fillImage.raycastTarget = false;
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.fillRect = fillRect;
-        slider.interactable = false;
-        slider.minValue = 0;
-        slider.maxValue = 1;
+        var slider = UiKit.ProgressBar(rt, TrackSprite, FillSprite, out _);
         percent = UiKit.Label("Percent", rt, "0%", 34, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
         percent.outlineWidth = 3;
         percent.rectTransform.Stretch(0, 4, 0, 0);

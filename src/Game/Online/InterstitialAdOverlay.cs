@@ -29,11 +29,7 @@ public sealed class InterstitialAdOverlay : IInterstitialAdPresenter
         UiKit.Label("Tap", spot.transform, FrameText.Get("Frame_AdTapToOpen", "Tap to learn more"), 44, TextAnchor.MiddleCenter, UiKit.Lilac)
             .rectTransform.PlaceCenter(0, -420, 840, 90);
 
-        var close = UiKit.GlyphButton("Close", dim.transform, "close", UiKit.RedButtonSprite, runner.Close);
-        var crt = close.GetComponent<RectTransform>()!;
-        crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
-        crt.sizeDelta = new Vector2(130, 130);
-        crt.anchoredPosition = new Vector2(-50, -80);
+        UiKit.CornerCloseButton(dim.transform, runner.Close, 130, new Vector2(50, 80));
         p.Displayed();
     }
 

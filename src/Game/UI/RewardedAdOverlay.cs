@@ -21,11 +21,7 @@ public sealed class RewardedAdOverlay : IRewardedAdPresenter
             .rectTransform.PlaceCenter(0, 40, 800, 200);
         runner.status = UiKit.Label("Countdown", dim.transform, "", 48, TextAnchor.MiddleCenter, UiKit.Lilac);
         runner.status.rectTransform.PlaceBottom(520, 900, 90);
-        var close = UiKit.GlyphButton("Close", dim.transform, "close", UiKit.RedButtonSprite, runner.Close);
-        var crt = close.GetComponent<RectTransform>()!;
-        crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
-        crt.sizeDelta = new Vector2(130, 130);
-        crt.anchoredPosition = new Vector2(-50, -80);
+        UiKit.CornerCloseButton(dim.transform, runner.Close, 130, new Vector2(50, 80));
         p.Displayed();
     }
 

@@ -147,6 +147,45 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>A round close button at the parent's top-right corner, inset by the given distances.</summary>
+    public static Button CornerCloseButton(Transform parent, Action onClick, float size, Vector2 inset)
+    {
+        var b = GlyphButton("Close", parent, "close", RedButtonSprite, onClick);
+        var rt = b.GetComponent<RectTransform>()!;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
+        rt.sizeDelta = new Vector2(size, size);
+        rt.anchoredPosition = new Vector2(-inset.X, -inset.Y);
+        return b;
+    }
+
+    /// <summary>
+    /// A read-only bar on rt: a sliced track, a fill inset by 5 that the slider stretches from the left, nothing
+    /// that takes a pointer. Returns the slider and its fill image.
+    /// </summary>
+    public static Slider ProgressBar(RectTransform rt, Sprite track, Sprite fill, out Image fillImage)
+    {
+        var trackImage = rt.gameObject.AddComponent<Image>();
+        trackImage.sprite = track;
+        trackImage.type = ImageType.Sliced;
+        trackImage.raycastTarget = false;
+        var area = Node("Fill Area", rt);
+        area.Stretch(5, 5, 5, 5);
+        var fillRect = Node("Fill", area);
+        fillRect.anchorMin = Vector2.Zero;
+        fillRect.anchorMax = new Vector2(0, 1);
+        fillRect.sizeDelta = Vector2.Zero;
+        fillImage = fillRect.gameObject.AddComponent<Image>();
+        fillImage.sprite = fill;
+        fillImage.type = ImageType.Sliced;
+        fillImage.raycastTarget = false;
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.interactable = false;
+        slider.minValue = 0;
+        slider.maxValue = 1;
+        return slider;
+    }
+
     /// <summary>A vertical gradient texture for backdrops.</summary>
     public static Texture2D Gradient(string name, Color top, Color bottom)
     {

@@ -122,26 +122,8 @@ public static class TurnBattleHud
     static Slider Bar(RectTransform parent, string name, float top, Color fill, out Text label)
     {
         var rt = UiKit.Node(name, parent).PlaceTop(top, 300, 40);
-        var track = rt.gameObject.AddComponent<Image>();
-        track.sprite = UiKit.PillSprite;
-        track.type = ImageType.Sliced;
-        track.raycastTarget = false;
-        var area = UiKit.Node("Fill Area", rt);
-        area.Stretch(5, 5, 5, 5);
-        var fillRect = UiKit.Node("Fill", area);
-        fillRect.anchorMin = Vector2.Zero;
-        fillRect.anchorMax = new Vector2(0, 1);
-        fillRect.sizeDelta = Vector2.Zero;
-        var img = fillRect.gameObject.AddComponent<Image>();
-        img.sprite = WhitePill;
-        img.type = ImageType.Sliced;
+        var slider = UiKit.ProgressBar(rt, UiKit.PillSprite, WhitePill, out var img);
         img.color = fill;
-        img.raycastTarget = false;
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.fillRect = fillRect;
-        slider.interactable = false;
-        slider.minValue = 0;
-        slider.maxValue = 1;
         label = UiKit.Label("Value", rt, "", 30, TextAnchor.MiddleCenter, UiKit.Cream, display: true);
         label.outlineWidth = 3;
         label.rectTransform.Stretch();

@@ -26,14 +26,7 @@ public static class PopupKit
         var group = window.gameObject.AddComponent<CanvasGroup>();
         var title = Localized(UiKit.Label("Title", window.transform, "", 64, TextAnchor.MiddleCenter, UiKit.Cream, display: true), titleKey, titleFallback);
         title.rectTransform.PlaceTop(34, width - 260, 110);
-        if (close is not null)
-        {
-            var button = UiKit.GlyphButton("Close", window.transform, "close", UiKit.RedButtonSprite, close);
-            var crt = button.GetComponent<RectTransform>()!;
-            crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
-            crt.sizeDelta = new Vector2(110, 110);
-            crt.anchoredPosition = new Vector2(-26, -26);
-        }
+        if (close is not null) UiKit.CornerCloseButton(window.transform, close, 110, new Vector2(26, 26));
         PopIn(window.gameObject, group);
         return window;
     }
