@@ -26,7 +26,8 @@ internal static class BattleTool
 
     /// <summary>How one battle ended, with the hero's attack and health as it started.</summary>
     /// <summary>Wall-clock seconds the last battle took from its start to its result, for the speed benchmark.</summary>
-    internal static double LastBattleWallSeconds;
+    static readonly RunLocal<double> LastBattleWallSecondsSlot = new();
+    internal static double LastBattleWallSeconds { get => LastBattleWallSecondsSlot.Value; set => LastBattleWallSecondsSlot.Value = value; }
 
     public readonly record struct Outcome(bool Won, bool Dead, int Waves, int Kills, int Level, float Seconds, int Frames, float Attack, float Health);
 

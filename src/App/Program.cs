@@ -16,7 +16,8 @@ namespace App;
 internal static class Program
 {
     /// <summary>Ends a headless run once it holds, checked after every frame (the start-up benchmark stops at the lobby).</summary>
-    internal static Func<bool>? HeadlessStopWhen;
+    static readonly RunLocal<Func<bool>?> HeadlessStopWhenSlot = new();
+    internal static Func<bool>? HeadlessStopWhen { get => HeadlessStopWhenSlot.Value; set => HeadlessStopWhenSlot.Value = value; }
 
     internal static int Main(string[] args)
     {

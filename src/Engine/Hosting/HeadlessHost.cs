@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Runs the frame loop with no window, no GPU and no sound device, on a clock of its own: each Step
-/// advances real time by the given delta. Tests and tools drive the game with it frame by frame.
+/// advances real time by the given delta. Tests and tools drive the game with it frame by frame. Each step
+/// and each Invoke makes this host's loop the current one on the calling flow, so hosts can run side by side.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -91,6 +92,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs plain code with the engine's main-thread context, as a frame callback would.</summary>
     public void Invoke(Action action)
     {
+        Loop.MakeCurrent();
         var previous = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(Loop.syncContext);
         try { action(); }

@@ -13,8 +13,10 @@ public static class SceneManager
 
     static SceneState State => EngineLoop.Require().scenes;
 
-    static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
+    static readonly RunLocal<Dictionary<string, Action<Scene>>> buildersSlot = new(() => new Dictionary<string, Action<Scene>>(StringComparer.Ordinal));
+    static Dictionary<string, Action<Scene>> builders => buildersSlot.Value;
+    static readonly RunLocal<Dictionary<string, string>> descriptionsSlot = new(() => new Dictionary<string, string>(StringComparer.Ordinal));
+    static Dictionary<string, string> descriptions => descriptionsSlot.Value;
 
     /// <summary>
     /// Registers the code that builds a scene's objects, with a one-line description for the program's help.
@@ -50,20 +52,28 @@ public static class SceneManager
                 : throw new ArgumentException($"Scene \"{name}\" is not registered", nameof(name));
     }
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public static event Action<Scene>? sceneUnloaded;
-    public static event Action<Scene, Scene>? activeSceneChanged;
-
-    internal static void RaiseLoaded(Scene s, LoadSceneMode m) => sceneLoaded?.Invoke(s, m);
-    internal static void RaiseUnloaded(Scene s) => sceneUnloaded?.Invoke(s);
-    internal static void RaiseActiveChanged(Scene a, Scene b) => activeSceneChanged?.Invoke(a, b);
-
-    internal static void ClearEvents()
+    static readonly RunLocal<Action<Scene, LoadSceneMode>?> sceneLoadedHandlers = new();
+    public static event Action<Scene, LoadSceneMode> sceneLoaded
     {
-        sceneLoaded = null;
-        sceneUnloaded = null;
-        activeSceneChanged = null;
+        add { lock (sceneLoadedHandlers) sceneLoadedHandlers.Value += value; }
+        remove { lock (sceneLoadedHandlers) sceneLoadedHandlers.Value -= value; }
     }
+    static readonly RunLocal<Action<Scene>?> sceneUnloadedHandlers = new();
+    public static event Action<Scene> sceneUnloaded
+    {
+        add { lock (sceneUnloadedHandlers) sceneUnloadedHandlers.Value += value; }
+        remove { lock (sceneUnloadedHandlers) sceneUnloadedHandlers.Value -= value; }
+    }
+    static readonly RunLocal<Action<Scene, Scene>?> activeSceneChangedHandlers = new();
+    public static event Action<Scene, Scene> activeSceneChanged
+    {
+        add { lock (activeSceneChangedHandlers) activeSceneChangedHandlers.Value += value; }
+        remove { lock (activeSceneChangedHandlers) activeSceneChangedHandlers.Value -= value; }
+    }
+
+    internal static void RaiseLoaded(Scene s, LoadSceneMode m) => sceneLoadedHandlers.Value?.Invoke(s, m);
+    internal static void RaiseUnloaded(Scene s) => sceneUnloadedHandlers.Value?.Invoke(s);
+    internal static void RaiseActiveChanged(Scene a, Scene b) => activeSceneChangedHandlers.Value?.Invoke(a, b);
 
     public static Scene GetActiveScene() => State.active;
 

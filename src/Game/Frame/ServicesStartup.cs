@@ -1,3 +1,4 @@
+using Engine;
 using System.Threading.Tasks;
 
 /// <summary>
@@ -6,7 +7,8 @@ using System.Threading.Tasks;
 /// </summary>
 public static class ServicesStartup
 {
-    static volatile Task? starting;
+    static readonly RunLocal<Task?> startingSlot = new();
+    static Task? starting { get => startingSlot.Value; set => startingSlot.Value = value; }
 
     /// <summary>The program hands over the host's start; with none handed over the services are ready.</summary>
     public static void Begin(Task start) => starting = start;

@@ -1,3 +1,4 @@
+using Engine;
 using System;
 using Velmora.Marketings.VelmoraAds.Utils;
 
@@ -11,8 +12,10 @@ namespace Velmora.Marketings.VelmoraAds;
 public static class AdCallbacks
 {
     static readonly HandlerList<Action<bool>> _onInitialized = new();
-    static Action? _onLockView;
-    static Action? _onUnlockView;
+    static readonly RunLocal<Action?> _onLockViewSlot = new();
+    static Action? _onLockView { get => _onLockViewSlot.Value; set => _onLockViewSlot.Value = value; }
+    static readonly RunLocal<Action?> _onUnlockViewSlot = new();
+    static Action? _onUnlockView { get => _onUnlockViewSlot.Value; set => _onUnlockViewSlot.Value = value; }
 
     public static event Action<bool>? OnInitializedEvent { add => _onInitialized.Add(value); remove => _onInitialized.Remove(value); }
 

@@ -14,7 +14,8 @@ public sealed class UserAgreementToast : Behaviour
     readonly DebounceHandler _debounceHandler = new(DebounceDelayMilliSeconds);
 
     /// <summary>Test seam: the local time written into the agree text.</summary>
-    internal static Func<DateTime> localNow = static () => DateTime.Now;
+    static readonly RunLocal<Func<DateTime>> localNowSlot = new(() => static () => DateTime.Now);
+    internal static Func<DateTime> localNow { get => localNowSlot.Value; set => localNowSlot.Value = value; }
 
     public string Message => _messageUi?.text ?? "";
     public bool Visible => gameObject.activeSelf;
