@@ -321,6 +321,7 @@ public sealed class EngineLoop : IDisposable
         try { PlayerPrefs.Save(); }
         catch (Exception e) { Log.Exception(e, null); }
         disposed = true;
-        current.Value = ReferenceEquals(previous, this) ? null : previous;
+        // The flow keeps reading this run's state (what it saved, where) until another loop is made current.
+        current.Value = previous is null || previous.disposed ? this : previous;
     }
 }
