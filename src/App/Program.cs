@@ -81,7 +81,7 @@ internal static class Program
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
-        var options = new EngineOptions { DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
         // The services host and its first probe are the longest road to the lobby: they start first, on a
         // worker. The design data's reads come next (the first frame waits for them), and the clips

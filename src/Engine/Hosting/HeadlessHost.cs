@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A host on a fresh temporary data folder; for tests.</summary>
     public static HeadlessHost CreateTemporary(int seed = 1, int width = 540, int height = 1126)
     {
-        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-test-" + Guid.NewGuid().ToString("N"));
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "headless-host-" + Guid.NewGuid().ToString("N"));
         return new HeadlessHost(new EngineOptions { DataDir = dir, Seed = seed, ScreenWidth = width, ScreenHeight = height }) { ownedDataDir = dir };
     }
 

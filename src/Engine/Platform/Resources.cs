@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 
 namespace Engine;
 
@@ -33,10 +34,14 @@ public static class Resources
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Quarrelin.slnx"))) return candidate;
+            if (Directory.Exists(candidate) && IsSolutionFolder(dir)) return candidate;
         }
         return null;
     }
+
+    /// <summary>A folder that holds a solution file: the root of a source checkout, where "assets" sits.</summary>
+    static bool IsSolutionFolder(DirectoryInfo dir) =>
+        dir.EnumerateFiles("*.slnx").Any() || dir.EnumerateFiles("*.sln").Any();
 
     /// <summary>The full path of a resource file, or null. Throws when the path tries to leave the folder.</summary>
     public static string? Find(string path)

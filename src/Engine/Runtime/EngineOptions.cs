@@ -11,8 +11,10 @@ public sealed class EngineOptions
     public int ScreenHeight { get; init; } = 1126;
     /// <summary>Folder of design data, fonts and other files; null finds "assets" beside the program or the solution.</summary>
     public string? AssetsRoot { get; init; }
-    public string ProductName { get; init; } = "Quarrelin";
-    public string Identifier { get; init; } = "com.quarrelin.arena";
+    /// <summary>The program's name: the window's title and the name of the user's data folder. The game passes its own.</summary>
+    public string ProductName { get; init; } = "Game";
+    /// <summary>The application id, as a store knows it. The game passes its own.</summary>
+    public string Identifier { get; init; } = "com.example.game";
     public string Version { get; init; } = "1.0.0";
     public bool Headless { get; init; }
 }

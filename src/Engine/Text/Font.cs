@@ -1,3 +1,6 @@
+using System.IO;
+using System.Text.Json;
+
 namespace Engine;
 
 /// <summary>
@@ -20,23 +23,39 @@ public sealed class Font
 
     static Font? defaultFont, displayFont;
 
-    /// <summary>Noto Sans for Latin, Nanum Gothic for Hangul, Droid Sans Fallback for kana and ideographs.</summary>
-    public static Font Default => defaultFont ??= new Font("Default",
-        FontChain.Load("fonts/NotoSans-Regular.ttf", "fonts/NanumGothic.ttf", "fonts/DroidSansFallbackFull.ttf"),
-        FontChain.Load("fonts/NotoSans-Bold.ttf", "fonts/NanumGothicBold.ttf", "fonts/DroidSansFallbackFull.ttf"));
+    /// <summary>The game's font files, chain by chain, under the assets folder.</summary>
+    public const string ListPath = "fonts/fonts.json";
 
-    /// <summary>League Spartan ExtraBold for digits and Latin titles; other scripts fall back to the default bold chain.</summary>
+    /// <summary>The body face: the "regular" and "bold" chains of the font list.</summary>
+    public static Font Default => defaultFont ??= new Font("Default", FontChain.Load(Listed("regular")), FontChain.Load(Listed("bold")));
+
+    /// <summary>The heavy face for digits and titles: the "display" chain, falling back to the default bold chain.</summary>
     public static Font Display
     {
         get
         {
             if (displayFont is null)
             {
-                var chain = FontChain.Load("fonts/LeagueSpartan-ExtraBold.otf").Then(Default.bold);
+                var chain = FontChain.Load(Listed("display")).Then(Default.bold);
                 displayFont = new Font("Display", chain, chain);
             }
             return displayFont;
         }
+    }
+
+    /// <summary>The files of one chain of the font list, in fallback order.</summary>
+    static string[] Listed(string chain)
+    {
+        var text = Resources.LoadText(ListPath) ?? throw new FileNotFoundException($"Font list \"{ListPath}\" is not under the assets folder {Resources.Root}");
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(chain, out var files)
+            || files.ValueKind != JsonValueKind.Array || files.GetArrayLength() == 0)
+            throw new InvalidDataException($"Font list \"{ListPath}\" has no \"{chain}\" chain of font files");
+        var paths = new string[files.GetArrayLength()];
+        int i = 0;
+        foreach (var f in files.EnumerateArray())
+            paths[i++] = f.ValueKind == JsonValueKind.String ? f.GetString()! : throw new InvalidDataException($"Font list \"{ListPath}\": the \"{chain}\" chain holds a {f.ValueKind}, not a file path");
+        return paths;
     }
 
     public override string ToString() => $"Font \"{name}\"";

@@ -19,7 +19,7 @@ public sealed class FontChain
         this.faces = faces;
     }
 
-    /// <summary>A chain of font files under assets/, e.g. "fonts/NotoSans-Regular.ttf"; files are read once per process.</summary>
+    /// <summary>A chain of font files under assets/, e.g. "fonts/Body-Regular.ttf"; files are read once per process.</summary>
     public static FontChain Load(params string[] resourcePaths)
     {
         var faces = new FontFace[resourcePaths.Length];
