@@ -22,16 +22,18 @@ internal static class Program
     internal static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        // What is set up before the host starts (on this flow and the workers started from it) is its run's.
+        EngineLoop.PrepareNextRun();
         RegisterScenes();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
-        catch (CommandLine.HelpRequested) { Console.WriteLine(CommandLine.Help(SceneManager.RegisteredScenes())); return 0; }
-        catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
+        catch (CommandLine.HelpRequested) { ToolOutput.Out.WriteLine(CommandLine.Help(SceneManager.RegisteredScenes())); return 0; }
+        catch (ArgumentException e) { ToolOutput.Error.WriteLine(e.Message); ToolOutput.Error.WriteLine(CommandLine.Usage); return 2; }
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {
-            Console.Error.WriteLine($"--scene: no scene is named \"{firstScene}\"");
-            Console.Error.Write(CommandLine.SceneList(SceneManager.RegisteredScenes()));
+            ToolOutput.Error.WriteLine($"--scene: no scene is named \"{firstScene}\"");
+            ToolOutput.Error.Write(CommandLine.SceneList(SceneManager.RegisteredScenes()));
             return 2;
         }
         // The battle tool plays a fresh record in a folder of its own unless told where: it never touches the player's save.
@@ -42,7 +44,7 @@ internal static class Program
         {
             if (battleFolder is not null)
                 try { Directory.Delete(battleFolder, true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Could not remove {battleFolder}: {e.Message}"); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ToolOutput.Error.WriteLine($"Could not remove {battleFolder}: {e.Message}"); }
         }
     }
 
@@ -82,7 +84,7 @@ internal static class Program
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
         var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
-        if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
+        if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { ToolOutput.Error.WriteLine(problem); return 1; }
         // The services host and its first probe are the longest road to the lobby: they start first, on a
         // worker. The design data's reads come next (the first frame waits for them), and the clips
         // synthesise on workers while the first scene starts.

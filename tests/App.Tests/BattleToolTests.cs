@@ -17,15 +17,12 @@ public class BattleToolTests
     static string Play(int seed, string? dataDir, string pilot = "seek")
     {
         var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        try
+        using (ToolOutput.Capture(output, TextWriter.Null))
         {
             var args = new List<string> { "--headless", "--seed", seed.ToString(), "--battle", "1", "--pilot", pilot };
             if (dataDir is not null) args.AddRange(new[] { "--data-dir", dataDir });
             Assert.Equal(0, Program.Main(args.ToArray()));
         }
-        finally { Console.SetOut(console); }
         string? line = null;
         foreach (var l in output.ToString().Split('\n'))
             if (l.StartsWith('{')) line = l.TrimEnd('\r');

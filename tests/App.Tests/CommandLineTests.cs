@@ -13,10 +13,7 @@ public class CommandLineTests
     static (int code, string error) Run(params string[] args)
     {
         var error = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(error);
-        try { return (Program.Main(args), error.ToString()); }
-        finally { Console.SetError(console); }
+        using (ToolOutput.Capture(TextWriter.Null, error)) return (Program.Main(args), error.ToString());
     }
 
     [Theory]
@@ -63,11 +60,8 @@ public class CommandLineTests
     public void HelpListsTheOptionsAndEveryScene()
     {
         var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
         int code;
-        try { code = Program.Main(new[] { "--help" }); }
-        finally { Console.SetOut(console); }
+        using (ToolOutput.Capture(output, TextWriter.Null)) code = Program.Main(new[] { "--help" });
         Assert.Equal(0, code);
         string help = output.ToString();
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--backend", "--scene", "--size", "--battle", "--career", "--last-chapter", "--dev" })

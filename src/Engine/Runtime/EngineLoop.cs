@@ -69,6 +69,16 @@ public sealed class EngineLoop : IDisposable
         render = new RenderPipeline();
     }
 
+    /// <summary>
+    /// Opens the state the next loop made on this flow will adopt, so set-up done before its host starts
+    /// (on this flow, or on tasks started from it afterwards) is that run's. A program calls it first.
+    /// </summary>
+    public static void PrepareNextRun()
+    {
+        if (current.Value is { disposed: true }) current.Value = null;
+        RunStore.Prepare();
+    }
+
     /// <summary>Makes this loop the current one on the calling flow; hosts call it before each frame and each call in.</summary>
     public void MakeCurrent()
     {

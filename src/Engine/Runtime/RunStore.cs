@@ -25,6 +25,8 @@ internal sealed class RunStore
 
     static RunStore Unclaimed() => unclaimed.Value ??= new RunStore();
 
+    internal static void Prepare() => Unclaimed();
+
     /// <summary>Hands a new loop the values set on its flow before it started, or a fresh store.</summary>
     internal static RunStore Adopt()
     {

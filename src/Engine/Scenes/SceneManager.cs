@@ -13,10 +13,9 @@ public static class SceneManager
 
     static SceneState State => EngineLoop.Require().scenes;
 
-    static readonly RunLocal<Dictionary<string, Action<Scene>>> buildersSlot = new(() => new Dictionary<string, Action<Scene>>(StringComparer.Ordinal));
-    static Dictionary<string, Action<Scene>> builders => buildersSlot.Value;
-    static readonly RunLocal<Dictionary<string, string>> descriptionsSlot = new(() => new Dictionary<string, string>(StringComparer.Ordinal));
-    static Dictionary<string, string> descriptions => descriptionsSlot.Value;
+    // The scenes a program has: registered once by name, the same for every run in the process (under the lock).
+    static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Registers the code that builds a scene's objects, with a one-line description for the program's help.

@@ -19,7 +19,8 @@ public sealed class ActionManager : Behaviour
     static EngineLoop? instanceLoop { get => instanceLoopSlot.Value; set => instanceLoopSlot.Value = value; } // the run the stored dispatcher belongs to; a new run needs a new one
     static readonly RunLocal<EngineLoop?> creationPostedForSlot = new();
     static EngineLoop? creationPostedFor { get => creationPostedForSlot.Value; set => creationPostedForSlot.Value = value; }
-    static readonly ActionQueue queue = new();
+    static readonly RunLocal<ActionQueue> queueSlot = new(static () => new ActionQueue());
+    static ActionQueue queue => queueSlot.Value;
 
     /// <summary>Whether a failing queued action is logged.</summary>
     public bool isEnableLog = true;
