@@ -23,7 +23,7 @@ public sealed class EngineLoop : IDisposable
     internal readonly RunStore store;
     internal readonly Time.State time = new();
     internal readonly Random.State random;
-    bool disposed;
+    internal bool disposed;
 
     internal static EngineLoop Require() =>
         Current ?? throw new InvalidOperationException("No engine is running: start a HeadlessHost or a DesktopHost first");
@@ -73,11 +73,7 @@ public sealed class EngineLoop : IDisposable
     /// Opens the state the next loop made on this flow will adopt, so set-up done before its host starts
     /// (on this flow, or on tasks started from it afterwards) is that run's. A program calls it first.
     /// </summary>
-    public static void PrepareNextRun()
-    {
-        if (current.Value is { disposed: true }) current.Value = null;
-        RunStore.Prepare();
-    }
+    public static void PrepareNextRun() => RunStore.Prepare();
 
     /// <summary>Makes this loop the current one on the calling flow; hosts call it before each frame and each call in.</summary>
     public void MakeCurrent()

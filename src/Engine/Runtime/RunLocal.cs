@@ -7,8 +7,8 @@ namespace Engine;
 /// A value that belongs to one run (one engine loop) rather than to the process: a static field declared
 /// as a RunLocal reads and writes the state of the loop that is current on this async flow, so two hosts
 /// in one process never see each other's singletons, flags or seams.
-/// Before any loop exists on a flow, values go to a store that the flow's next loop takes over, so a
-/// setting made just before a host starts is the host's.
+/// Before a loop runs on a flow (or after its loop ended), values set go to a store that the flow's next
+/// loop takes over, so a setting made just before a host starts is the host's.
 /// </summary>
 public sealed class RunLocal<T>
 {
@@ -23,7 +23,7 @@ public sealed class RunLocal<T>
     public T Value
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => RunStore.Current.Cell(slot, initial).value;
+        get => RunStore.Current.Read(slot, initial);
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set => RunStore.Current.Cell(slot, initial).value = value;
     }
