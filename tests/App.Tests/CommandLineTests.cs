@@ -35,6 +35,11 @@ public class CommandLineTests
     [InlineData("--last-chapter needs --career", "--last-chapter", "3")]
     [InlineData("--last-chapter needs a number of at least 1", "--career", "--last-chapter", "0")]
     [InlineData("--screenshot needs the window", "--career", "--screenshot", "shot.png")]
+    [InlineData("--seeds needs --battle", "--seeds", "1-3")]
+    [InlineData("--seeds needs FIRST-LAST", "--battle", "1", "--seeds", "7")]
+    [InlineData("--seeds needs the first seed at most the last", "--battle", "1", "--seeds", "5-2")]
+    [InlineData("--seeds takes at most 100000 seeds", "--battle", "1", "--seeds", "-2147483648-2147483647")]
+    [InlineData("--seeds plays its own seeds", "--battle", "1", "--seeds", "1-2", "--seed", "4")]
     [InlineData("Unknown option \"--fast\"", "--fast")]
     public void ABadOptionIsOneLineAndExitCodeTwo(string message, params string[] args)
     {

@@ -70,10 +70,15 @@ public sealed class EngineLoop : IDisposable
     }
 
     /// <summary>
-    /// Opens the state the next loop made on this flow will adopt, so set-up done before its host starts
-    /// (on this flow, or on tasks started from it afterwards) is that run's. A program calls it first.
+    /// Opens fresh state for the next loop made on this flow, which adopts it, so set-up done before its host
+    /// starts (on this flow, or on tasks started from it afterwards) is that run's and no other's. A program,
+    /// or each of several runs side by side, calls it first.
     /// </summary>
-    public static void PrepareNextRun() => RunStore.Prepare();
+    public static void PrepareNextRun()
+    {
+        current.Value = null;
+        RunStore.Prepare();
+    }
 
     /// <summary>Makes this loop the current one on the calling flow; hosts call it before each frame and each call in.</summary>
     public void MakeCurrent()

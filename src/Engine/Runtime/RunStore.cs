@@ -39,7 +39,8 @@ internal sealed class RunStore
         return store;
     }
 
-    internal static void Prepare() => Pending();
+    /// <summary>Gives the flow a fresh pending store, whatever it inherited from the flow that started it.</summary>
+    internal static void Prepare() => pending.Value = new RunStore();
 
     /// <summary>Hands a new loop what was set on its flow before it started, or a fresh store.</summary>
     internal static RunStore Adopt()
