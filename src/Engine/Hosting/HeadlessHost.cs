@@ -92,7 +92,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs plain code with the engine's main-thread context, as a frame callback would.</summary>
     public void Invoke(Action action)
     {
-        Loop.MakeCurrent();
+        if (Loop.disposed) { WithContext(action); return; }
+        using var scope = Loop.Enter();
+        WithContext(action);
+    }
+
+    void WithContext(Action action)
+    {
         var previous = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(Loop.syncContext);
         try { action(); }

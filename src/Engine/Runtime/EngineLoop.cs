@@ -14,11 +14,31 @@ namespace Engine;
 public sealed class EngineLoop : IDisposable
 {
     static readonly AsyncLocal<EngineLoop?> current = new();
+    /// <summary>The loop running a frame or a call on this thread: what nearly every read asks, answered without the flow.</summary>
+    [ThreadStatic] static EngineLoop? running;
 
     /// <summary>The loop of this flow: the one whose host last ran a frame or a call on it.</summary>
-    public static EngineLoop? Current => current.Value;
+    public static EngineLoop? Current => running ?? current.Value;
 
-    internal static EngineLoop? CurrentOnFlow => current.Value;
+    internal static EngineLoop? CurrentOnFlow
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => running ?? current.Value;
+    }
+
+    /// <summary>Runs code as this loop's, on this thread, until the returned scope ends.</summary>
+    internal RunningScope Enter()
+    {
+        var outer = running;
+        running = this;
+        current.Value = this;
+        return new RunningScope(outer);
+    }
+
+    internal readonly struct RunningScope(EngineLoop? outer) : IDisposable
+    {
+        public void Dispose() => running = outer;
+    }
 
     internal readonly RunStore store;
     internal readonly Time.State time = new();
@@ -142,7 +162,7 @@ public sealed class EngineLoop : IDisposable
     public void RunFrame(double unscaledDelta, double? realtimeNow = null)
     {
         if (HasQuit || disposed) return;
-        current.Value = this;
+        using var scope = Enter();
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(syncContext);
         try { Frame(Math.Max(0, unscaledDelta), realtimeNow); }
