@@ -4,7 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Runs the frame loop with no window, no GPU and no sound device, on a clock of its own: each Step
-/// advances real time by the given delta. Tests and tools drive the game with it frame by frame.
+/// advances real time and the host's manual clock by the given delta, so N frames see N deltas of time,
+/// however long they took. Tests and tools drive the game with it frame by frame, and may move the clock
+/// between frames.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -12,12 +14,21 @@ public sealed class HeadlessHost : IDisposable
     public SimulatedInput Input { get; } = new();
     public RecordingUrlOpener Links { get; } = new();
     public double FrameDelta { get; set; } = 1.0 / 60.0;
+    /// <summary>The run's clock; Step moves it by each frame's delta, and a test may advance it without stepping.</summary>
+    public ManualClock Clock { get; }
     double clock;
+    long clockTicks;
     /// <summary>The temporary data folder this host made for itself, removed when it is disposed.</summary>
     string? ownedDataDir;
 
     public HeadlessHost(EngineOptions options)
     {
+        Clock = options.Clock switch
+        {
+            null => new ManualClock(DateTimeOffset.UtcNow),
+            ManualClock manual => manual,
+            _ => throw new ArgumentException("The headless host moves its clock with its frames: give it a ManualClock, or none", nameof(options)),
+        };
         var o = new EngineOptions
         {
             DataDir = options.DataDir,
@@ -29,16 +40,17 @@ public sealed class HeadlessHost : IDisposable
             Identifier = options.Identifier,
             Version = options.Version,
             Headless = true,
+            Clock = Clock,
         };
         Loop = new EngineLoop(o, Input, Links);
         AudioSystem.Backend = new SilentAudioBackend();
     }
 
-    /// <summary>A host on a fresh temporary data folder; for tests.</summary>
-    public static HeadlessHost CreateTemporary(int seed = 1, int width = 540, int height = 1126)
+    /// <summary>A host on a fresh temporary data folder; for tests. With no clock given, its clock starts now.</summary>
+    public static HeadlessHost CreateTemporary(int seed = 1, int width = 540, int height = 1126, ManualClock? clock = null)
     {
         string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarrelin-test-" + Guid.NewGuid().ToString("N"));
-        return new HeadlessHost(new EngineOptions { DataDir = dir, Seed = seed, ScreenWidth = width, ScreenHeight = height }) { ownedDataDir = dir };
+        return new HeadlessHost(new EngineOptions { DataDir = dir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Clock = clock }) { ownedDataDir = dir };
     }
 
     public bool HasQuit => Loop.HasQuit;
@@ -48,7 +60,20 @@ public sealed class HeadlessHost : IDisposable
     {
         double dt = delta ?? FrameDelta;
         clock += dt;
+        AdvanceClock();
         Loop.RunFrame(dt, clock);
+    }
+
+    /// <summary>Moves the clock to the stepped total, in whole ticks, so rounding never adds up over a long run.</summary>
+    void AdvanceClock()
+    {
+        long ticks = (long)Math.Round(clock * TimeSpan.TicksPerSecond);
+        if (ticks <= clockTicks) return;
+        long span = ticks - clockTicks;
+        clockTicks = ticks;
+        // A failing timer callback is reported as a failing behaviour is; the frame still runs.
+        try { Clock.Advance(TimeSpan.FromTicks(span)); }
+        catch (AggregateException e) { foreach (var inner in e.InnerExceptions) Log.Exception(inner, null); }
     }
 
     /// <summary>Runs frames until the count is reached or the game quits.</summary>
