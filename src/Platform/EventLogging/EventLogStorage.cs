@@ -11,7 +11,7 @@ public sealed class EventLogStorage
 {
     public const int MaxFileCount = 8192;
 
-    readonly ITimeProvider timeProvider;
+    readonly TimeProvider timeProvider;
     readonly GameEventDataSerializer serializer;
     readonly ConcurrentQueue<GameEventLogData> gameEventsQueue = new();
     readonly LocalStorage localStorage;
@@ -21,7 +21,7 @@ public sealed class EventLogStorage
 
     public event Action<GameEventLogData>? SavedEventLogEvent;
 
-    public EventLogStorage(ITimeProvider timeProvider, GameEventDataSerializer serializer, string persistentDataPath, int maxFileCount = MaxFileCount)
+    public EventLogStorage(TimeProvider timeProvider, GameEventDataSerializer serializer, string persistentDataPath, int maxFileCount = MaxFileCount)
     {
         this.timeProvider = timeProvider;
         this.serializer = serializer;
@@ -94,6 +94,6 @@ public sealed class EventLogStorage
     {
         int n;
         lock (random) n = random.Next(0, 999999);
-        return string.Format(CultureInfo.InvariantCulture, "{0:yyyy-MM-dd'T'HH-mm-ss.fffffff'Z'}{1:D6}", DateTime.SpecifyKind(timeProvider.UtcNow, DateTimeKind.Utc), n);
+        return string.Format(CultureInfo.InvariantCulture, "{0:yyyy-MM-dd'T'HH-mm-ss.fffffff'Z'}{1:D6}", DateTime.SpecifyKind(timeProvider.GetUtcNow().UtcDateTime, DateTimeKind.Utc), n);
     }
 }
