@@ -31,8 +31,11 @@ public sealed class GameWorld : IDisposable
     readonly Action<LogLevel, string> capture;
     readonly string servicesDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "game-services-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Both the device and the server read this clock unless a test moves one of them.</summary>
-    public DateTime Now = new(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>The host's clock, local time in UTC; the device (the game) and the server both read it.</summary>
+    public readonly ManualClock Clock = new(new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+    /// <summary>The clock's instant in UTC; setting it changes the device clock (no time passes).</summary>
+    public DateTime Now { get => Clock.GetUtcNow().UtcDateTime; set => Clock.SetUtcNow(new DateTimeOffset(DateTime.SpecifyKind(value, DateTimeKind.Utc))); }
+    /// <summary>How far the server's clock is ahead of the device's.</summary>
     public TimeSpan ServerOffset = TimeSpan.Zero;
     public Func<ServerTimeDeployment, string?>? ReplyOverride;
 
@@ -48,12 +51,12 @@ public sealed class GameWorld : IDisposable
         Services = ServicesHost.StartAsync(new ServicesHostOptions
         {
             DataDir = servicesDir,
-            Clock = () => new DateTimeOffset(Now + ServerOffset),
+            Clock = new ServerClock(this),
             TimeReplyOverride = d => ReplyOverride?.Invoke(d),
             AdminToken = AdminToken,
         }).GetAwaiter().GetResult();
 
-        Host = HeadlessHost.CreateTemporary(seed, width, height);
+        Host = HeadlessHost.CreateTemporary(seed, width, height, Clock);
         GameScenes.RegisterAll();
         ToastMessage.shown.Clear();
         StartupErrorScreen.message = null;
@@ -61,7 +64,6 @@ public sealed class GameWorld : IDisposable
         AdManager.ResetForTests();
         AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = adInitializeDelayMs, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed }, Presenter);
         PlatformWiring.Connect(new ServiceEndpoints(Services.BaseUrl), Reachability, AdSdk, new LocalInstallAttribution());
-        PlatformBridge.UtcNow = () => Now;
         Host.Invoke(() => PlatformWiring.InitializeAds(AdSdk, "test-sdk-key"));
     }
 
@@ -79,6 +81,12 @@ public sealed class GameWorld : IDisposable
             Host.Step();
         }
         return condition();
+    }
+
+    /// <summary>The server reads the host's clock, moved by the world's offset.</summary>
+    sealed class ServerClock(GameWorld world) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => world.Clock.GetUtcNow() + world.ServerOffset;
     }
 
     public bool Logged(string fragment)

@@ -18,7 +18,7 @@ public sealed class CloudStorageClientTests
     static Task<ServicesHost> StartHost(DateTimeOffset? at = null) => ServicesHost.StartAsync(new ServicesHostOptions
     {
         DataDir = Path.Combine(Path.GetTempPath(), "quarrelin-storage-" + Guid.NewGuid().ToString("N")),
-        Clock = at is { } t ? () => t : static () => DateTimeOffset.UtcNow,
+        Clock = at is { } t ? new Engine.ManualClock(t) : TimeProvider.System,
     });
 
     /// <summary>Endpoints with a made-up account, for hosts that never answer anyway.</summary>

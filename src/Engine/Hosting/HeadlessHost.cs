@@ -16,6 +16,11 @@ public sealed class HeadlessHost : IDisposable
     public double FrameDelta { get; set; } = 1.0 / 60.0;
     /// <summary>The run's clock; Step moves it by each frame's delta, and a test may advance it without stepping.</summary>
     public ManualClock Clock { get; }
+    /// <summary>
+    /// Whether Step moves the clock (the default). A tool that keeps a calendar of its own (the career) stops
+    /// it and advances the clock itself; real time and the frame times still follow the frames.
+    /// </summary>
+    public bool ClockFollowsFrames { get; set; } = true;
     double clock;
     long clockTicks;
     /// <summary>The temporary data folder this host made for itself, removed when it is disposed.</summary>
@@ -68,9 +73,10 @@ public sealed class HeadlessHost : IDisposable
     void AdvanceClock()
     {
         long ticks = (long)Math.Round(clock * TimeSpan.TicksPerSecond);
-        if (ticks <= clockTicks) return;
         long span = ticks - clockTicks;
+        if (span <= 0) return;
         clockTicks = ticks;
+        if (!ClockFollowsFrames) return;
         // A failing timer callback is reported as a failing behaviour is; the frame still runs.
         try { Clock.Advance(TimeSpan.FromTicks(span)); }
         catch (AggregateException e) { foreach (var inner in e.InnerExceptions) Log.Exception(inner, null); }

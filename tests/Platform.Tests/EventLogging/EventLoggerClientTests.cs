@@ -176,7 +176,7 @@ public class EventLoggerClientTests
         Settle(client, cloud);
         Assert.Single(Directory.GetFiles(w.CacheFolder));
 
-        await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = hostDir, Url = url, Clock = static () => DateTimeOffset.UtcNow });
+        await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = hostDir, Url = url });
         await TestAccounts.SignUpAsync(host.BaseUrl, credentials);
         EventLoggerManager.SendGameEvent("match_end", Params(("stage_number", 2)));
         Settle(client, cloud);
