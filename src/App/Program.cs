@@ -130,7 +130,7 @@ internal static class Program
     static LocalPlatform StartPlatform(EngineOptions options, CommandLine cl)
     {
         string dataDir = DataFolder.PathFor(options);
-        var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
+        var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed, Clock = options.Clock }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
         if (!cl.Headless) { adSdk.InterstitialPresenter = new InterstitialAdOverlay(); adSdk.BannerPresenter = new BannerAdStrip(); }
         Velmora.UUID.VelmoraUUID.Source = new Velmora.UUID.FileDeviceIdSource(dataDir);
         var platform = new LocalPlatform(adSdk);
