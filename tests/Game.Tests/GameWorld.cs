@@ -62,7 +62,7 @@ public sealed class GameWorld : IDisposable
         StartupErrorScreen.message = null;
         ProductAnalytics.Clear();
         AdManager.ResetForTests();
-        AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = adInitializeDelayMs, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed }, Presenter);
+        AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = adInitializeDelayMs, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed, Clock = Clock }, Presenter);
         PlatformWiring.Connect(new ServiceEndpoints(Services.BaseUrl), Reachability, AdSdk, new LocalInstallAttribution());
         Host.Invoke(() => PlatformWiring.InitializeAds(AdSdk, "test-sdk-key"));
     }
@@ -71,14 +71,20 @@ public sealed class GameWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 2000) => Host.RunUntil(condition, maxFrames);
 
-    /// <summary>Runs frames with a little real time between them, for waits on other threads (HTTP, the ad SDK).</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, for waits on other threads. The ad SDK runs on the host's clock:
+    /// after each frame its thread is let finish what fell due. HTTP replies take real time: while the
+    /// condition is unmet and nothing has been posted to the main thread, the next frame waits for a post
+    /// (at most a millisecond, so frame-timed waits go on), instead of sleeping a fixed time.
+    /// </summary>
     public bool RunPaced(Func<bool> condition, int maxFrames = 3000)
     {
         for (int i = 0; i < maxFrames && !Host.HasQuit; i++)
         {
             if (condition()) return true;
-            System.Threading.Thread.Sleep(1);
             Host.Step();
+            if (!AdSdk.WaitForCallbacks(TimeSpan.FromSeconds(10))) throw new TimeoutException("the ad SDK's callback thread did not finish its notifications");
+            if (!condition()) Host.WaitForPost(TimeSpan.FromMilliseconds(1));
         }
         return condition();
     }

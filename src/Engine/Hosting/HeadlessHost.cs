@@ -119,6 +119,12 @@ public sealed class HeadlessHost : IDisposable
         while (Input.PendingFrames > 0 && !Loop.HasQuit) Step(delta);
     }
 
+    /// <summary>
+    /// Blocks until another thread posts work to the main thread (an awaited reply's continuation), or the
+    /// time-out passes; true when work waits for the next frame. For tools and tests that wait on real I/O.
+    /// </summary>
+    public bool WaitForPost(TimeSpan timeout) => Loop.syncContext.WaitForPost(timeout);
+
     /// <summary>Runs plain code with the engine's main-thread context, as a frame callback would.</summary>
     public void Invoke(Action action)
     {
