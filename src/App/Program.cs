@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Desktop;
@@ -177,8 +176,9 @@ internal static class Program
         {
             host.Step();
             if (HeadlessStopWhen?.Invoke() == true) break;
-            // Network replies take real time while headless frames take none: give them a moment.
-            Thread.Sleep(1);
+            // Network replies take real time while headless frames take none: give them a moment, going on
+            // at once when one has come back.
+            host.WaitForPost(TimeSpan.FromMilliseconds(1));
         }
         if (!host.HasQuit) { host.Invoke(() => Application.Quit()); host.Step(); }
         return host.Loop.ExitCode;
