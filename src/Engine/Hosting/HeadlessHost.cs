@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
     /// it and advances the clock itself; real time and the frame times still follow the frames.
     /// </summary>
     public bool ClockFollowsFrames { get; set; } = true;
-    double clock;
+    double realtime;
     long clockTicks;
     /// <summary>The temporary data folder this host made for itself, removed when it is disposed.</summary>
     string? ownedDataDir;
@@ -64,15 +64,15 @@ public sealed class HeadlessHost : IDisposable
     public void Step(double? delta = null)
     {
         double dt = delta ?? FrameDelta;
-        clock += dt;
+        realtime += dt;
         AdvanceClock();
-        Loop.RunFrame(dt, clock);
+        Loop.RunFrame(dt, realtime);
     }
 
     /// <summary>Moves the clock to the stepped total, in whole ticks, so rounding never adds up over a long run.</summary>
     void AdvanceClock()
     {
-        long ticks = (long)Math.Round(clock * TimeSpan.TicksPerSecond);
+        long ticks = (long)Math.Round(realtime * TimeSpan.TicksPerSecond);
         long span = ticks - clockTicks;
         if (span <= 0) return;
         clockTicks = ticks;

@@ -138,6 +138,22 @@ public class ManualClockTests
     }
 
     [Fact]
+    public void AHostThatStopsFollowingTheFramesLeavesTheClockToItsTool()
+    {
+        var clock = new ManualClock(Start);
+        using var host = HeadlessHost.CreateTemporary(clock: clock);
+        host.ClockFollowsFrames = false;
+        host.Run(120);
+        Assert.Equal(Start, clock.GetUtcNow());
+        Assert.InRange(Time.realtimeSinceStartup, 1.99f, 2.01f);   // real time still follows the frames
+
+        // Following again, the clock moves by the frames from then on, not by those it stood still for.
+        host.ClockFollowsFrames = true;
+        host.Run(6);
+        Assert.Equal(Start.AddSeconds(0.1), clock.GetUtcNow());
+    }
+
+    [Fact]
     public void TheHeadlessHostRefusesAClockItCannotMove()
     {
         var e = Assert.Throws<ArgumentException>(() => new HeadlessHost(new EngineOptions { Clock = TimeProvider.System }));
