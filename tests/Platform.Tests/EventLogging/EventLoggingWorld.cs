@@ -71,11 +71,7 @@ public sealed class EventLoggingWorld : IDisposable
     public sealed class Clock : TimeProvider
     {
         public DateTime Now = new(2026, 3, 1, 8, 15, 30, DateTimeKind.Utc);
-        public bool TickOnRead;
-        public override DateTimeOffset GetUtcNow()
-        {
-            lock (this) return new DateTimeOffset(TickOnRead ? Now = Now.AddTicks(1) : Now);
-        }
+        public override DateTimeOffset GetUtcNow() => new(Now);
     }
 
     /// <summary>Keeps every record it is handed; can be made to fail.</summary>
