@@ -17,6 +17,8 @@ public sealed class EngineLoop : IDisposable
         Current ?? throw new InvalidOperationException("No engine is running: start a HeadlessHost or a DesktopHost first");
 
     public EngineOptions Options { get; }
+    /// <summary>The host's clock: the run's "now", and what its timers and delays count on.</summary>
+    public TimeProvider Clock { get; }
     internal readonly CoroutineScheduler coroutines = new();
     internal readonly InvokeScheduler invokes = new();
     internal readonly MainThreadContext syncContext = new();
@@ -45,6 +47,7 @@ public sealed class EngineLoop : IDisposable
     {
         Current?.Dispose();
         Options = options;
+        Clock = options.Clock ?? TimeProvider.System;
         Current = this;
         Time.Reset();
         Random.InitState(options.Seed ?? Environment.TickCount);

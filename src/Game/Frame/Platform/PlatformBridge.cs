@@ -29,8 +29,8 @@ public static class PlatformBridge
     /// <summary>Subscribes the handler to rewarded-video revenue reports (raised on the SDK's thread).</summary>
     public static Action<Action<AdRevenueReport>> SubscribeRewardedRevenue = static _ => { };
 
-    /// <summary>The clock the game calls "now": the device's UTC time, or a test's.</summary>
-    public static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
+    /// <summary>The clock the game calls "now", in UTC: the host's clock (the device's on the desktop).</summary>
+    public static DateTime UtcNow() => (EngineLoop.Current?.Clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
 }
 
 /// <summary>One revenue report of a shown rewarded video.</summary>
