@@ -1,17 +1,25 @@
 using System;
+using Engine;
 
 namespace App;
 
 /// <summary>
-/// The career's own clock in place of the device's: it starts on the Monday after the real date at 00:00:30
-/// UTC and moves only by the battles' game time and the waits for energy, so energy, patrol and the daily and
-/// weekly resets follow the career, not the machine, and a seed gives the same career on any day.
+/// The career's calendar on the host's clock: it starts on the Monday after the clock's date at 00:00:30
+/// UTC and moves only by the battles' game time and the waits for energy (the host stops moving the clock
+/// with its frames), so energy, patrol and the daily and weekly resets follow the career, not the machine,
+/// and a seed gives the same career on any day.
 /// </summary>
 internal sealed class CareerClock
 {
-    public DateTime Now { get; private set; }
+    readonly ManualClock clock;
 
-    public CareerClock(DateTime realUtc) => Now = NextMondayAfter(realUtc);
+    public DateTime Now => clock.GetUtcNow().UtcDateTime;
+
+    public CareerClock(ManualClock clock)
+    {
+        this.clock = clock;
+        clock.SetUtcNow(NextMondayAfter(Now));
+    }
 
     /// <summary>00:00:30 UTC of the first Monday strictly after the given instant.</summary>
     public static DateTime NextMondayAfter(DateTime utc)
@@ -23,6 +31,6 @@ internal sealed class CareerClock
 
     public void Advance(TimeSpan span)
     {
-        if (span > TimeSpan.Zero) Now += span;
+        if (span > TimeSpan.Zero) clock.Advance(span);
     }
 }

@@ -21,10 +21,10 @@ internal static class CareerTool
         host.Loop.RenderEnabled = false; // as the battle tool: no one sees these frames
         host.Invoke(start);
         if (!BattleTool.WaitForLobby(host)) { ToolOutput.Error.WriteLine("The game quit before the lobby"); return 1; }
-        var clock = new CareerClock(PlatformBridge.UtcNow());
-        var deviceClock = PlatformBridge.UtcNow;
+        bool followed = host.ClockFollowsFrames;
+        host.ClockFollowsFrames = false;
+        var clock = new CareerClock(host.Clock);
         bool clockChecked = FireBaseManager.check;
-        PlatformBridge.UtcNow = () => clock.Now;
         // The career's clock is its own: nothing to check against a server.
         FireBaseManager.check = true;
         try
@@ -35,7 +35,7 @@ internal static class CareerTool
         }
         finally
         {
-            PlatformBridge.UtcNow = deviceClock;
+            host.ClockFollowsFrames = followed;
             FireBaseManager.check = clockChecked;
         }
     }

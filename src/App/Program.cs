@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Desktop;
@@ -133,7 +132,12 @@ internal static class Program
 
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
-        var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = cl.Headless || cl.Battle is not null || cl.Career, ScreenWidth = cl.Width, ScreenHeight = cl.Height };
+        bool headless = cl.Headless || cl.Battle is not null || cl.Career;
+        // A headless run keeps a clock of its own, from the real instant on, that moves by the frames it plays
+        // (1/60 s each) however fast they run: its days and waits do not hang on the machine's speed. The
+        // embedded services host reads the same clock, so the server time agrees with the game's.
+        TimeProvider clock = headless ? new ManualClock(DateTimeOffset.UtcNow) : TimeProvider.System;
+        var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height, Clock = clock };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { ToolOutput.Error.WriteLine(problem); return 1; }
         // The services host and its first probe are the longest road to the lobby: they start first, on a
         // worker. The design data's reads come next (the first frame waits for them), and the clips
@@ -178,7 +182,7 @@ internal static class Program
     static LocalPlatform StartPlatform(EngineOptions options, CommandLine cl)
     {
         string dataDir = DataFolder.PathFor(options);
-        var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
+        var adSdk = new LocalAdSdk(new LocalAdSdkSettings { Seed = options.Seed, Clock = options.Clock }, cl.Headless ? new HeadlessRewardedAdPresenter(HeadlessAdOutcome.Completed) : new RewardedAdOverlay());
         if (!cl.Headless) { adSdk.InterstitialPresenter = new InterstitialAdOverlay(); adSdk.BannerPresenter = new BannerAdStrip(); }
         Velmora.UUID.VelmoraUUID.Source = new Velmora.UUID.FileDeviceIdSource(dataDir);
         var platform = new LocalPlatform(adSdk);
@@ -190,7 +194,7 @@ internal static class Program
             else
             {
                 StartupTrace.Mark("services host starting");
-                platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services") }).ConfigureAwait(false);
+                platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services"), Clock = options.Clock ?? TimeProvider.System }).ConfigureAwait(false);
                 StartupTrace.Mark("services host started");
                 baseUrl = platform.Services.BaseUrl;
             }
@@ -225,8 +229,9 @@ internal static class Program
         {
             host.Step();
             if (HeadlessStopWhen?.Invoke() == true) break;
-            // Network replies take real time while headless frames take none: give them a moment.
-            Thread.Sleep(1);
+            // Network replies take real time while headless frames take none: give them a moment, going on
+            // at once when one has come back.
+            host.WaitForPost(TimeSpan.FromMilliseconds(1));
         }
         if (!host.HasQuit) { host.Invoke(() => Application.Quit()); host.Step(); }
         return host.Loop.ExitCode;

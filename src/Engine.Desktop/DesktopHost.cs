@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -22,7 +21,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     RenderTarget2D? view;
     SpriteBatch? blit;
     Rectangle viewInWindow;
-    readonly Stopwatch clock = Stopwatch.StartNew();
+    long startTimestamp;
     double lastTime;
     int framesRun;
 
@@ -62,13 +61,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        // The loop's clock (the system's unless the options give one) times the frames too: one clock per host.
         loop = new EngineLoop(options, input, new DesktopUrlOpener());
+        startTimestamp = loop.Clock.GetTimestamp();
         AudioSystem.Backend = DesktopAudioBackend.Create();
         quads = new QuadRenderer(GraphicsDevice);
         blit = new SpriteBatch(GraphicsDevice);
         view = new RenderTarget2D(GraphicsDevice, options.ScreenWidth, options.ScreenHeight, false, SurfaceFormat.Color, DepthFormat.None);
         OnEngineStarted?.Invoke();
-        lastTime = clock.Elapsed.TotalSeconds;
+        lastTime = loop.Clock.GetElapsedTime(startTimestamp).TotalSeconds;
     }
 
     protected override void Update(GameTime gameTime)
@@ -79,7 +80,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         viewInWindow = Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         input.Sample(IsActive, viewInWindow, options.ScreenWidth, options.ScreenHeight);
 
-        double now = clock.Elapsed.TotalSeconds;
+        double now = loop.Clock.GetElapsedTime(startTimestamp).TotalSeconds;
         double dt = Math.Min(now - lastTime, 0.25);
         lastTime = now;
         loop.RunFrame(dt, now);

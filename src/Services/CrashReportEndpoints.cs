@@ -17,10 +17,10 @@ public static class CrashReportEndpoints
     public const string Route = "/crash/reports";
     public const int MaxBodyBytes = 64 * 1024;
 
-    public static void Map(WebApplication app, Func<DateTimeOffset> clock, int maxReportsPerAccount) =>
+    public static void Map(WebApplication app, TimeProvider clock, int maxReportsPerAccount) =>
         app.MapPost(Route, (HttpContext http, ServicesDatabase db) => Receive(http, db, clock, maxReportsPerAccount));
 
-    static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock, int maxReportsPerAccount)
+    static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, TimeProvider clock, int maxReportsPerAccount)
     {
         var (account, body, refusal) = await CallerJson.ReadAsync(http, db, MaxBodyBytes).ConfigureAwait(false);
         if (refusal is not null) return refusal;
@@ -36,7 +36,7 @@ public static class CrashReportEndpoints
         }
         catch (JsonException) { return Results.BadRequest("A crash report must be JSON"); }
 
-        AccountRows.Append(db, "crash_reports", account, report, clock(), maxReportsPerAccount);
+        AccountRows.Append(db, "crash_reports", account, report, clock.GetUtcNow(), maxReportsPerAccount);
         return Results.Text("{\"data\":\"ok\"}", "application/json");
     }
 }

@@ -17,10 +17,10 @@ public static class EventLogEndpoints
     public const string Route = "/functions/" + FunctionName;
     public const int MaxBodyBytes = 256 * 1024;
 
-    public static void Map(WebApplication app, Func<DateTimeOffset> clock, int maxEventsPerAccount) =>
+    public static void Map(WebApplication app, TimeProvider clock, int maxEventsPerAccount) =>
         app.MapPost(Route, (HttpContext http, ServicesDatabase db) => Receive(http, db, clock, maxEventsPerAccount));
 
-    static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock, int maxEventsPerAccount)
+    static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, TimeProvider clock, int maxEventsPerAccount)
     {
         // Records made before sign-in come without a token and share one capped bucket.
         var (account, body, refusal) = await CallerJson.ReadAsync(http, db, MaxBodyBytes).ConfigureAwait(false);
@@ -38,7 +38,7 @@ public static class EventLogEndpoints
         }
         catch (JsonException) { return Results.BadRequest($"The function \"{FunctionName}\" takes a JSON body"); }
 
-        AccountRows.Append(db, "function_events", account, record, clock(), maxEventsPerAccount, ("function_name", FunctionName));
+        AccountRows.Append(db, "function_events", account, record, clock.GetUtcNow(), maxEventsPerAccount, ("function_name", FunctionName));
         return Results.Text("{\"data\":\"ok\"}", "application/json");
     }
 }

@@ -21,7 +21,7 @@ public static class RemoteConfigEndpoints
     public const int MaxKeyLength = 256;
     public const int MaxValueBytes = 64 * 1024;
 
-    public static void Map(WebApplication app, Func<DateTimeOffset> clock, string? adminToken)
+    public static void Map(WebApplication app, TimeProvider clock, string? adminToken)
     {
         app.MapGet(ValuesRoute, (ServicesDatabase db) => GetValues(db));
         app.MapPut(ValuesRoute, (HttpContext http, ServicesDatabase db) => PutValue(http, db, clock, adminToken));
@@ -56,7 +56,7 @@ public static class RemoteConfigEndpoints
         return Results.Text(Encoding.UTF8.GetString(stream.ToArray()), "application/json");
     }
 
-    static async Task<IResult> PutValue(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock, string? adminToken)
+    static async Task<IResult> PutValue(HttpContext http, ServicesDatabase db, TimeProvider clock, string? adminToken)
     {
         if (!IsAdministrator(http.Request, adminToken))
             return Results.Text(adminToken is null ? "This host takes no remote-configuration writes (it was started without an administrator token)"
@@ -73,7 +73,7 @@ public static class RemoteConfigEndpoints
             """;
         cmd.Parameters.AddWithValue("$k", key);
         cmd.Parameters.AddWithValue("$v", value);
-        cmd.Parameters.AddWithValue("$u", clock().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+        cmd.Parameters.AddWithValue("$u", clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
         cmd.ExecuteNonQuery();
         return Results.NoContent();
     }

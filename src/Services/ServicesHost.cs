@@ -47,7 +47,7 @@ public sealed class ServicesHost : IAsyncDisposable
         // Opening SQLite the first time (its native library, the schema) takes as long as building the web
         // application: the two run side by side, and nothing is served before the schema is there. The schema
         // gets a thread of its own: at the game's start the pool's queue is full of synthesis and drawing.
-        var now = clock();
+        var now = clock.GetUtcNow();
         var migrating = Task.Factory.StartNew(() => database.Migrate(now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         WebApplication app;
@@ -169,8 +169,8 @@ public sealed class ServicesHost : IAsyncDisposable
     static IResult TimeReply(ServicesHostOptions options, ServerTimeDeployment deployment)
     {
         string body = options.TimeReplyOverride?.Invoke(deployment) ?? (deployment == ServerTimeDeployment.Startup
-            ? ServerTimeReplies.Startup(options.Clock())
-            : ServerTimeReplies.Focus(options.Clock()));
+            ? ServerTimeReplies.Startup(options.Clock.GetUtcNow())
+            : ServerTimeReplies.Focus(options.Clock.GetUtcNow()));
         return Results.Text(body, "application/json");
     }
 

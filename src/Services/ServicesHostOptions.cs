@@ -34,8 +34,11 @@ public sealed class ServicesHostOptions
     /// <summary>The crash reports kept per account; older ones are dropped first.</summary>
     public int MaxCrashReportsPerAccount { get; init; } = 200;
 
-    /// <summary>The server's "now"; tests pin it. Default: the system clock.</summary>
-    public Func<DateTimeOffset> Clock { get; init; } = static () => DateTimeOffset.UtcNow;
+    /// <summary>
+    /// The server's clock. Default: the system's. The game hands its embedded host its own clock, so a headless
+    /// run's server time moves with its frames; tests pin it.
+    /// </summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>
     /// Test hook: given the deployment asked, returns the raw body to answer with instead of the real reply

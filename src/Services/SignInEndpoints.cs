@@ -30,13 +30,13 @@ public static partial class SignInEndpoints
 
     public static bool IsWellFormedId(string? id) => id is not null && IdPattern().IsMatch(id);
 
-    public static void Map(WebApplication app, Func<DateTimeOffset> clock)
+    public static void Map(WebApplication app, TimeProvider clock)
     {
         app.MapPost(AccountsRoute, (HttpContext http, ServicesDatabase db) => CreateAccount(http, db, clock));
         app.MapPost(AuthenticateRoute, (HttpContext http, ServicesDatabase db) => Authenticate(http, db, clock));
     }
 
-    static async Task<IResult> CreateAccount(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock)
+    static async Task<IResult> CreateAccount(HttpContext http, ServicesDatabase db, TimeProvider clock)
     {
         if (!RequestBody.IsJson(http.Request)) return RequestBody.NotJson();
         if (await RequestBody.ReadAsync(http, MaxBodyBytes).ConfigureAwait(false) is null) return RequestBody.TooLarge(MaxBodyBytes);
@@ -54,7 +54,7 @@ public static partial class SignInEndpoints
         return Reply(id, token);
     }
 
-    static async Task<IResult> Authenticate(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock)
+    static async Task<IResult> Authenticate(HttpContext http, ServicesDatabase db, TimeProvider clock)
     {
         if (!RequestBody.IsJson(http.Request)) return RequestBody.NotJson();
         byte[]? bytes = await RequestBody.ReadAsync(http, MaxBodyBytes).ConfigureAwait(false);
@@ -102,7 +102,7 @@ public static partial class SignInEndpoints
         return Reply(id!, null);
     }
 
-    static string Stamp(Func<DateTimeOffset> clock) => clock().UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
+    static string Stamp(TimeProvider clock) => clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 
     static IResult Reply(string id, string? token)
     {

@@ -29,7 +29,7 @@ public static class StorageEndpoints
     /// </summary>
     public static readonly long MaxVersion = DateTime.MaxValue.Ticks;
 
-    public static void Map(WebApplication app, Func<DateTimeOffset> clock)
+    public static void Map(WebApplication app, TimeProvider clock)
     {
         app.MapGet(MetadataRoute, (HttpContext http, ServicesDatabase db) => GetMetadata(http, db));
         app.MapGet(ObjectRoute, (HttpContext http, ServicesDatabase db) => Download(http, db));
@@ -90,7 +90,7 @@ public static class StorageEndpoints
         return Results.Bytes(bytes, "application/octet-stream");
     }
 
-    static async Task<IResult> Upload(HttpContext http, ServicesDatabase db, Func<DateTimeOffset> clock)
+    static async Task<IResult> Upload(HttpContext http, ServicesDatabase db, TimeProvider clock)
     {
         if (!TryCaller(http, db, out var account, out var path, out var problem)) return problem!;
         if (!long.TryParse(http.Request.Headers[VersionHeader].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out long version)
@@ -98,7 +98,7 @@ public static class StorageEndpoints
             return Results.BadRequest($"The upload needs a whole {VersionHeader} header from 1 to {MaxVersion}");
 
         if (await RequestBody.ReadAsync(http, MaxObjectBytes).ConfigureAwait(false) is not { } content) return RequestBody.TooLarge(MaxObjectBytes);
-        string updated = clock().UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
+        string updated = clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
         string etag = "\"" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(content), 0, 16).ToLowerInvariant() + "\"";
 
         using var c = db.Open();

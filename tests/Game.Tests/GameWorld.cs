@@ -31,8 +31,11 @@ public sealed class GameWorld : IDisposable
     readonly Action<LogLevel, string> capture;
     readonly string servicesDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "game-services-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Both the device and the server read this clock unless a test moves one of them.</summary>
-    public DateTime Now = new(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>The host's clock, local time in UTC; the device (the game) and the server both read it.</summary>
+    public readonly ManualClock Clock = new(new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+    /// <summary>The clock's instant in UTC; setting it changes the device clock (no time passes).</summary>
+    public DateTime Now { get => Clock.GetUtcNow().UtcDateTime; set => Clock.SetUtcNow(new DateTimeOffset(DateTime.SpecifyKind(value, DateTimeKind.Utc))); }
+    /// <summary>How far the server's clock is ahead of the device's.</summary>
     public TimeSpan ServerOffset = TimeSpan.Zero;
     public Func<ServerTimeDeployment, string?>? ReplyOverride;
 
@@ -48,20 +51,19 @@ public sealed class GameWorld : IDisposable
         Services = ServicesHost.StartAsync(new ServicesHostOptions
         {
             DataDir = servicesDir,
-            Clock = () => new DateTimeOffset(Now + ServerOffset),
+            Clock = new ServerClock(this),
             TimeReplyOverride = d => ReplyOverride?.Invoke(d),
             AdminToken = AdminToken,
         }).GetAwaiter().GetResult();
 
-        Host = HeadlessHost.CreateTemporary(seed, width, height);
+        Host = HeadlessHost.CreateTemporary(seed, width, height, Clock);
         GameScenes.RegisterAll();
         ToastMessage.shown.Clear();
         StartupErrorScreen.message = null;
         ProductAnalytics.Clear();
         AdManager.ResetForTests();
-        AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = adInitializeDelayMs, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed }, Presenter);
+        AdSdk = new LocalAdSdk(new LocalAdSdkSettings { ConsentGeography = geography, InitializeDelayMs = adInitializeDelayMs, LoadDelayMinMs = 10, LoadDelayMaxMs = 20, LoadFailureChance = 0, Seed = seed, Clock = Clock }, Presenter);
         PlatformWiring.Connect(new ServiceEndpoints(Services.BaseUrl), Reachability, AdSdk, new LocalInstallAttribution());
-        PlatformBridge.UtcNow = () => Now;
         Host.Invoke(() => PlatformWiring.InitializeAds(AdSdk, "test-sdk-key"));
     }
 
@@ -69,16 +71,28 @@ public sealed class GameWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 2000) => Host.RunUntil(condition, maxFrames);
 
-    /// <summary>Runs frames with a little real time between them, for waits on other threads (HTTP, the ad SDK).</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, for waits on other threads. The ad SDK runs on the host's clock:
+    /// after each frame its thread is let finish what fell due. HTTP replies take real time: while the
+    /// condition is unmet and nothing has been posted to the main thread, the next frame waits for a post
+    /// (at most a millisecond, so frame-timed waits go on), instead of sleeping a fixed time.
+    /// </summary>
     public bool RunPaced(Func<bool> condition, int maxFrames = 3000)
     {
         for (int i = 0; i < maxFrames && !Host.HasQuit; i++)
         {
             if (condition()) return true;
-            System.Threading.Thread.Sleep(1);
             Host.Step();
+            if (!AdSdk.WaitForCallbacks(TimeSpan.FromSeconds(10))) throw new TimeoutException("the ad SDK's callback thread did not finish its notifications");
+            if (!condition()) Host.WaitForPost(TimeSpan.FromMilliseconds(1));
         }
         return condition();
+    }
+
+    /// <summary>The server reads the host's clock, moved by the world's offset.</summary>
+    sealed class ServerClock(GameWorld world) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => world.Clock.GetUtcNow() + world.ServerOffset;
     }
 
     public bool Logged(string fragment)

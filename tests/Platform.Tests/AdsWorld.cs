@@ -1,7 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
-using System.Threading;
 using Engine;
 using Platform;
 using Velmora.Marketings.VelmoraAds;
@@ -47,6 +45,7 @@ public sealed class AdsWorld : IDisposable
             LoadDelayMaxMs = 5,
             LoadFailureChance = loadFailureChance,
             Seed = 7,
+            Clock = Host.Clock,
         }, Presenter) { InterstitialPresenter = Interstitials, BannerPresenter = Banners };
         if (initialize)
             Host.Invoke(() => AdManager.Initialize(Mediation = new MaxMediation(Sdk, new MaxMediationSettings
@@ -58,24 +57,32 @@ public sealed class AdsWorld : IDisposable
             })));
     }
 
-    /// <summary>Steps frames (giving the SDK's thread a moment between them) until the condition holds.</summary>
+    /// <summary>
+    /// Steps frames until the condition holds, at most the given seconds of the host's clock; after each frame
+    /// the SDK's callback thread is let finish what fell due, so the result does not hang on thread timing.
+    /// </summary>
     public bool StepUntil(Func<bool> condition, double seconds = 5)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        int frames = (int)Math.Ceiling(seconds / Host.FrameDelta);
+        for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Host.Step();
-            Thread.Sleep(1);
+            Step();
         }
         return condition();
     }
 
-    /// <summary>Steps frames for a span of real time, so late notifications would have had the time to arrive.</summary>
+    /// <summary>Steps frames for a span of the host's clock, so late notifications have come by the end.</summary>
     public void StepFor(double seconds)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds) { Host.Step(); Thread.Sleep(1); }
+        int frames = (int)Math.Ceiling(seconds / Host.FrameDelta);
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    void Step()
+    {
+        Host.Step();
+        if (!Sdk.WaitForCallbacks(TimeSpan.FromSeconds(10))) throw new TimeoutException("the ad SDK's callback thread did not finish its notifications");
     }
 
     public bool WaitForReadyVideo() => StepUntil(() => AdManager.Instance.CanShowRewardVideo());

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Threading;
 using Engine;
 using Platform;
@@ -15,9 +14,10 @@ public sealed class BannerAdTests
 {
     const string Unit = "banner-unit";
 
-    /// <summary>An initialised SDK with fast loads and a headless banner presenter, and the banner events it raised.</summary>
+    /// <summary>An initialised SDK with fast loads on a manual clock, a headless banner presenter, and the banner events it raised.</summary>
     sealed class Sdk : IDisposable
     {
+        public readonly ManualClock Clock = new(new DateTimeOffset(2026, 1, 5, 9, 0, 0, TimeSpan.Zero));
         public readonly LocalAdSdk Ads;
         public readonly HeadlessBannerAdPresenter Screen = new();
         public int Loaded, Failed, Clicked;
@@ -25,14 +25,22 @@ public sealed class BannerAdTests
         public Sdk(double failureChance, bool initialize = true)
         {
             Log.WriteToConsole = false;
-            Ads = new LocalAdSdk(new LocalAdSdkSettings { InitializeDelayMs = 0, LoadDelayMinMs = 1, LoadDelayMaxMs = 5, LoadFailureChance = failureChance, Seed = 3 })
+            Ads = new LocalAdSdk(new LocalAdSdkSettings { InitializeDelayMs = 0, LoadDelayMinMs = 1, LoadDelayMaxMs = 5, LoadFailureChance = failureChance, Seed = 3, Clock = Clock })
             { BannerPresenter = Screen };
             Ads.Banner.Loaded += (_, _) => Interlocked.Increment(ref Loaded);
             Ads.Banner.LoadFailed += (_, _) => Interlocked.Increment(ref Failed);
             Ads.Banner.Clicked += (_, _) => Interlocked.Increment(ref Clicked);
             if (!initialize) return;
             Ads.Initialize();
-            Assert.True(SpinUntil(() => Ads.IsInitialized));
+            Pass(0);
+            Assert.True(Ads.IsInitialized);
+        }
+
+        /// <summary>Lets the span pass on the SDK's clock and waits for the notifications that fell due to be raised.</summary>
+        public void Pass(double milliseconds)
+        {
+            Clock.Advance(TimeSpan.FromMilliseconds(milliseconds));
+            Assert.True(Ads.WaitForCallbacks(TimeSpan.FromSeconds(10)), "the SDK's callback thread did not finish its notifications");
         }
 
         public int Results => Volatile.Read(ref Loaded) + Volatile.Read(ref Failed);
@@ -40,16 +48,9 @@ public sealed class BannerAdTests
         public void Dispose() => Ads.Dispose();
     }
 
-    static bool SpinUntil(Func<bool> condition, double seconds = 5)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds) { if (condition()) return true; Thread.Sleep(1); }
-        return condition();
-    }
-
     /// <summary>
     /// Runs the steps: "create" (bottom centre), "show", "hide", "destroy", "click" (on the banner drawn now, if
-    /// any), "wait" (for the next load result); then lets late notifications arrive.
+    /// any), "wait" (the longest load delay, then the next load result is there); then lets late notifications arrive.
     /// </summary>
     static void Run(Sdk s, string steps)
     {
@@ -63,11 +64,11 @@ public sealed class BannerAdTests
                 case "hide": s.Ads.HideBanner(Unit); break;
                 case "destroy": s.Ads.DestroyBanner(Unit); break;
                 case "click": foreach (var b in s.Screen.OnScreen) b.Clicked(); break;
-                case "wait": expectedResults++; Assert.True(SpinUntil(() => s.Results >= expectedResults), "no load result came"); break;
+                case "wait": expectedResults++; s.Pass(5); Assert.True(s.Results >= expectedResults, "no load result came"); break;
                 default: throw new ArgumentException("unknown step " + step);
             }
         }
-        Thread.Sleep(30);
+        s.Pass(30);
     }
 
     [Theory]
@@ -112,7 +113,8 @@ public sealed class BannerAdTests
     {
         using var s = new Sdk(0, initialize: false);
         s.Ads.CreateBanner(Unit, BannerPosition.TopCenter);
-        Assert.True(SpinUntil(() => s.Failed == 1));
+        s.Pass(0);
+        Assert.Equal(1, s.Failed);
         Assert.Equal(BannerAdState.None, s.Ads.BannerState(Unit));
     }
 
@@ -124,7 +126,7 @@ public sealed class BannerAdTests
         var old = Assert.Single(s.Screen.OnScreen);
         Run(s, "create,wait");
         old.Clicked();
-        Thread.Sleep(30);
+        s.Pass(30);
         Assert.Equal(0, Volatile.Read(ref s.Clicked));
         Assert.NotSame(old, Assert.Single(s.Screen.OnScreen));
     }

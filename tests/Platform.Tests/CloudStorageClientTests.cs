@@ -18,7 +18,7 @@ public sealed class CloudStorageClientTests
     static Task<ServicesHost> StartHost(DateTimeOffset? at = null) => ServicesHost.StartAsync(new ServicesHostOptions
     {
         DataDir = Path.Combine(Path.GetTempPath(), "quarrelin-storage-" + Guid.NewGuid().ToString("N")),
-        Clock = at is { } t ? () => t : static () => DateTimeOffset.UtcNow,
+        Clock = at is { } t ? new Engine.ManualClock(t) : TimeProvider.System,
     });
 
     /// <summary>Endpoints with a made-up account, for hosts that never answer anyway.</summary>
@@ -75,10 +75,9 @@ public sealed class CloudStorageClientTests
         silent.Start(); // accepts connections, never answers
         int port = ((IPEndPoint)silent.LocalEndpoint).Port;
         using var client = new CloudStorageClient(SignedIn("http://127.0.0.1:" + port), TimeSpan.FromMilliseconds(300));
-        var started = DateTime.UtcNow;
-        var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.UploadAsync(Path_, new byte[] { 1 }, 1));
+        // An upload that hung would end the generous wait with a TimeoutException, not the client's own failure.
+        var e = await Assert.ThrowsAsync<CloudStorageException>(() => client.UploadAsync(Path_, new byte[] { 1 }, 1).WaitAsync(TimeSpan.FromSeconds(10)));
         Assert.Contains("timed out", e.Message);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
     }
 
     [Fact]

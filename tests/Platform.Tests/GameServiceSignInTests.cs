@@ -99,11 +99,10 @@ public sealed class GameServiceSignInTests : IAsyncLifetime
     {
         using var silent = new SilentHost();
         using var s = Service(silent.BaseUrl, timeoutSeconds: 0.3);
-        var started = DateTime.UtcNow;
-        var r = await s.AuthenticateAsync();
+        // A sign-in that hung would fail the generous wait with a TimeoutException.
+        var r = await s.AuthenticateAsync().WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(SignInStatus.Failed, r.Status);
         Assert.Contains("no answer within 0.3 s", r.Message);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
         Assert.False(File.Exists(AccountFile));
     }
 

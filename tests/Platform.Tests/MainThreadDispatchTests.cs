@@ -95,11 +95,12 @@ public sealed class MainThreadDispatchTests
     public void A_delayed_action_waits_at_least_its_delay()
     {
         using var w = new AdsWorld(initialize: false);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long start = w.Host.Clock.GetTimestamp();
         double ranAfter = -1;
-        w.Host.Invoke(() => ActionManager.Instance.EnqueueWithDelay(150, () => ranAfter = clock.Elapsed.TotalMilliseconds));
+        w.Host.Invoke(() => ActionManager.Instance.EnqueueWithDelay(150, () => ranAfter = w.Host.Clock.GetElapsedTime(start).TotalMilliseconds));
         Assert.True(w.StepUntil(() => ranAfter >= 0));
-        Assert.True(ranAfter >= 150, $"ran after {ranAfter} ms");
+        // On the host's clock: due at 150 ms, run by the dispatcher in the frame after (1/60 s frames).
+        Assert.InRange(ranAfter, 150, 150 + 2 * 1000.0 / 60);
     }
 
     [Fact]

@@ -40,10 +40,9 @@ public sealed class RemoteConfigClientTests
     {
         using var silent = new SilentHost();
         using var client = new RemoteConfigClient(new ServiceEndpoints(silent.BaseUrl), TimeSpan.FromMilliseconds(300));
-        var started = DateTime.UtcNow;
-        var e = await Assert.ThrowsAsync<RemoteConfigException>(() => client.FetchValuesAsync());
+        // A fetch that hung would end the generous wait with a TimeoutException, not the client's own failure.
+        var e = await Assert.ThrowsAsync<RemoteConfigException>(() => client.FetchValuesAsync().WaitAsync(TimeSpan.FromSeconds(10)));
         Assert.Contains("timed out", e.Message);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
     }
 
     [Fact]

@@ -141,21 +141,26 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void Failed_loads_are_retried_with_a_doubling_delay()
+    public void Failed_loads_are_retried_with_a_delay_that_doubles_up_to_thirty_seconds()
     {
         using var w = new AdsWorld(loadFailureChance: 1, initialize: false);
         var m = new MaxMediation(w.Sdk, new MaxMediationSettings { RewardVideoAdUnitIdAndroid = AdsWorld.RewardedUnit });
-        int failures = 0;
-        w.Sdk.Rewarded.LoadFailed += (_, e) => { if (e.Code == AdError.NoFill) Interlocked.Increment(ref failures); };
+        long start = w.Host.Clock.GetTimestamp();
+        var failedAt = new List<double>();
+        w.Sdk.Rewarded.LoadFailed += (_, e) =>
+        {
+            if (e.Code == AdError.NoFill) lock (failedAt) failedAt.Add(w.Host.Clock.GetElapsedTime(start).TotalSeconds);
+        };
         w.Host.Invoke(() => AdManager.Initialize(m));
 
-        Assert.True(w.StepUntil(() => m.RewardVideoReloadDelayMs == 2 * MaxMediation.MinReloadDelayMs));
-        Assert.Equal(1, Volatile.Read(ref failures));
-        // The retry is scheduled 2 s after the failure, not at once.
-        w.StepFor(0.5);
-        Assert.Equal(1, Volatile.Read(ref failures));
-        Assert.True(w.StepUntil(() => Volatile.Read(ref failures) == 2, seconds: 4));
-        Assert.True(w.StepUntil(() => m.RewardVideoReloadDelayMs == 4 * MaxMediation.MinReloadDelayMs));
+        // On the host's clock: 2 + 4 + 8 + 16 + 30 + 30 s of retries pass in as many frames, with no wait.
+        Assert.True(w.StepUntil(() => { lock (failedAt) return failedAt.Count == 7; }, seconds: 95));
+        var gaps = new List<double>();
+        for (int i = 1; i < failedAt.Count; i++) gaps.Add(failedAt[i] - failedAt[i - 1]);
+        var expected = new[] { 2.0, 4, 8, 16, 30, 30 };
+        for (int i = 0; i < expected.Length; i++)
+            Assert.InRange(gaps[i], expected[i], expected[i] + 0.1);   // the load's own few milliseconds and a frame of dispatch
+        Assert.Equal(MaxMediation.LimitReloadDelayMs, m.RewardVideoReloadDelayMs);
         Assert.True(w.Logged(LogLevel.Info, "ReloadDelayMs: 2000"));
     }
 

@@ -28,7 +28,7 @@ public sealed class TempHost : IAsyncDisposable
         t.Host = await ServicesHost.StartAsync(new ServicesHostOptions
         {
             DataDir = t.DataDir,
-            Clock = clock ?? (static () => DateTimeOffset.UtcNow),
+            Clock = clock is null ? TimeProvider.System : new FuncClock(clock),
             TimeReplyOverride = replyOverride,
             AdminToken = AdminToken,
             MaxEventsPerAccount = maxEventsPerAccount,

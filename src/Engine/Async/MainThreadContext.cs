@@ -16,7 +16,22 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public override void Post(SendOrPostCallback d, object? state)
     {
-        lock (gate) pending.Enqueue((d, state));
+        lock (gate)
+        {
+            pending.Enqueue((d, state));
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Blocks until something is posted for the next frame, or the time-out passes; true when something is.</summary>
+    public bool WaitForPost(TimeSpan timeout)
+    {
+        lock (gate)
+        {
+            if (pending.Count > 0) return true;
+            Monitor.Wait(gate, timeout);
+            return pending.Count > 0;
+        }
     }
 
     public override void Send(SendOrPostCallback d, object? state)

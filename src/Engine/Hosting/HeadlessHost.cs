@@ -4,8 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// Runs the frame loop with no window, no GPU and no sound device, on a clock of its own: each Step
-/// advances real time by the given delta. Tests and tools drive the game with it frame by frame. Each step
-/// and each Invoke makes this host's loop the current one on the calling flow, so hosts can run side by side.
+/// advances real time and the host's manual clock by the given delta, so N frames see N deltas of time,
+/// however long they took. Tests and tools drive the game with it frame by frame, and may move the clock
+/// between frames. Each step and each Invoke makes this host's loop the current one on the calling flow,
+/// so hosts can run side by side.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -13,12 +15,26 @@ public sealed class HeadlessHost : IDisposable
     public SimulatedInput Input { get; } = new();
     public RecordingUrlOpener Links { get; } = new();
     public double FrameDelta { get; set; } = 1.0 / 60.0;
-    double clock;
+    /// <summary>The run's clock; Step moves it by each frame's delta, and a test may advance it without stepping.</summary>
+    public ManualClock Clock { get; }
+    /// <summary>
+    /// Whether Step moves the clock (the default). A tool that keeps a calendar of its own (the career) stops
+    /// it and advances the clock itself; real time and the frame times still follow the frames.
+    /// </summary>
+    public bool ClockFollowsFrames { get; set; } = true;
+    double realtime;
+    long clockTicks;
     /// <summary>The temporary data folder this host made for itself, removed when it is disposed.</summary>
     string? ownedDataDir;
 
     public HeadlessHost(EngineOptions options)
     {
+        Clock = options.Clock switch
+        {
+            null => new ManualClock(DateTimeOffset.UtcNow),
+            ManualClock manual => manual,
+            _ => throw new ArgumentException("The headless host moves its clock with its frames: give it a ManualClock, or none", nameof(options)),
+        };
         var o = new EngineOptions
         {
             DataDir = options.DataDir,
@@ -30,16 +46,17 @@ public sealed class HeadlessHost : IDisposable
             Identifier = options.Identifier,
             Version = options.Version,
             Headless = true,
+            Clock = Clock,
         };
         Loop = new EngineLoop(o, Input, Links);
         AudioSystem.Backend = new SilentAudioBackend();
     }
 
-    /// <summary>A host on a fresh temporary data folder; for tests.</summary>
-    public static HeadlessHost CreateTemporary(int seed = 1, int width = 540, int height = 1126)
+    /// <summary>A host on a fresh temporary data folder; for tests. With no clock given, its clock starts now.</summary>
+    public static HeadlessHost CreateTemporary(int seed = 1, int width = 540, int height = 1126, ManualClock? clock = null)
     {
         string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "headless-host-" + Guid.NewGuid().ToString("N"));
-        return new HeadlessHost(new EngineOptions { DataDir = dir, Seed = seed, ScreenWidth = width, ScreenHeight = height }) { ownedDataDir = dir };
+        return new HeadlessHost(new EngineOptions { DataDir = dir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Clock = clock }) { ownedDataDir = dir };
     }
 
     public bool HasQuit => Loop.HasQuit;
@@ -48,8 +65,23 @@ public sealed class HeadlessHost : IDisposable
     public void Step(double? delta = null)
     {
         double dt = delta ?? FrameDelta;
-        clock += dt;
-        Loop.RunFrame(dt, clock);
+        realtime += dt;
+        // Timers that fall due run as this run's, as the frame does.
+        if (!Loop.disposed) using (Loop.Enter()) AdvanceClock();
+        Loop.RunFrame(dt, realtime);
+    }
+
+    /// <summary>Moves the clock to the stepped total, in whole ticks, so rounding never adds up over a long run.</summary>
+    void AdvanceClock()
+    {
+        long ticks = (long)Math.Round(realtime * TimeSpan.TicksPerSecond);
+        long span = ticks - clockTicks;
+        if (span <= 0) return;
+        clockTicks = ticks;
+        if (!ClockFollowsFrames) return;
+        // A failing timer callback is reported as a failing behaviour is; the frame still runs.
+        try { Clock.Advance(TimeSpan.FromTicks(span)); }
+        catch (AggregateException e) { foreach (var inner in e.InnerExceptions) Log.Exception(inner, null); }
     }
 
     /// <summary>Runs frames until the count is reached or the game quits.</summary>
@@ -88,6 +120,12 @@ public sealed class HeadlessHost : IDisposable
     {
         while (Input.PendingFrames > 0 && !Loop.HasQuit) Step(delta);
     }
+
+    /// <summary>
+    /// Blocks until another thread posts work to the main thread (an awaited reply's continuation), or the
+    /// time-out passes; true when work waits for the next frame. For tools and tests that wait on real I/O.
+    /// </summary>
+    public bool WaitForPost(TimeSpan timeout) => Loop.syncContext.WaitForPost(timeout);
 
     /// <summary>Runs plain code with the engine's main-thread context, as a frame callback would.</summary>
     public void Invoke(Action action)

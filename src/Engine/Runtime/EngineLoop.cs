@@ -49,6 +49,8 @@ public sealed class EngineLoop : IDisposable
         Current ?? throw new InvalidOperationException("No engine is running: start a HeadlessHost or a DesktopHost first");
 
     public EngineOptions Options { get; }
+    /// <summary>The host's clock: the run's "now", and what its timers and delays count on.</summary>
+    public TimeProvider Clock { get; }
     internal readonly CoroutineScheduler coroutines = new();
     internal readonly InvokeScheduler invokes = new();
     internal readonly MainThreadContext syncContext = new();
@@ -76,6 +78,7 @@ public sealed class EngineLoop : IDisposable
     public EngineLoop(EngineOptions options, IInputSource? input = null, IUrlOpener? urlOpener = null)
     {
         Options = options;
+        Clock = options.Clock ?? TimeProvider.System;
         store = RunStore.Adopt();
         current.Value = this;
         random = new Random.State(options.Seed ?? Environment.TickCount);

@@ -17,4 +17,9 @@ public sealed class EngineOptions
     public string Identifier { get; init; } = "com.example.game";
     public string Version { get; init; } = "1.0.0";
     public bool Headless { get; init; }
+    /// <summary>
+    /// The host's clock, the one "now" of the run and the time base of its timers and delays. Null: the
+    /// system clock on the desktop; headless, a manual clock from the current instant that moves with the frames.
+    /// </summary>
+    public System.TimeProvider? Clock { get; init; }
 }

@@ -59,10 +59,11 @@ public sealed class RemoteConfigManager : ManagerBase
         if (!ServiceEndpoints.IsSet)
         {
             Log.Warning("Remote configuration: the service endpoints are not set; only the defaults and kept values are used");
-            return new LocalRemoteConfig(static _ => throw new RemoteConfigException("the service endpoints are not set"), keep, static () => DateTime.UtcNow);
+            return new LocalRemoteConfig(static _ => throw new RemoteConfigException("the service endpoints are not set"), keep, PlatformBridge.UtcNow);
         }
         client = new RemoteConfigClient(ServiceEndpoints.Current, TimeSpan.FromSeconds(fetchTimeoutSeconds));
-        return new LocalRemoteConfig(client, keep);
+        // Fetch times on the game's clock, as every other "now" of the run.
+        return new LocalRemoteConfig(client.FetchValuesAsync, keep, PlatformBridge.UtcNow);
     }
 
     /// <summary>Defaults, fetch, ready.</summary>

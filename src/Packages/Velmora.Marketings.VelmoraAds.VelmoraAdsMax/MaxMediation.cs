@@ -18,6 +18,7 @@ public sealed class MaxMediation : IAdMediation
     public const int LimitReloadDelayMs = 30000;
 
     readonly IAdMediationSdk sdk;
+    readonly TimeProvider clock;
     readonly string sdkKey;
     volatile bool _isInitialized;
     readonly string _bannerAdUnitId;
@@ -27,9 +28,11 @@ public sealed class MaxMediation : IAdMediation
     int _interstitialReloadDelayMs = MinReloadDelayMs;
     int _rewardVideoReloadDelayMs = MinReloadDelayMs;
 
-    public MaxMediation(IAdMediationSdk sdk, MaxMediationSettings settings)
+    /// <param name="clock">What the reload delays count on; null: the running engine's clock, or the system's when none runs.</param>
+    public MaxMediation(IAdMediationSdk sdk, MaxMediationSettings settings, TimeProvider? clock = null)
     {
         this.sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
+        this.clock = clock ?? EngineLoop.Current?.Clock ?? TimeProvider.System;
         ArgumentNullException.ThrowIfNull(settings);
         sdkKey = settings.SdkKey;
         // A desktop build takes the Android units, as every platform but the iPhone does.
@@ -200,7 +203,7 @@ public sealed class MaxMediation : IAdMediation
     void ReloadRewardVideo(bool successLoad) => Reload(successLoad, ref _rewardVideoReloadDelayMs, () => LoadRewardVideo(null));
 
     /// <summary>One format's retry: a success resets the delay; anything else loads again after it and doubles it, up to the limit.</summary>
-    static void Reload(bool successLoad, ref int delayMs, Action load, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
+    void Reload(bool successLoad, ref int delayMs, Action load, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
     {
         if (successLoad)
         {
@@ -208,7 +211,7 @@ public sealed class MaxMediation : IAdMediation
             return;
         }
         VelmoraAdDebug.Log("ReloadDelayMs: " + delayMs, "AdManager", "MaxMediation", member);
-        ActionManager.EnqueueForegroundAfter(delayMs, load);
+        ActionManager.EnqueueForegroundAfter(delayMs, load, clock);
         delayMs = Math.Min(LimitReloadDelayMs, delayMs * 2);
     }
 

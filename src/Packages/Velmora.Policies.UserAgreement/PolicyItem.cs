@@ -52,6 +52,6 @@ public sealed class PolicyItem : Behaviour
     {
         marker?.SetActive(on);
         if (_policy is null) return;
-        _onChangeToggle?.Invoke(new PolicyItemToggleState(_policy.text, StateAt(DateTimeOffset.UtcNow)));
+        _onChangeToggle?.Invoke(new PolicyItemToggleState(_policy.text, StateAt((EngineLoop.Current?.Clock ?? TimeProvider.System).GetUtcNow())));
     }
 }

@@ -124,7 +124,7 @@ public sealed class UserAgreementService
 
     void SetAll(EUserAgreementType type, bool isAgreed)
     {
-        var now = DateTimeOffset.UtcNow;
+        var now = (EngineLoop.Current?.Clock ?? TimeProvider.System).GetUtcNow();
         var current = GetUserAgreementStateList();
         var next = new UserAgreementState[current.Length];
         for (int i = 0; i < current.Length; i++)

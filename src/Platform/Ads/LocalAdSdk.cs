@@ -19,7 +19,7 @@ public sealed class LocalAdSdk : IAdMediationSdk, IDisposable
     const string BannerFormat = "BANNER";
 
     readonly LocalAdSdkSettings settings;
-    readonly SdkCallbackThread callbacks = new("Ad SDK callbacks");
+    readonly SdkCallbackThread callbacks;
     readonly object gate = new();
     readonly System.Random random;
     readonly Dictionary<string, AdInfo> ready = new();
@@ -39,6 +39,7 @@ public sealed class LocalAdSdk : IAdMediationSdk, IDisposable
         if (this.settings.LoadDelayMaxMs < this.settings.LoadDelayMinMs)
             throw new ArgumentException("The local ad SDK's LoadDelayMaxMs is below LoadDelayMinMs", nameof(settings));
         random = this.settings.Seed is int seed ? new System.Random(seed) : new System.Random();
+        callbacks = new SdkCallbackThread("Ad SDK callbacks", this.settings.Clock ?? EngineLoop.Current?.Clock ?? TimeProvider.System);
         Presenter = presenter;
     }
 
@@ -58,6 +59,12 @@ public sealed class LocalAdSdk : IAdMediationSdk, IDisposable
 
     public bool IsInitialized => configuration is not null;
     public AdSdkConfiguration? Configuration => configuration;
+
+    /// <summary>
+    /// Blocks until every notification due so far has been raised on the callback thread, or the time-out
+    /// passes (false). A host stepping a manual clock calls it after a step to see the SDK keep up.
+    /// </summary>
+    public bool WaitForCallbacks(TimeSpan timeout) => callbacks.WaitUntilIdle(timeout);
 
     /// <summary>The id of the callback thread, so tests can tell it from the main thread.</summary>
     public int CallbackThreadId => callbacks.ManagedThreadId;

@@ -15,6 +15,8 @@ public sealed class LocalAdSdkSettings
     public string NetworkName { get; init; } = "Local Ad Network";
     /// <summary>Revenue of one impression, in US dollars.</summary>
     public double RevenuePerImpression { get; init; } = 0.0125;
+    /// <summary>What the delays count on; null: the running engine's clock (its host's), or the system's when none runs.</summary>
+    public System.TimeProvider? Clock { get; init; }
     /// <summary>Seed of the delays and failures; null picks one.</summary>
     public int? Seed { get; init; }
 }

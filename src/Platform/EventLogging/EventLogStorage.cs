@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
@@ -11,17 +12,21 @@ public sealed class EventLogStorage
 {
     public const int MaxFileCount = 8192;
 
-    readonly ITimeProvider timeProvider;
+    readonly TimeProvider timeProvider;
     readonly GameEventDataSerializer serializer;
     readonly ConcurrentQueue<GameEventLogData> gameEventsQueue = new();
     readonly LocalStorage localStorage;
     readonly System.Random random = new();
+    // The digits drawn for the latest instant: two records of one instant (a host's clock stands still
+    // within a frame) must not share a name, or the second would overwrite the first on disk.
+    readonly HashSet<int> drawnAtInstant = new();
+    long drawnInstant = long.MinValue;
     int isRunningSaveLoop;
     Task saveLoop = Task.CompletedTask;
 
     public event Action<GameEventLogData>? SavedEventLogEvent;
 
-    public EventLogStorage(ITimeProvider timeProvider, GameEventDataSerializer serializer, string persistentDataPath, int maxFileCount = MaxFileCount)
+    public EventLogStorage(TimeProvider timeProvider, GameEventDataSerializer serializer, string persistentDataPath, int maxFileCount = MaxFileCount)
     {
         this.timeProvider = timeProvider;
         this.serializer = serializer;
@@ -92,8 +97,14 @@ public sealed class EventLogStorage
     /// </summary>
     public string GenerateEventLogSaveKey()
     {
+        var now = DateTime.SpecifyKind(timeProvider.GetUtcNow().UtcDateTime, DateTimeKind.Utc);
         int n;
-        lock (random) n = random.Next(0, 999999);
-        return string.Format(CultureInfo.InvariantCulture, "{0:yyyy-MM-dd'T'HH-mm-ss.fffffff'Z'}{1:D6}", DateTime.SpecifyKind(timeProvider.UtcNow, DateTimeKind.Utc), n);
+        lock (random)
+        {
+            if (now.Ticks != drawnInstant) { drawnInstant = now.Ticks; drawnAtInstant.Clear(); }
+            do n = random.Next(0, 999999);
+            while (!drawnAtInstant.Add(n));
+        }
+        return string.Format(CultureInfo.InvariantCulture, "{0:yyyy-MM-dd'T'HH-mm-ss.fffffff'Z'}{1:D6}", now, n);
     }
 }

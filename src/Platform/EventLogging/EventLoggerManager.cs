@@ -23,7 +23,7 @@ public static class EventLoggerManager
         ArgumentNullException.ThrowIfNull(clientConfig);
         setup ??= new EventLoggingSetup();
         var connectivity = setup.Connectivity ?? DefaultConnectivity(setup);
-        var time = setup.TimeProvider ?? new SystemTimeProvider();
+        var time = setup.Clock ?? EngineLoop.Current?.Clock ?? TimeProvider.System;
         var serializer = new GameEventDataSerializer();
         var storage = new EventLogStorage(time, serializer, setup.PersistentDataPath ?? Application.persistentDataPath, setup.MaxFileCount);
         var impl = new EventLoggerManagerImpl(eventLoggers, clientConfig, connectivity, time, storage, new SequenceStorage(time),

@@ -19,14 +19,14 @@ public sealed class EventLoggerManagerImpl
     EventLogUserProperty eventLogUserProperty;
     readonly IInternetConnectivity internetConnectivity;
     readonly EventLogStorage eventLogStorage;
-    readonly ITimeProvider timeProvider;
+    readonly TimeProvider timeProvider;
     readonly SequenceStorage sequenceStorage;
     readonly bool ownsConnectivity;
     int isRunningLoadAndSendLoop;
     Task resendLoop = Task.CompletedTask;
 
     public EventLoggerManagerImpl(IEnumerable<IEventLogger> loggers, EventLogClientConfig config, IInternetConnectivity connectivity,
-        ITimeProvider timeProvider, EventLogStorage storage, SequenceStorage sequenceStorage, bool ownsConnectivity = false)
+        TimeProvider timeProvider, EventLogStorage storage, SequenceStorage sequenceStorage, bool ownsConnectivity = false)
     {
         this.ownsConnectivity = ownsConnectivity;
         eventLoggers = new List<IEventLogger>(loggers);
@@ -100,7 +100,7 @@ public sealed class EventLoggerManagerImpl
         }
     }
 
-    public void UpdateUserPropertyTime() => eventLogUserProperty = eventLogUserProperty.WithTime(timeProvider.UtcNow);
+    public void UpdateUserPropertyTime() => eventLogUserProperty = eventLogUserProperty.WithTime(timeProvider.GetUtcNow().UtcDateTime);
 
     public void HandleInternetConnected() => RunLoadAndSendLoopAsync().Forget();
 

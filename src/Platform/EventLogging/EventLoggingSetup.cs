@@ -14,7 +14,8 @@ public sealed record EventLoggingSetup
     public IPinger? Pinger { get; init; }
     /// <summary>How often the default probe pings; a return online shows at the next ping.</summary>
     public int CheckingIntervalMilliseconds { get; init; } = InternetConnectivity.InternetCheckingIntervalMilliSeconds;
-    public ITimeProvider? TimeProvider { get; init; }
+    /// <summary>Default: the running engine's clock (its host's), or the system's when no engine runs.</summary>
+    public TimeProvider? Clock { get; init; }
     /// <summary>Default: the application's persistent data folder.</summary>
     public string? PersistentDataPath { get; init; }
     public int MaxFileCount { get; init; } = EventLogStorage.MaxFileCount;

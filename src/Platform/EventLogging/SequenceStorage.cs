@@ -11,10 +11,10 @@ public sealed class SequenceStorage
     public const string SequenceKeyPrefix = "EventLogging.Storage.SequenceStorage.Sequence.";
     public const string LastResetTimeKeyPrefix = "EventLogging.Storage.SequenceStorage.LastResetTime.";
 
-    readonly ITimeProvider timeProvider;
+    readonly TimeProvider timeProvider;
     string memoKeyPostfix = "";
 
-    public SequenceStorage(ITimeProvider timeProvider) => this.timeProvider = timeProvider;
+    public SequenceStorage(TimeProvider timeProvider) => this.timeProvider = timeProvider;
 
     public string SequenceMemoKey => SequenceKeyPrefix + memoKeyPostfix;
     public string LastResetTimeMemoKey => LastResetTimeKeyPrefix + memoKeyPostfix;
@@ -32,7 +32,7 @@ public sealed class SequenceStorage
     {
         get
         {
-            string text = PlayerPrefs.GetString(LastResetTimeMemoKey, EventLogUserProperty.FormatTime(timeProvider.UtcNow));
+            string text = PlayerPrefs.GetString(LastResetTimeMemoKey, EventLogUserProperty.FormatTime(timeProvider.GetUtcNow().UtcDateTime));
             return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
                 ? t : DateTime.MinValue;
         }
@@ -41,7 +41,7 @@ public sealed class SequenceStorage
 
     public int Next()
     {
-        var now = DateTime.SpecifyKind(timeProvider.UtcNow, DateTimeKind.Utc);
+        var now = DateTime.SpecifyKind(timeProvider.GetUtcNow().UtcDateTime, DateTimeKind.Utc);
         var last = LastResetTime;
         if (now.Date != last.Date || now.Hour != last.Hour) Reset(now);
         int n = Sequence;
@@ -49,7 +49,7 @@ public sealed class SequenceStorage
         return n;
     }
 
-    public void Reset() => Reset(timeProvider.UtcNow);
+    public void Reset() => Reset(timeProvider.GetUtcNow().UtcDateTime);
 
     void Reset(DateTime now)
     {

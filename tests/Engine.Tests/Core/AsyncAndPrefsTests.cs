@@ -18,7 +18,7 @@ public class AsyncAndPrefsTests
         public async Task Run()
         {
             mainThread = Environment.CurrentManagedThreadId;
-            await Task.Run(() => Thread.Sleep(5));
+            await Task.Run(static () => { });
             threadAfterPool = Environment.CurrentManagedThreadId;
             await Awaitable.NextFrameAsync();
             threadAfterFrame = Environment.CurrentManagedThreadId;
@@ -36,12 +36,9 @@ public class AsyncAndPrefsTests
         Waiter wt = null!;
         Task run = null!;
         w.Host.Invoke(() => { wt = new GameObject("w").AddComponent<Waiter>(); run = wt.Run(); });
-        // The pool work takes real milliseconds while headless frames take none: pace the frames.
-        for (int i = 0; i < 2000 && wt.frameAfterDelay is null && run.Exception is null; i++)
-        {
-            Thread.Sleep(1);
-            w.Step();
-        }
+        // The pool work's continuation is posted to the main thread; the host can wait for that post.
+        Assert.True(w.Host.WaitForPost(TimeSpan.FromSeconds(10)), "the continuation after the pool work was never posted");
+        for (int i = 0; i < 60 && wt.frameAfterDelay is null && run.Exception is null; i++) w.Step();
         Assert.True(run.Exception is null, run.Exception?.ToString());
         Assert.NotNull(wt.frameAfterDelay);
         Assert.Equal(wt.mainThread, wt.threadAfterPool);
@@ -56,9 +53,11 @@ public class AsyncAndPrefsTests
     {
         using var w = new TestWorld();
         int ranOn = 0, main = Environment.CurrentManagedThreadId;
+        Assert.False(w.Host.WaitForPost(TimeSpan.Zero));
         var t = new Thread(() => MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
         t.Start();
         t.Join();
+        Assert.True(w.Host.WaitForPost(TimeSpan.Zero));
         Assert.Equal(0, ranOn);
         w.Step();
         Assert.Equal(main, ranOn);

@@ -154,7 +154,7 @@ public class StartupTests
     [Fact]
     public void TheConsentWaitEndsAfterItsTimeOut()
     {
-        using var w = new GameWorld();
+        using var w = new GameWorld(adInitializeDelayMs: 60_000);   // on the host's clock: long after the 2 s wait
         PlatformBridge.AdConsentGeography = () => ConsentGeography.Gdpr;
         PlatformBridge.IsAdSdkInitialized = () => false;
         Core core = null!;

@@ -11,6 +11,7 @@ public class GachaVideoTests
     public void AWatchedNormalVideoDrawsOnceAndComesBackAtTheNextMidnight()
     {
         using var w = new GachaWorld();
+        w.P.W.Host.ClockFollowsFrames = false;   // the countdown is read against a standing clock
         w.Now = new DateTime(2026, 12, 26, 23, 59, 0, DateTimeKind.Utc);
         w.Data.dalilyNormalBoxAdCount = 1;
         int shown = w.Data.totalShowADCount;
@@ -40,6 +41,7 @@ public class GachaVideoTests
     public void TheRareVideoCoolsDownThreeDaysShownWithDays()
     {
         using var w = new GachaWorld();
+        w.P.W.Host.ClockFollowsFrames = false;   // the countdown is read against a standing clock
         w.Now = new DateTime(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc);
         w.Data.dalily3RareBoxAdCount = 1;
         w.Do(() => w.RareKey.InitProduct());

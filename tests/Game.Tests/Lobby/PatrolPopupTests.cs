@@ -13,6 +13,7 @@ public class PatrolPopupTests
     public void ClaimingGrantsEachKeyOnceListsItAndRestartsThePatrol()
     {
         using var w = new RewardWorld();
+        w.P.W.Host.ClockFollowsFrames = false;   // the patrol restarts at the instant the test reads
         var d = w.Data;
         d.lastClearChapter = 2;
         d.patrolCount = 12;

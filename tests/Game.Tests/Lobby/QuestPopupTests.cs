@@ -132,6 +132,7 @@ public class QuestPopupTests
     public void TheOpenPopupCountsDownToMidnightAndToMonday()
     {
         using var w = new QuestWorld();
+        w.P.W.Host.ClockFollowsFrames = false;   // the countdown is read against a standing clock
         w.P.W.Now = new DateTime(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc); // a Saturday
         w.Do(() => w.UI.OpenPopup(EPOPUP_TYPE.QUEST));
         w.P.W.Step(2);

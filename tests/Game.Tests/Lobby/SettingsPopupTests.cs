@@ -116,7 +116,7 @@ public class SettingsPopupTests
         w.Do(() => { w.Options.ChangeLanguage(language); w.Options.SaveOption(); });
         string body = SettingsLinks.GetInquiryBody();
         Assert.Contains(idLine + Velmora.UUID.VelmoraUUID.GetUniqueId() + "\n", body);
-        Assert.Contains(DateTime.Now.Year.ToString(), body);
+        Assert.Contains(language == 0 ? "발생한 날짜 : 2026년" : "Date of occurence : 2026/", body);   // the year of the host's clock
         Assert.DoesNotContain("{0}", body);
 
         w.Do(w.Popup<SettingPopup>().kHelp);

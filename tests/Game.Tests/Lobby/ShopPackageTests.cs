@@ -120,6 +120,7 @@ public class ShopPackageTests
     public void EachChapterPackageShowsOnlyItsOwnOffer()
     {
         using var w = new ShopWorld(Cleared(2));
+        w.P.W.Host.ClockFollowsFrames = false;   // the countdown is read against a standing clock
         w.DM.TryGetTriggerProduct("ChapterRewardPackage_1", out var timed);
         timed!.periodType = 1;
         timed.periodAt = PackedDateTime.Pack(global::Core.TIME!.GetDateTime().AddMinutes(30));
@@ -189,6 +190,7 @@ public class ShopPackageTests
     public void ATriggeredOfferPopupClosesWithoutItsOfferAndWhenItsTimeRunsOut()
     {
         using var w = new ShopWorld();
+        w.P.W.Host.ClockFollowsFrames = false;   // the countdown is read against a standing clock
         w.Do(() => w.UI.OpenPopup(EPOPUP_TYPE.BUNDLE_LOST_WAVE));
         var popup = w.UI.popupPages.OfType<TriggerProductPackagePopup>().Single(p => p.ePopupType == EPOPUP_TYPE.BUNDLE_LOST_WAVE);
         Assert.False(popup.gameObject.activeSelf);
@@ -232,6 +234,7 @@ public class ShopPackageTests
     public void AnOfferIconShowsItsRedDotUntilOpenedAndHidesWhenTheOfferEnds()
     {
         using var w = new ShopWorld();
+        w.P.W.Host.ClockFollowsFrames = false;   // the countdown is read against a standing clock
         w.Do(() => RaiseTimedOffer(w, "lose_wave_package", TimeSpan.FromMinutes(30)));
         TriggerProductUI icon = null!;
         w.Do(() =>

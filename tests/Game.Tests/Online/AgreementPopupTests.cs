@@ -23,7 +23,7 @@ public class AgreementPopupTests
         w.W.Host.Invoke(PlayerPrefs.DeleteAll);
         w.HostDown();   // the built-in document below decides what the popup shows
         UserAgreementContentFallback.textOverride = fallback is null ? static () => null : () => fallback;
-        UserAgreementToast.localNow = static () => new DateTime(2026, 12, 26, 9, 5, 0);
+        w.W.Now = new DateTime(2026, 12, 26, 9, 5, 0, DateTimeKind.Utc);   // the world's local time is UTC
         UserAgreementServiceCustomManager.Reset();
         return w;
     }
@@ -31,7 +31,6 @@ public class AgreementPopupTests
     static void Done()
     {
         UserAgreementContentFallback.textOverride = null;
-        UserAgreementToast.localNow = static () => DateTime.Now;
         UserAgreementServiceCustomManager.Reset();
         UserAgreementServiceCustomManager.serviceFactory = null;
     }

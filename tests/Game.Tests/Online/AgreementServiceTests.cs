@@ -131,7 +131,7 @@ public class AgreementServiceTests
         UserAgreementService.ChangedPrivacyCollectionAgreement += handler;   // a second add is ignored
         try
         {
-            var before = DateTimeOffset.UtcNow;
+            var now = w.W.Clock.GetUtcNow();
             service.SetPrivacyPolicyCollectionAgreement(true);
             service.SetPrivacyPolicyCollectionAgreement(true);
             Assert.Equal(new[] { true }, raised);
@@ -142,7 +142,7 @@ public class AgreementServiceTests
             Assert.Equal(new[] { true, false }, raised);
             var privacy = Array.Find(service.GetUserAgreementStateList(), s => s.agreementType == EUserAgreementType.PrivacyPolicy);
             Assert.False(privacy.isAgreed);
-            Assert.True(privacy.agreedAt >= before);   // a refusal is dated too
+            Assert.Equal(now, privacy.agreedAt);   // a refusal is dated too, on the host's clock
 
             service.SetUserAgreementStateList(Array.ConvertAll(service.GetUserAgreementStateList(), s => s with { isAgreed = true }));
             var reread = new UserAgreementStateRepository().FindAll();

@@ -51,6 +51,7 @@ public class RemoteConfigManagerTests
         Assert.Equal((-1L, false), (remote.GetValueLong("Lobby_Word"), remote.GetValueBool("Lobby_Word")));
         Assert.Equal((-1L, "", false), (remote.GetValueLong("Absent"), remote.GetValueString("Absent"), remote.GetValueBool("Absent")));
         Assert.True(w.W.RunPaced(() => w.W.Logged("Remote data loaded and ready for use"), 300));
+        Assert.True(w.W.Logged("Last fetch time 2026-12-26T12:0"));   // the host's clock, a few frames in
         Assert.True(w.W.Logged("Debug remote configs"));
         Assert.True(w.W.Logged("Lobby_Word : seven"));
     }

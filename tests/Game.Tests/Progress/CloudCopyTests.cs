@@ -297,11 +297,17 @@ public class CloudCopyTests
         using var w = new ProgressWorld();
         var s = Signed(w);
         var dm = w.Start(withCloud: true);
-        s.BeforeUpload = n => n == 1 ? Task.Delay(300) : Task.CompletedTask;
+        var release = new TaskCompletionSource();
+        s.BeforeUpload = n => n == 1 ? release.Task : Task.CompletedTask;
         dm.AddUserGold(1);
         var first = w.Cloud!.UploadData();
         dm.AddUserGold(10);
         var second = w.Cloud.UploadData();
+        // The first upload is held on its way: the second waits behind it instead of going out first.
+        Assert.True(w.W.RunPaced(() => Volatile.Read(ref s.Uploads) == 1));
+        w.W.Step(30);
+        Assert.Equal(1, s.Uploads);
+        release.SetResult();
         w.Await(Task.WhenAll(first, second));
         Assert.Equal(2, s.Uploads);
         Assert.Equal(1011L, SaveLoadData.ReadFile(CloudBytes(s)!, "cloud").gold);
@@ -325,7 +331,7 @@ public class CloudCopyTests
         w.Await(w.Cloud.UploadData());
         release.SetResult(); // the old request reaches the host only now
         var abandoned = s.Calls[0];
-        Assert.True(SpinWait.SpinUntil(() => abandoned.IsCompleted, 5000));
+        Assert.True(w.W.RunPaced(() => abandoned.IsCompleted), "the abandoned request never came back from the host");
         var refused = Assert.IsType<CloudStorageException>(abandoned.Exception!.InnerException);
         Assert.True(refused.Stale);
         Assert.Equal(1011L, SaveLoadData.ReadFile(CloudBytes(s)!, "cloud").gold);

@@ -67,7 +67,7 @@ public sealed class ConnectivityFlagTests
         var pinger = new FakePinger { ReplyTime = 0 };
         var cloud = new Recorder(LoggerOptions.CloudFunction);
         var client = EventLoggerManager.Initialize(new[] { cloud }, new EventLogClientConfig(EventLogEnv.prod, 1019, "US", LoggerOptions.CloudFunction),
-            new EventLoggingSetup { IsReachable = () => true, Pinger = pinger, CheckingIntervalMilliseconds = 30, TimeProvider = w.Time, PersistentDataPath = w.DataDir });
+            new EventLoggingSetup { IsReachable = () => true, Pinger = pinger, CheckingIntervalMilliseconds = 30, Clock = w.Time, PersistentDataPath = w.DataDir });
         Assert.True(WaitFor(() => !client.Connectivity.IsConnected));
 
         EventLoggerManager.SendGameEvent("match_start", new[] { new KeyValuePair<string, object?>("stage_number", 2) });

@@ -166,6 +166,18 @@ public class EventLogCacheTests
     }
 
     [Fact]
+    public void RecordsStoredAtOneInstantEachKeepAFileOfTheirOwn()
+    {
+        // A host's clock stands still within a frame: five thousand names of one instant, none repeated
+        // (with six random digits alone, two of them would all but surely clash).
+        using var w = new EventLoggingWorld();
+        var storage = new EventLogStorage(w.Time, new GameEventDataSerializer(), w.DataDir);
+        var names = new HashSet<string>();
+        for (int i = 0; i < 5000; i++) Assert.True(names.Add(storage.GenerateEventLogSaveKey()), "a name came twice");
+        Assert.All(names, n => Assert.StartsWith("2026-03-01T08-15-30.0000000Z", n));
+    }
+
+    [Fact]
     public void SequenceNumbersRiseAndRestartInANewHourOnceAResetIsStored()
     {
         using var w = new EventLoggingWorld();

@@ -144,7 +144,7 @@ public class EventLoggerClientTests
         var cloud = new Recorder(LoggerOptions.CloudFunction);
         var client = w.Init(new[] { cloud });
         w.Online.Set(false);
-        w.Time.TickOnRead = true; // cache file names differ by the clock's tick, as on a real clock
+        // The clock stands still: the 1100 records of one instant still keep a file each.
         for (int i = 0; i < 1100; i++) EventLoggerManager.SendGameEvent("e", Params());
         Settle(client);
         Assert.Equal(1100, client.Storage.LogFileCount);
@@ -176,7 +176,7 @@ public class EventLoggerClientTests
         Settle(client, cloud);
         Assert.Single(Directory.GetFiles(w.CacheFolder));
 
-        await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = hostDir, Url = url, Clock = static () => DateTimeOffset.UtcNow });
+        await using var host = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = hostDir, Url = url });
         await TestAccounts.SignUpAsync(host.BaseUrl, credentials);
         EventLoggerManager.SendGameEvent("match_end", Params(("stage_number", 2)));
         Settle(client, cloud);

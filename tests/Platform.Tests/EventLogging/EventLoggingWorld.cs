@@ -25,7 +25,7 @@ public sealed class EventLoggingWorld : IDisposable
     public EventLoggerManagerImpl Init(IEnumerable<IEventLogger> loggers, LoggerOptions defaults = LoggerOptions.Console | LoggerOptions.CloudFunction,
         int maxFiles = EventLogStorage.MaxFileCount) =>
         EventLoggerManager.Initialize(loggers, new EventLogClientConfig(EventLogEnv.prod, 1019, "US", defaults),
-            new EventLoggingSetup { Connectivity = Online, TimeProvider = Time, PersistentDataPath = DataDir, MaxFileCount = maxFiles });
+            new EventLoggingSetup { Connectivity = Online, Clock = Time, PersistentDataPath = DataDir, MaxFileCount = maxFiles });
 
     public string CacheFolder => Path.Combine(DataDir, LocalStorage.FolderName);
 
@@ -68,18 +68,10 @@ public sealed class EventLoggingWorld : IDisposable
     }
 
     /// <summary>A clock the test moves.</summary>
-    public sealed class Clock : ITimeProvider
+    public sealed class Clock : TimeProvider
     {
         public DateTime Now = new(2026, 3, 1, 8, 15, 30, DateTimeKind.Utc);
-        public bool TickOnRead;
-        public DateTime UtcNow
-        {
-            get
-            {
-                lock (this) return TickOnRead ? Now = Now.AddTicks(1) : Now;
-            }
-        }
-        public long UnixMilliseconds => new DateTimeOffset(Now).ToUnixTimeMilliseconds();
+        public override DateTimeOffset GetUtcNow() => new(Now);
     }
 
     /// <summary>Keeps every record it is handed; can be made to fail.</summary>

@@ -43,9 +43,8 @@ public static class PlatformBridge
     static readonly RunLocal<Action<Action<AdRevenueReport>>> SubscribeRewardedRevenueSlot = new(() => static _ => { });
     public static Action<Action<AdRevenueReport>> SubscribeRewardedRevenue { get => SubscribeRewardedRevenueSlot.Value; set => SubscribeRewardedRevenueSlot.Value = value; }
 
-    /// <summary>The clock the game calls "now": the device's UTC time, or a test's.</summary>
-    static readonly RunLocal<Func<DateTime>> UtcNowSlot = new(() => static () => DateTime.UtcNow);
-    public static Func<DateTime> UtcNow { get => UtcNowSlot.Value; set => UtcNowSlot.Value = value; }
+    /// <summary>The clock the game calls "now", in UTC: the host's clock (the device's on the desktop).</summary>
+    public static DateTime UtcNow() => (EngineLoop.Current?.Clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
 }
 
 /// <summary>One revenue report of a shown rewarded video.</summary>

@@ -149,7 +149,7 @@ public sealed class UserAgreementPopup : Behaviour
 
     UserAgreementState[] Answers()
     {
-        var now = DateTimeOffset.UtcNow;
+        var now = (EngineLoop.Current?.Clock ?? TimeProvider.System).GetUtcNow();
         var states = new UserAgreementState[_policyItems.Length];
         for (int i = 0; i < states.Length; i++) states[i] = _policyItems[i].StateAt(now);
         return states;

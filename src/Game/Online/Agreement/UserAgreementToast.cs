@@ -13,9 +13,8 @@ public sealed class UserAgreementToast : Behaviour
     UiElements _ui = new();
     readonly DebounceHandler _debounceHandler = new(DebounceDelayMilliSeconds);
 
-    /// <summary>Test seam: the local time written into the agree text.</summary>
-    static readonly RunLocal<Func<DateTime>> localNowSlot = new(() => static () => DateTime.Now);
-    internal static Func<DateTime> localNow { get => localNowSlot.Value; set => localNowSlot.Value = value; }
+    /// <summary>The local time written into the agree text: the host's clock in its local zone.</summary>
+    static DateTime LocalNow() => (EngineLoop.Current?.Clock ?? TimeProvider.System).GetLocalNow().DateTime;
 
     public string Message => _messageUi?.text ?? "";
     public bool Visible => gameObject.activeSelf;
@@ -39,7 +38,7 @@ public sealed class UserAgreementToast : Behaviour
     {
         var sb = new StringBuilder();
         foreach (var m in messages) sb.Append(string.Format(CultureInfo.InvariantCulture, _ui.agree, m)).Append('\n');
-        sb.Append(localNow().ToString(_ui.timeFormat, CultureInfo.GetCultureInfo("en-US"))).Append('\n');
+        sb.Append(LocalNow().ToString(_ui.timeFormat, CultureInfo.GetCultureInfo("en-US"))).Append('\n');
         sb.Append(_ui.againSetting);
         return sb.ToString();
     }

@@ -48,7 +48,8 @@ public static class SettingsLinks
     {
         var sb = new StringBuilder();
         foreach (var line in lines) sb.Append(line).Append('\n');
-        return sb.ToString().Replace("{0}", DateTime.Now.Year.ToString(CultureInfo.InvariantCulture));
+        int year = (EngineLoop.Current?.Clock ?? TimeProvider.System).GetLocalNow().Year;
+        return sb.ToString().Replace("{0}", year.ToString(CultureInfo.InvariantCulture));
     }
 
     public static void ServiceUrl() => OpenPolicy("terms-of-service");

@@ -123,12 +123,20 @@ public sealed class ActionManager : Behaviour
     public void Enqueue<T1, T2, T3, T4>(Action<T1, T2, T3, T4>? action, T1 param1, T2 param2, T3 param3, T4 param4, bool isForegroundAction) =>
         queue.Enqueue(action, param1, param2, param3, param4, isForegroundAction);
 
-    /// <summary>Puts the action on the foreground queue once the delay has passed (timed on a pool thread).</summary>
+    /// <summary>Puts the action on the foreground queue once the delay has passed on the running engine's clock.</summary>
     public void EnqueueWithDelay(int milliSeconds, Action action) => EnqueueForegroundAfter(milliSeconds, action);
 
-    /// <summary>EnqueueWithDelay for callers on any thread.</summary>
-    public static void EnqueueForegroundAfter(int milliSeconds, Action action) =>
-        Task.Delay(Math.Max(0, milliSeconds)).ContinueWith(_ => EnqueueForeground(action), TaskScheduler.Default);
+    /// <summary>
+    /// EnqueueWithDelay for callers on any thread. The delay counts on the clock given, else on the running
+    /// engine's (its host's: a headless host's passes with its frames), else on the system's.
+    /// </summary>
+    public static void EnqueueForegroundAfter(int milliSeconds, Action action, TimeProvider? clock = null)
+    {
+        clock ??= EngineLoop.Current?.Clock ?? TimeProvider.System;
+        if (milliSeconds <= 0) { EnqueueForeground(action); return; }
+        Task.Delay(TimeSpan.FromMilliseconds(milliSeconds), clock).ContinueWith(_ => EnqueueForeground(action),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
 
     /// <summary>Test hook: drops queued work and the stored dispatcher. The game never calls it.</summary>
     public static void ResetForTests()
