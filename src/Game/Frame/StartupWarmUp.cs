@@ -6,8 +6,8 @@ using System.Threading.Tasks;
 
 /// <summary>
 /// The first-use costs of the start-up steps that come after the services wait (the save text's serialiser
-/// builds its metadata, the cipher loads its library), paid on a thread of its own while the main thread
-/// waits for the services host. Nothing is kept: the runtime caches what it built, so the player data's
+/// builds its metadata, the cipher loads its library, the lobby's atlases are drawn), paid on a thread of
+/// its own while the main thread waits for the services host. Nothing is kept: the runtime caches what it built, so the player data's
 /// set-up finds it ready. A failure here changes nothing; the step itself reports its own error.
 /// </summary>
 public static class StartupWarmUp
@@ -17,16 +17,27 @@ public static class StartupWarmUp
 
     static void Run()
     {
-        try
+        Warm("the save serialiser", static () => JsonSerializer.Serialize(Stream.Null, new UserData(), SaveJsonContext.Default.UserData));
+        Warm("the cipher", static () =>
         {
-            JsonSerializer.Serialize(Stream.Null, new UserData(), SaveJsonContext.Default.UserData);
             using var aes = Aes.Create();
             aes.GenerateKey();
-            StartupTrace.Mark("warm-up done");
-        }
+        });
+        // The lobby's own atlases, drawn when its screen is first built; their getters hold a lock, so a
+        // screen that asks meanwhile waits for this drawing instead of making a second one.
+        Warm("the equipment art", static () => _ = EquipmentArt.Atlas);
+        Warm("the upgrade art", static () => _ = UpgradeArt.Atlas);
+        Warm("the reward art", static () => _ = RewardArt.Atlas);
+        Warm("the gacha art", static () => _ = GachaArt.Atlas);
+        StartupTrace.Mark("warm-up done");
+    }
+
+    static void Warm(string what, Action step)
+    {
+        try { step(); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Debug("Start-up warm-up skipped: " + e.Message);
+            Log.Debug($"Start-up warm-up of {what} skipped: {e.Message}");
         }
     }
 }
