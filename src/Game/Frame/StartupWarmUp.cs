@@ -7,8 +7,9 @@ using System.Threading.Tasks;
 /// <summary>
 /// The first-use costs of the start-up steps that come after the services wait (the save text's serialiser
 /// builds its metadata, the cipher loads its library, the lobby's atlases are drawn), paid on a thread of
-/// its own while the main thread waits for the services host. Nothing is kept: the runtime caches what it built, so the player data's
-/// set-up finds it ready. A failure here changes nothing; the step itself reports its own error.
+/// its own while the main thread waits for the services host. The runtime and the atlases' getters keep
+/// what was built, so the player data's set-up and the lobby find it ready. A failure here changes
+/// nothing; the step itself reports its own error.
 /// </summary>
 public static class StartupWarmUp
 {
