@@ -82,7 +82,9 @@ public sealed class Core : Behaviour
     {
         uiScreenRatio = ScreenRatioFor(Screen.width, Screen.height, baseScreenRaio);
 
-        // The services host starts beside the first frames; the managers' first requests need it up.
+        // The services host starts beside the first frames; the managers' first requests need it up. The
+        // wait leaves the main thread idle: the later steps' first-use costs are paid meanwhile.
+        if (!ServicesStartup.IsReady) StartupWarmUp.Begin();
         StartupTrace.Mark("core: waiting for the services host");
         if (!ServicesStartup.IsReady) yield return new WaitUntil(static () => ServicesStartup.IsReady);
         StartupTrace.Mark("core: services host ready");

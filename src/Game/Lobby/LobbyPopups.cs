@@ -31,11 +31,5 @@ public static class LobbyPopups
     public static bool IsOpen(EPOPUP_TYPE type) => IsRegistered(type) && GlobalUI.instance!.isOpenPopUp(type);
 
     /// <summary>Whether any popup of the host is showing (the level check waits while one is).</summary>
-    public static bool IsAnyOpen()
-    {
-        if (GlobalUI.instance is not { } ui || !ui) return false;
-        foreach (var page in ui.popupPages)
-            if (page && page.gameObject.activeSelf) return true;
-        return false;
-    }
+    public static bool IsAnyOpen() => GlobalUI.instance is { } ui && ui && ui.IsAnyPopupShown();
 }

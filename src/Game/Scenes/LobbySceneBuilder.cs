@@ -18,7 +18,9 @@ public static class LobbySceneBuilder
         ShopPopups.Register();
         SettingsPopups.Register();
         GlobalUI.Ensure();
+        StartupTrace.Mark("lobby: popup host built");
         LobbyLayout.Build();
+        StartupTrace.Mark("lobby: layout built");
         new GameObject("Lobby Stats", typeof(LobbyStatRebuild));
     }
 }

@@ -4,7 +4,8 @@ using Engine;
 /// each under its type (a later popup of the same type wins). Screens open and close popups only through
 /// it; open popups sit on a stack, and closing one re-opens (with the plain form) every popup still on
 /// the stack, so the one below refreshes what it shows. It carries the toast label and takes Escape for
-/// the top popup.
+/// the top popup. The popups of the registered layouts are built when the registry is first used, or a
+/// layout a frame once the host runs, so that building the host does not hold the first screen back.
 /// </summary>
 public sealed class GlobalUI : Behaviour
 {
@@ -14,8 +15,34 @@ public sealed class GlobalUI : Behaviour
     static readonly RunLocal<GlobalUI?> instanceSlot = new();
     public static GlobalUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
-    public PopupPage[] popupPages = Array.Empty<PopupPage>();
-    public readonly Dictionary<EPOPUP_TYPE, GameObject> dicPopupPages = new();
+    PopupPage[] pages = Array.Empty<PopupPage>();
+    readonly Dictionary<EPOPUP_TYPE, GameObject> registry = new();
+
+    /// <summary>Every registered popup, in the order of the hierarchy (the layouts not built yet are built first).</summary>
+    public PopupPage[] popupPages
+    {
+        get
+        {
+            BuildPendingLayouts();
+            return pages;
+        }
+    }
+
+    /// <summary>The registered popups by type (the layouts not built yet are built first).</summary>
+    public Dictionary<EPOPUP_TYPE, GameObject> dicPopupPages
+    {
+        get
+        {
+            BuildPendingLayouts();
+            return registry;
+        }
+    }
+
+    // The layouts still to build under this host, in the order they were given: their popups then stand
+    // below the tooltip and the toast, in the same sibling order as if built with the host.
+    readonly Queue<Action<RectTransform>> pendingLayouts = new();
+    RectTransform? layoutRoot;
+    int madeInFrame;
     public readonly Stack<PopupPage> popupStack = new();
     public ToastMsg? toastMsg;
     public Vector2 uiSize;
@@ -54,8 +81,8 @@ public sealed class GlobalUI : Behaviour
     {
         if (instance is null || !instance) instance = this;
         DontDestroyOnLoad(gameObject);
-        popupPages = GetComponentsInChildren<PopupPage>(true).ToArray();
-        foreach (var page in popupPages) Enter(page);
+        pages = GetComponentsInChildren<PopupPage>(true).ToArray();
+        foreach (var page in pages) Enter(page);
         uiSize = GetComponent<RectTransform>() is { } rt ? rt.rect.size : Vector2.Zero;
         backHandler = OnBackButton;
         BackButton.Push(backHandler);
@@ -67,10 +94,44 @@ public sealed class GlobalUI : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    // One layout a frame while nothing asked for the popups, from the frame after the host was made (that
+    // frame builds the screen the host came with): each frame's share stays short.
+    protected override void Update()
+    {
+        if (pendingLayouts.Count > 0 && Time.frameCount > madeInFrame) BuildLayouts(1);
+    }
+
     void Enter(PopupPage page)
     {
         page.gameObject.SetActive(false);
-        dicPopupPages[page.ePopupType] = page.gameObject;
+        registry[page.ePopupType] = page.gameObject;
+    }
+
+    void BuildPendingLayouts()
+    {
+        if (pendingLayouts.Count > 0) BuildLayouts(pendingLayouts.Count);
+    }
+
+    /// <summary>
+    /// Builds the next layouts and enters their popups as if they had been found at creation: hidden before
+    /// they wake, and entered in hierarchy order, so a later popup of a type still wins.
+    /// </summary>
+    void BuildLayouts(int count)
+    {
+        var root = layoutRoot ?? throw new InvalidOperationException($"GlobalUI \"{gameObject.name}\": the host was not made by Build and has no root for its layouts");
+        using (EngineObject.Construct())
+        {
+            for (int i = 0; i < count && pendingLayouts.Count > 0; i++) pendingLayouts.Dequeue()(root);
+            var known = new HashSet<PopupPage>(pages, ReferenceEqualityComparer.Instance);
+            foreach (var page in GetComponentsInChildren<PopupPage>(true))
+                if (!known.Contains(page)) Enter(page);
+            KeepOverlaysOnTop();
+            // Entered again in the final sibling order, as the host's creation enters what it finds.
+            var found = GetComponentsInChildren<PopupPage>(true);
+            foreach (var page in found) registry[page.ePopupType] = page.gameObject;
+            pages = found.ToArray();
+        }
+        if (StartupTrace.Enabled) StartupTrace.Mark($"popup host: built {count} layout(s), {pendingLayouts.Count} left");
     }
 
     /// <summary>
@@ -79,11 +140,12 @@ public sealed class GlobalUI : Behaviour
     /// </summary>
     public void Register(PopupPage page)
     {
+        BuildPendingLayouts();
         if (page.transform.parent is null || !page.transform.IsChildOf(transform)) page.transform.SetParent(transform, false);
-        var pages = new PopupPage[popupPages.Length + 1];
-        popupPages.CopyTo(pages, 0);
-        pages[^1] = page;
-        popupPages = pages;
+        var grown = new PopupPage[pages.Length + 1];
+        pages.CopyTo(grown, 0);
+        grown[^1] = page;
+        pages = grown;
         Enter(page);
         KeepOverlaysOnTop();
     }
@@ -91,7 +153,7 @@ public sealed class GlobalUI : Behaviour
     // Later siblings draw on top: the tooltip stays over every popup, the toast over everything.
     void KeepOverlaysOnTop()
     {
-        if (dicPopupPages.TryGetValue(EPOPUP_TYPE.TOOLTIP, out var tip) && tip && tip.transform.parent == transform) tip.transform.SetAsLastSibling();
+        if (registry.TryGetValue(EPOPUP_TYPE.TOOLTIP, out var tip) && tip && tip.transform.parent == transform) tip.transform.SetAsLastSibling();
         if (toastMsg is not null && toastMsg && toastMsg.transform.parent == transform) toastMsg.transform.SetAsLastSibling();
     }
 
@@ -134,6 +196,14 @@ public sealed class GlobalUI : Behaviour
     {
         foreach (var go in dicPopupPages.Values)
             if (go && go.GetComponent<PopupPage>() is { } page) page.UpdatePopup();
+    }
+
+    /// <summary>Whether any registered popup's own object is active; a popup not built yet never is, so nothing is built to answer.</summary>
+    public bool IsAnyPopupShown()
+    {
+        foreach (var page in pages)
+            if (page && page.gameObject.activeSelf) return true;
+        return false;
     }
 
     /// <summary>Whether the popup's own object is active (its parents are not asked).</summary>
@@ -183,9 +253,10 @@ public sealed class GlobalUI : Behaviour
     }
 
     /// <summary>
-    /// Builds a host: a screen canvas with the debug popup (development runs only), the popups of
-    /// <see cref="popupLayouts"/> and of <paramref name="addPopups"/>, the tooltip popup and the toast label,
-    /// all registered at creation.
+    /// Builds a host: a screen canvas with the debug popup (development runs only), the tooltip popup and the
+    /// toast label, registered at creation. With <paramref name="addPopups"/> the popups of
+    /// <see cref="popupLayouts"/> and its own are built here too; without, the registered layouts are built
+    /// on first use of the registry, or a layout a frame once the host runs.
     /// </summary>
     public static GlobalUI Build(Action<RectTransform>? addPopups = null)
     {
@@ -194,13 +265,17 @@ public sealed class GlobalUI : Behaviour
             var canvas = UiKit.NewCanvas("GlobalUI", SortOrder);
             var root = canvas.rectTransform;
             var host = canvas.gameObject.AddComponent<GlobalUI>();
+            host.layoutRoot = root;
+            host.madeInFrame = Time.frameCount;
             if (UICheatPopUp.Available) UICheatPopUp.Build(root);
-            foreach (var layout in popupLayouts) layout(root);
+            foreach (var layout in popupLayouts) host.pendingLayouts.Enqueue(layout);
             // A layout already registered is built once, or its popups would stand twice in the registry.
-            if (addPopups is not null && !popupLayouts.Contains(addPopups)) addPopups(root);
+            if (addPopups is not null && !popupLayouts.Contains(addPopups)) host.pendingLayouts.Enqueue(addPopups);
             // Later siblings draw on top: the tooltip over any popup, the toast over everything.
             ToolTipPopup.Build(root);
             host.toastMsg = ToastMsg.Build(root);
+            // A caller that hands its own layout reaches its popups at once, through the hierarchy too.
+            if (addPopups is not null) host.BuildPendingLayouts();
             return host;
         }
     }

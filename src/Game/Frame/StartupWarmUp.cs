@@ -1,0 +1,44 @@
+using System.IO;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Threading;
+using System.Threading.Tasks;
+
+/// <summary>
+/// The first-use costs of the start-up steps that come after the services wait (the save text's serialiser
+/// builds its metadata, the cipher loads its library, the lobby's atlases are drawn), paid on a thread of
+/// its own while the main thread waits for the services host. The runtime and the atlases' getters keep
+/// what was built, so the player data's set-up and the lobby find it ready. A failure here changes
+/// nothing; the step itself reports its own error.
+/// </summary>
+public static class StartupWarmUp
+{
+    public static Task Begin() =>
+        Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    static void Run()
+    {
+        Warm("the save serialiser", static () => JsonSerializer.Serialize(Stream.Null, new UserData(), SaveJsonContext.Default.UserData));
+        Warm("the cipher", static () =>
+        {
+            using var aes = Aes.Create();
+            aes.GenerateKey();
+        });
+        // The lobby's own atlases, drawn when its screen is first built; their getters hold a lock, so a
+        // screen that asks meanwhile waits for this drawing instead of making a second one.
+        Warm("the equipment art", static () => _ = EquipmentArt.Atlas);
+        Warm("the upgrade art", static () => _ = UpgradeArt.Atlas);
+        Warm("the reward art", static () => _ = RewardArt.Atlas);
+        Warm("the gacha art", static () => _ = GachaArt.Atlas);
+        StartupTrace.Mark("warm-up done");
+    }
+
+    static void Warm(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Debug($"Start-up warm-up of {what} skipped: {e.Message}");
+        }
+    }
+}
