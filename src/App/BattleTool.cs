@@ -26,7 +26,8 @@ internal static class BattleTool
 
     /// <summary>How one battle ended, with the hero's attack and health as it started.</summary>
     /// <summary>Wall-clock seconds the last battle took from its start to its result, for the speed benchmark.</summary>
-    internal static double LastBattleWallSeconds;
+    static readonly RunLocal<double> LastBattleWallSecondsSlot = new();
+    internal static double LastBattleWallSeconds { get => LastBattleWallSecondsSlot.Value; set => LastBattleWallSecondsSlot.Value = value; }
 
     public readonly record struct Outcome(bool Won, bool Dead, int Waves, int Kills, int Level, float Seconds, int Frames, float Attack, float Health);
 
@@ -35,13 +36,13 @@ internal static class BattleTool
         // No one sees a frame here: building the draw list would only cost time.
         host.Loop.RenderEnabled = false;
         host.Invoke(start);
-        if (!WaitForLobby(host)) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
-        if (Play(host, chapter, seed, style) is not { } o) { Console.Error.WriteLine($"Chapter {chapter} cannot be played"); return 2; }
+        if (!WaitForLobby(host)) { ToolOutput.Error.WriteLine("The game quit before the lobby"); return 1; }
+        if (Play(host, chapter, seed, style) is not { } o) { ToolOutput.Error.WriteLine($"Chapter {chapter} cannot be played"); return 2; }
         string line = string.Format(CultureInfo.InvariantCulture,
             "{{\"chapter\":{0},\"seed\":{1},\"result\":\"{2}\",\"waves\":{3},\"kills\":{4},\"level\":{5},\"seconds\":{6:0.00},\"frames\":{7},\"dead\":{8}}}",
             chapter, seed, o.Won ? "win" : "lose", o.Waves, o.Kills, o.Level, o.Seconds, o.Frames, o.Dead ? "true" : "false");
-        Console.WriteLine(line);
-        if (BattleTrace.Level > 0) Console.Error.WriteLine("left on the field:" + BattleTrace.Field());
+        ToolOutput.Out.WriteLine(line);
+        if (BattleTrace.Level > 0) ToolOutput.Error.WriteLine("left on the field:" + BattleTrace.Field());
         return 0;
     }
 

@@ -22,7 +22,7 @@ internal sealed class BattleTrace
     bool started;
     float nextField;
 
-    static void Line(string text) => Console.Error.WriteLine(text);
+    static void Line(string text) => ToolOutput.Error.WriteLine(text);
 
     static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 

@@ -20,7 +20,7 @@ internal static class CareerTool
     {
         host.Loop.RenderEnabled = false; // as the battle tool: no one sees these frames
         host.Invoke(start);
-        if (!BattleTool.WaitForLobby(host)) { Console.Error.WriteLine("The game quit before the lobby"); return 1; }
+        if (!BattleTool.WaitForLobby(host)) { ToolOutput.Error.WriteLine("The game quit before the lobby"); return 1; }
         bool followed = host.ClockFollowsFrames;
         host.ClockFollowsFrames = false;
         var clock = new CareerClock(host.Clock);
@@ -70,10 +70,10 @@ internal static class CareerTool
             spent = player.GoldSpent - spent;
             // What the lobby visit took in (claims, boxes, levels) beside what it paid.
             long claimed = DM.GetUserGold() - gold + spent;
-            if (BattleTool.Play(host, chapter, battleSeed, start: TapStart) is not { } o) { Console.Error.WriteLine($"Chapter {chapter} cannot be played"); return 2; }
+            if (BattleTool.Play(host, chapter, battleSeed, start: TapStart) is not { } o) { ToolOutput.Error.WriteLine($"Chapter {chapter} cannot be played"); return 2; }
             clock.Advance(TimeSpan.FromSeconds(o.Seconds));
             seconds += o.Seconds;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            ToolOutput.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{{\"battle\":{0},\"chapter\":{1},\"try\":{2},\"result\":\"{3}\",\"waves\":{4},\"kills\":{5},\"seconds\":{6:0.00},"
                 + "\"goldBefore\":{7},\"goldClaimed\":{15},\"goldSpent\":{8},\"goldAfter\":{9},\"gemsBefore\":{10},\"gemsAfter\":{11},\"attack\":{12:0.##},\"health\":{13:0.##},\"waitedMinutes\":{14:0}}}",
                 battles, chapter, onChapter, o.Won ? "win" : "lose", o.Waves, o.Kills, o.Seconds,
@@ -81,9 +81,9 @@ internal static class CareerTool
             if (o.Won) { wins++; onChapter = 0; }
             if (host.HasQuit) { end = "quit"; break; }
             if (GameManager.Instance is { } gm) host.Invoke(gm.ToLobby);
-            if (!BattleTool.WaitForLobby(host)) { Console.Error.WriteLine("The game did not come back to the lobby"); return 1; }
+            if (!BattleTool.WaitForLobby(host)) { ToolOutput.Error.WriteLine("The game did not come back to the lobby"); return 1; }
         }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+        ToolOutput.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{{\"summary\":true,\"seed\":{0},\"end\":\"{1}\",\"from\":{2},\"cleared\":{3},\"battles\":{4},\"wins\":{5},\"seconds\":{6:0.00},"
             + "\"gold\":{7},\"gems\":{8},\"accountLevel\":{9},\"upgrades\":{10},\"levelUps\":{11},\"equips\":{12},"
             + "\"boxes\":{13},\"claims\":{14},\"patrols\":{15},\"waitedHours\":{16:0.0},\"days\":{17:0.0}}}",

@@ -20,6 +20,10 @@ internal sealed class CommandLine
     public int Frames;
     public string? Screenshot;
     public int? Seed;
+    /// <summary>The battle tool's seeds, first to last: each plays as "--seed N" would, side by side.</summary>
+    public (int first, int last)? Seeds;
+    /// <summary>The most seeds one run of the tool takes.</summary>
+    public const int MaxSeeds = 100_000;
     public string? Backend;
     /// <summary>A developer option: start in a named scene instead of the game's start-up.</summary>
     public string? Scene;
@@ -44,6 +48,7 @@ internal sealed class CommandLine
         ("--frames", "N", "quit after N frames"),
         ("--screenshot", "FILE", "write a PNG of the last frame (in the window only)"),
         ("--seed", "N", "seed the random generator"),
+        ("--seeds", "A-B", "with --battle: play seeds A to B on every core, one line each in seed order"),
         ("--backend", "URL", "use a services host run on its own (http or https)"),
         ("--scene", "NAME", "start in a developer scene (listed below)"),
         ("--size", "WxH", $"the game view's size in pixels, {MinSize} to {MaxSize} a side (default 540x1126)"),
@@ -82,6 +87,7 @@ internal sealed class CommandLine
                 case "--frames": c.Frames = NextInt(1); break;
                 case "--screenshot": c.Screenshot = Next(); break;
                 case "--seed": c.Seed = NextInt(int.MinValue); break;
+                case "--seeds": c.Seeds = ParseSeeds(Next()); break;
                 case "--backend": c.Backend = Next(); break;
                 case "--scene": c.Scene = Next(); break;
                 case "--battle": c.Battle = NextInt(1); break;
@@ -99,6 +105,19 @@ internal sealed class CommandLine
         }
         c.Check();
         return c;
+    }
+
+    static (int, int) ParseSeeds(string text)
+    {
+        // "A-B" where either may be negative: "-3--1" is -3 to -1.
+        int dash = text.IndexOf('-', 1);
+        if (dash < 0
+            || !int.TryParse(text.AsSpan(0, dash), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int first)
+            || !int.TryParse(text.AsSpan(dash + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int last))
+            throw new ArgumentException($"--seeds needs FIRST-LAST, such as 1-50, not \"{text}\"");
+        if (last < first) throw new ArgumentException($"--seeds needs the first seed at most the last, not {text}");
+        if ((long)last - first + 1 > MaxSeeds) throw new ArgumentException($"--seeds takes at most {MaxSeeds} seeds, not {(long)last - first + 1}");
+        return (first, last);
     }
 
     static (int, int) ParseSize(string text)
@@ -132,12 +151,14 @@ internal sealed class CommandLine
         if (Career && Battle is not null) throw new ArgumentException("--career plays every chapter in turn: it cannot go with --battle");
         if (Career && Scene is not null) throw new ArgumentException("--career plays the game's own battles: it cannot go with --scene");
         if (LastChapter is not null && !Career) throw new ArgumentException("--last-chapter needs --career");
+        if (Seeds is not null && Battle is null) throw new ArgumentException("--seeds needs --battle");
+        if (Seeds is not null && Seed is not null) throw new ArgumentException("--seeds plays its own seeds: it cannot go with --seed");
         if (Headless && Frames == 0 && Battle is null && !Career)
             throw new ArgumentException("--headless needs --frames N (a headless run has no window to close)");
     }
 
     public const string Usage =
-        "Usage: Quarrelin [--data-dir DIR] [--headless --frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER [--pilot seek|wall-left|wall-right]] [--career [--last-chapter N]] [--dev] [--help]";
+        "Usage: Quarrelin [--data-dir DIR] [--headless --frames N] [--screenshot FILE] [--seed N] [--backend URL] [--scene NAME] [--size WxH] [--battle CHAPTER [--pilot seek|wall-left|wall-right] [--seeds A-B]] [--career [--last-chapter N]] [--dev] [--help]";
 
     /// <summary>The usage, every option and every registered scene with its description.</summary>
     public static string Help(IReadOnlyList<(string name, string description)> scenes)

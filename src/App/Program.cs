@@ -15,23 +15,27 @@ namespace App;
 internal static class Program
 {
     /// <summary>Ends a headless run once it holds, checked after every frame (the start-up benchmark stops at the lobby).</summary>
-    internal static Func<bool>? HeadlessStopWhen;
+    static readonly RunLocal<Func<bool>?> HeadlessStopWhenSlot = new();
+    internal static Func<bool>? HeadlessStopWhen { get => HeadlessStopWhenSlot.Value; set => HeadlessStopWhenSlot.Value = value; }
 
     internal static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        // What is set up before the host starts (on this flow and the workers started from it) is its run's.
+        EngineLoop.PrepareNextRun();
         RegisterScenes();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
-        catch (CommandLine.HelpRequested) { Console.WriteLine(CommandLine.Help(SceneManager.RegisteredScenes())); return 0; }
-        catch (ArgumentException e) { Console.Error.WriteLine(e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
+        catch (CommandLine.HelpRequested) { ToolOutput.Out.WriteLine(CommandLine.Help(SceneManager.RegisteredScenes())); return 0; }
+        catch (ArgumentException e) { ToolOutput.Error.WriteLine(e.Message); ToolOutput.Error.WriteLine(CommandLine.Usage); return 2; }
         string firstScene = cl.Scene ?? InitSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {
-            Console.Error.WriteLine($"--scene: no scene is named \"{firstScene}\"");
-            Console.Error.Write(CommandLine.SceneList(SceneManager.RegisteredScenes()));
+            ToolOutput.Error.WriteLine($"--scene: no scene is named \"{firstScene}\"");
+            ToolOutput.Error.Write(CommandLine.SceneList(SceneManager.RegisteredScenes()));
             return 2;
         }
+        if (cl.Seeds is { } seeds) return RunSeeds(cl, firstScene, seeds.first, seeds.last);
         // The battle tool plays a fresh record in a folder of its own unless told where: it never touches the player's save.
         string? battleFolder = (cl.Battle is not null || cl.Career) && cl.DataDir is null
             ? Path.Combine(Path.GetTempPath(), "quarrelin-battle-" + Guid.NewGuid().ToString("N")) : null;
@@ -40,8 +44,57 @@ internal static class Program
         {
             if (battleFolder is not null)
                 try { Directory.Delete(battleFolder, true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Could not remove {battleFolder}: {e.Message}"); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ToolOutput.Error.WriteLine($"Could not remove {battleFolder}: {e.Message}"); }
         }
+    }
+
+    /// <summary>
+    /// The battle tool over a range of seeds: each seed is a run of its own (its own engine, services host and
+    /// folder: a fresh record, or a copy of --data-dir's), as many at once as there are cores; the lines are
+    /// printed in seed order, each as "--seed N" alone prints it.
+    /// </summary>
+    static int RunSeeds(CommandLine cl, string firstScene, int first, int last)
+    {
+        int count = last - first + 1;
+        var lines = new string[count];
+        var codes = new int[count];
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        {
+            EngineLoop.PrepareNextRun();
+            int seed = first + i;
+            var one = new CommandLine { Battle = cl.Battle, Pilot = cl.Pilot, Seed = seed, Headless = true, Backend = cl.Backend, Width = cl.Width, Height = cl.Height };
+            string folder = Path.Combine(Path.GetTempPath(), "quarrelin-battle-" + Guid.NewGuid().ToString("N"));
+            var output = new StringWriter();
+            try
+            {
+                if (cl.DataDir is not null) CopyFolder(cl.DataDir, folder);
+                using (ToolOutput.Capture(output, ToolOutput.Error)) codes[i] = Run(one, firstScene, folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ToolOutput.Error.WriteLine($"Seed {seed}: {e.Message}");
+                codes[i] = 1;
+            }
+            finally
+            {
+                try { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ToolOutput.Error.WriteLine($"Could not remove {folder}: {e.Message}"); }
+            }
+            lines[i] = output.ToString();
+        });
+        foreach (var text in lines) ToolOutput.Out.Write(text);
+        foreach (int code in codes) if (code != 0) return code;
+        return 0;
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from)) throw new DirectoryNotFoundException($"--data-dir: the folder \"{from}\" does not exist");
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     /// <summary>The game's scenes and the developer scenes; registered first so that --help can list them.</summary>
@@ -85,7 +138,7 @@ internal static class Program
         // embedded services host reads the same clock, so the server time agrees with the game's.
         TimeProvider clock = headless ? new ManualClock(DateTimeOffset.UtcNow) : TimeProvider.System;
         var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height, Clock = clock };
-        if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { Console.Error.WriteLine(problem); return 1; }
+        if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { ToolOutput.Error.WriteLine(problem); return 1; }
         // The services host and its first probe are the longest road to the lobby: they start first, on a
         // worker. The design data's reads come next (the first frame waits for them), and the clips
         // synthesise on workers while the first scene starts.

@@ -1,3 +1,4 @@
+using Engine;
 using System;
 
 namespace Platform;
@@ -8,9 +9,12 @@ namespace Platform;
 /// </summary>
 public static class PlatformSdks
 {
-    static volatile IAdMediationSdk? adMediation;
-    static volatile IInstallAttribution? installAttribution;
-    static volatile INetworkReachability? reachability;
+    static readonly RunLocal<IAdMediationSdk?> adMediationSlot = new();
+    static IAdMediationSdk? adMediation { get => adMediationSlot.Value; set => adMediationSlot.Value = value; }
+    static readonly RunLocal<IInstallAttribution?> installAttributionSlot = new();
+    static IInstallAttribution? installAttribution { get => installAttributionSlot.Value; set => installAttributionSlot.Value = value; }
+    static readonly RunLocal<INetworkReachability?> reachabilitySlot = new();
+    static INetworkReachability? reachability { get => reachabilitySlot.Value; set => reachabilitySlot.Value = value; }
 
     public static IAdMediationSdk AdMediation
     {

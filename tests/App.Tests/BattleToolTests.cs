@@ -13,19 +13,24 @@ namespace App.Tests;
 /// </summary>
 public class BattleToolTests
 {
+    /// <summary>What a run of the program prints on its output, with the exit code checked.</summary>
+    static string Output(params string[] args)
+    {
+        var output = new StringWriter();
+        using (ToolOutput.Capture(output, TextWriter.Null)) Assert.Equal(0, Program.Main(args));
+        return output.ToString();
+    }
+
     /// <summary>One run of "--headless --battle 1" (on the given data folder, if any) with the given player; the line it prints.</summary>
     static string Play(int seed, string? dataDir, string pilot = "seek")
     {
         var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        try
+        using (ToolOutput.Capture(output, TextWriter.Null))
         {
             var args = new List<string> { "--headless", "--seed", seed.ToString(), "--battle", "1", "--pilot", pilot };
             if (dataDir is not null) args.AddRange(new[] { "--data-dir", dataDir });
             Assert.Equal(0, Program.Main(args.ToArray()));
         }
-        finally { Console.SetOut(console); }
         string? line = null;
         foreach (var l in output.ToString().Split('\n'))
             if (l.StartsWith('{')) line = l.TrimEnd('\r');
@@ -69,6 +74,15 @@ public class BattleToolTests
             Assert.Equal(first, Play(1, null));
         }
         finally { Remove(a, b); }
+    }
+
+    [Fact]
+    public void SeedsPlayedSideBySideGiveTheLinesEachGivesAloneInSeedOrder()
+    {
+        string together = Output("--headless", "--battle", "1", "--seeds", "-1-2");
+        var alone = new StringWriter();
+        foreach (int seed in new[] { -1, 0, 1, 2 }) alone.WriteLine(Play(seed, null));
+        Assert.Equal(alone.ToString(), together);
     }
 
     [Fact]

@@ -19,15 +19,12 @@ public class CareerToolTests
     static List<string> Career(int seed, string? dataDir)
     {
         var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        try
+        using (ToolOutput.Capture(output, TextWriter.Null))
         {
             var args = new List<string> { "--headless", "--seed", seed.ToString(), "--career", "--last-chapter", "2" };
             if (dataDir is not null) args.AddRange(new[] { "--data-dir", dataDir });
             Assert.Equal(0, Program.Main(args.ToArray()));
         }
-        finally { Console.SetOut(console); }
         var lines = new List<string>();
         foreach (var l in output.ToString().Split('\n'))
             if (l.StartsWith('{')) lines.Add(l.TrimEnd('\r'));

@@ -13,10 +13,7 @@ public class CommandLineTests
     static (int code, string error) Run(params string[] args)
     {
         var error = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(error);
-        try { return (Program.Main(args), error.ToString()); }
-        finally { Console.SetError(console); }
+        using (ToolOutput.Capture(TextWriter.Null, error)) return (Program.Main(args), error.ToString());
     }
 
     [Theory]
@@ -38,6 +35,11 @@ public class CommandLineTests
     [InlineData("--last-chapter needs --career", "--last-chapter", "3")]
     [InlineData("--last-chapter needs a number of at least 1", "--career", "--last-chapter", "0")]
     [InlineData("--screenshot needs the window", "--career", "--screenshot", "shot.png")]
+    [InlineData("--seeds needs --battle", "--seeds", "1-3")]
+    [InlineData("--seeds needs FIRST-LAST", "--battle", "1", "--seeds", "7")]
+    [InlineData("--seeds needs the first seed at most the last", "--battle", "1", "--seeds", "5-2")]
+    [InlineData("--seeds takes at most 100000 seeds", "--battle", "1", "--seeds", "-2147483648-2147483647")]
+    [InlineData("--seeds plays its own seeds", "--battle", "1", "--seeds", "1-2", "--seed", "4")]
     [InlineData("Unknown option \"--fast\"", "--fast")]
     public void ABadOptionIsOneLineAndExitCodeTwo(string message, params string[] args)
     {
@@ -63,11 +65,8 @@ public class CommandLineTests
     public void HelpListsTheOptionsAndEveryScene()
     {
         var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
         int code;
-        try { code = Program.Main(new[] { "--help" }); }
-        finally { Console.SetOut(console); }
+        using (ToolOutput.Capture(output, TextWriter.Null)) code = Program.Main(new[] { "--help" });
         Assert.Equal(0, code);
         string help = output.ToString();
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--backend", "--scene", "--size", "--battle", "--career", "--last-chapter", "--dev" })

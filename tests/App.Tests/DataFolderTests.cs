@@ -40,10 +40,7 @@ public sealed class DataFolderTests : IDisposable
     static (int code, string error) Run(string dataDir)
     {
         var error = new StringWriter();
-        var saved = Console.Error;
-        Console.SetError(error);
-        try { return (Program.Main(new[] { "--headless", "--frames", "1", "--data-dir", dataDir }), error.ToString()); }
-        finally { Console.SetError(saved); }
+        using (ToolOutput.Capture(TextWriter.Null, error)) return (Program.Main(new[] { "--headless", "--frames", "1", "--data-dir", dataDir }), error.ToString());
     }
 
     static void AssertStopsWithOneLine(string dataDir, string says)

@@ -11,17 +11,15 @@ public class ExitCodeTests
     public void AStartUpThatCannotReachTheServicesStopsWithANonZeroCode()
     {
         string dir = Path.Combine(Path.GetTempPath(), "exit-code-" + Guid.NewGuid().ToString("N"));
-        var console = Console.Out;
-        Console.SetOut(TextWriter.Null);
         try
         {
+            using var quiet = ToolOutput.Capture(TextWriter.Null, TextWriter.Null);
             // Nothing listens on the discard port: the clock cannot be checked and start-up stops.
             int code = Program.Main(new[] { "--headless", "--data-dir", dir, "--frames", "400", "--backend", "http://127.0.0.1:9" });
             Assert.Equal(StartupErrorScreen.StoppedExitCode, code);
         }
         finally
         {
-            Console.SetOut(console);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

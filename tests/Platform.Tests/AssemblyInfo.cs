@@ -1,4 +1,4 @@
 using Xunit;
 
-// The engine and the ads library keep static state; tests each build their own world and must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own host, and a host's state belongs to its loop: test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

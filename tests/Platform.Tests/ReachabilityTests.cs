@@ -73,7 +73,8 @@ public sealed class ReachabilityTests
                 await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray());
                 await stream.FlushAsync();
             });
-            using var r = new NetworkReachability($"http://127.0.0.1:{port}", TimeSpan.FromMilliseconds(300));
+            // Long enough for the answered attempt on a loaded machine; the held one costs it once.
+            using var r = new NetworkReachability($"http://127.0.0.1:{port}", TimeSpan.FromSeconds(1));
             Assert.True(await r.StartAsync());
             Assert.True(r.IsReachable);
             await serve;

@@ -1,4 +1,4 @@
 using Xunit;
 
-// Number parsing follows the current culture, which some tests switch; they must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The culture a test switches belongs to its own flow: test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

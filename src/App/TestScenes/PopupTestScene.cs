@@ -96,7 +96,8 @@ internal static class PopupTestScene
     /// <summary>The lower popup: a text, two icons with tooltips and a button that opens the next popup.</summary>
     sealed class BackpackPopup : PopupPage
     {
-        public static GameObject? energyIcon;
+        static readonly RunLocal<GameObject?> energyIconSlot = new();
+        public static GameObject? energyIcon { get => energyIconSlot.Value; set => energyIconSlot.Value = value; }
 
         public override void ClickClosePopup() => GlobalUI.instance?.ClosePopup(ePopupType);
 

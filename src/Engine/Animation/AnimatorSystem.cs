@@ -6,11 +6,12 @@ namespace Engine;
 /// <summary>Steps every enabled animator after LateUpdate (FramePhase.AfterLateUpdate), each on the clock it chose.</summary>
 internal static class AnimatorSystem
 {
-    static readonly List<Animator> enabled = new();
-    static EngineLoop? loop;
+    static readonly RunLocal<List<Animator>> enabledSlot = new(() => new List<Animator>());
+    static List<Animator> enabled => enabledSlot.Value;
+    static readonly RunLocal<EngineLoop?> loopSlot = new();
+    static EngineLoop? loop { get => loopSlot.Value; set => loopSlot.Value = value; }
     static readonly Action update = Update;
 
-    static AnimatorSystem() => EngineLoop.EngineReset += static () => { enabled.Clear(); loop = null; };
 
     public static void Add(Animator a)
     {

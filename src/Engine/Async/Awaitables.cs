@@ -17,7 +17,7 @@ public static class Awaitable
     /// <summary>Completes after the seconds pass, in scaled time unless <paramref name="realtime"/>.</summary>
     public static Task WaitForSecondsAsync(float seconds, bool realtime = false, CancellationToken cancel = default) =>
         EngineLoop.Require().awaitables.Add(realtime ? AwaitableScheduler.Kind.RealTime : AwaitableScheduler.Kind.ScaledTime,
-            (realtime ? Time.realtimeD : Time.timeD) + seconds, null, cancel);
+            (realtime ? Time.Now.realtimeD : Time.Now.timeD) + seconds, null, cancel);
 
     public static Task WaitUntilAsync(Func<bool> condition, CancellationToken cancel = default) =>
         EngineLoop.Require().awaitables.Add(AwaitableScheduler.Kind.Condition, 0, condition, cancel);
@@ -52,8 +52,8 @@ internal sealed class AwaitableScheduler
     public Task Add(Kind kind, double until, Func<bool>? condition, CancellationToken cancel)
     {
         if (cancel.IsCancellationRequested) return Task.FromCanceled(cancel);
-        var e = new Entry { kind = kind, until = until, condition = condition, cancel = cancel, notBeforeFrame = Time.frameCount + 1, source = new TaskCompletionSource() };
-        if (kind == Kind.EndOfFrame) e.notBeforeFrame = Time.frameCount;
+        var e = new Entry { kind = kind, until = until, condition = condition, cancel = cancel, notBeforeFrame = Time.Now.frameCount + 1, source = new TaskCompletionSource() };
+        if (kind == Kind.EndOfFrame) e.notBeforeFrame = Time.Now.frameCount;
         entries.Add(e);
         return e.source.Task;
     }
@@ -71,7 +71,7 @@ internal sealed class AwaitableScheduler
         {
             if (e.source.Task.IsCompleted) continue;
             if (e.cancel.IsCancellationRequested) { e.source.TrySetCanceled(e.cancel); continue; }
-            if ((e.kind == Kind.EndOfFrame) != endOfFrame || Time.frameCount < e.notBeforeFrame || !IsDue(e))
+            if ((e.kind == Kind.EndOfFrame) != endOfFrame || Time.Now.frameCount < e.notBeforeFrame || !IsDue(e))
             {
                 entries.Add(e);
                 continue;
@@ -85,8 +85,8 @@ internal sealed class AwaitableScheduler
     {
         switch (e.kind)
         {
-            case Kind.ScaledTime: return Time.timeD >= e.until;
-            case Kind.RealTime: return Time.realtimeD >= e.until;
+            case Kind.ScaledTime: return Time.Now.timeD >= e.until;
+            case Kind.RealTime: return Time.Now.realtimeD >= e.until;
             case Kind.Condition:
                 try { return e.condition!(); }
                 catch (Exception ex) { e.source.TrySetException(ex); return false; }

@@ -11,15 +11,20 @@ namespace Engine;
 /// </summary>
 public static class AudioSystem
 {
-    static IAudioBackend? backend;
-    static readonly List<AudioVoice> voices = new();
-    static readonly Stack<AudioVoice> pool = new();
-    static AudioMixer? mixer;
-    static EngineLoop? loop;
+    static readonly RunLocal<IAudioBackend?> backendSlot = new();
+    static IAudioBackend? backend { get => backendSlot.Value; set => backendSlot.Value = value; }
+    static readonly RunLocal<List<AudioVoice>> voicesSlot = new(() => new List<AudioVoice>());
+    static List<AudioVoice> voices => voicesSlot.Value;
+    static readonly RunLocal<Stack<AudioVoice>> poolSlot = new(() => new Stack<AudioVoice>());
+    static Stack<AudioVoice> pool => poolSlot.Value;
+    static readonly RunLocal<AudioMixer?> mixerSlot = new();
+    static AudioMixer? mixer { get => mixerSlot.Value; set => mixerSlot.Value = value; }
+    static readonly RunLocal<EngineLoop?> loopSlot = new();
+    static EngineLoop? loop { get => loopSlot.Value; set => loopSlot.Value = value; }
     static readonly Action update = Update;
-    static float masterVolumeField = 1f;
+    static readonly RunLocal<float> masterVolumeFieldSlot = new(() => 1f);
+    static float masterVolumeField { get => masterVolumeFieldSlot.Value; set => masterVolumeFieldSlot.Value = value; }
 
-    static AudioSystem() => EngineLoop.EngineReset += static () => { StopAll(); loop = null; };
 
     /// <summary>The output in use; silent until a host sets another. Setting null goes back to silent.</summary>
     public static IAudioBackend Backend

@@ -10,9 +10,10 @@ namespace Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    static int nextInstanceId = 1;
+    // Per run, so ids (which order contacts and query ties) are the same whatever runs beside this one.
+    static readonly RunLocal<int> nextInstanceId = new(() => 1);
 
-    int instanceId = System.Threading.Interlocked.Increment(ref nextInstanceId);
+    int instanceId = System.Threading.Interlocked.Increment(ref nextInstanceId.Ref);
     internal bool isDestroyed;
     internal bool destroyQueued;
 
@@ -24,7 +25,7 @@ public abstract class EngineObject
     internal EngineObject CloneShallow()
     {
         var copy = (EngineObject)MemberwiseClone();
-        copy.instanceId = System.Threading.Interlocked.Increment(ref nextInstanceId);
+        copy.instanceId = System.Threading.Interlocked.Increment(ref nextInstanceId.Ref);
         copy.isDestroyed = false;
         copy.destroyQueued = false;
         return copy;

@@ -6,7 +6,8 @@ namespace Engine;
 /// Runs the frame loop with no window, no GPU and no sound device, on a clock of its own: each Step
 /// advances real time and the host's manual clock by the given delta, so N frames see N deltas of time,
 /// however long they took. Tests and tools drive the game with it frame by frame, and may move the clock
-/// between frames.
+/// between frames. Each step and each Invoke makes this host's loop the current one on the calling flow,
+/// so hosts can run side by side.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -65,7 +66,8 @@ public sealed class HeadlessHost : IDisposable
     {
         double dt = delta ?? FrameDelta;
         realtime += dt;
-        AdvanceClock();
+        // Timers that fall due run as this run's, as the frame does.
+        if (!Loop.disposed) using (Loop.Enter()) AdvanceClock();
         Loop.RunFrame(dt, realtime);
     }
 
@@ -127,6 +129,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Runs plain code with the engine's main-thread context, as a frame callback would.</summary>
     public void Invoke(Action action)
+    {
+        if (Loop.disposed) { WithContext(action); return; }
+        using var scope = Loop.Enter();
+        WithContext(action);
+    }
+
+    void WithContext(Action action)
     {
         var previous = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(Loop.syncContext);

@@ -9,15 +9,23 @@ namespace Engine;
 /// </summary>
 public static class Input
 {
-    static readonly InputFrame current = new(), previous = new();
-    static readonly List<Touch> touchList = new();
-    static Vector2 lastMouse;
-    static readonly InputAxis horizontal = new("Horizontal", KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D);
-    static readonly InputAxis vertical = new("Vertical", KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W);
+    static readonly RunLocal<InputFrame> currentSlot = new(static () => new InputFrame()), previousSlot = new(static () => new InputFrame());
+    static InputFrame current => currentSlot.Value;
+    static InputFrame previous => previousSlot.Value;
+    static readonly RunLocal<List<Touch>> touchListSlot = new(() => new List<Touch>());
+    static List<Touch> touchList => touchListSlot.Value;
+    static readonly RunLocal<Vector2> lastMouseSlot = new();
+    static Vector2 lastMouse { get => lastMouseSlot.Value; set => lastMouseSlot.Value = value; }
+    static readonly RunLocal<InputAxis> horizontalSlot = new(static () => new InputAxis("Horizontal", KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D));
+    static readonly RunLocal<InputAxis> verticalSlot = new(static () => new InputAxis("Vertical", KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W));
+    static InputAxis horizontal => horizontalSlot.Value;
+    static InputAxis vertical => verticalSlot.Value;
 
-    public static bool multiTouchEnabled { get; set; } = true;
+    static readonly RunLocal<bool> multiTouchEnabledSlot = new(() => true);
+    public static bool multiTouchEnabled { get => multiTouchEnabledSlot.Value; set => multiTouchEnabledSlot.Value = value; }
     /// <summary>When true (the default), a held left button is reported as touch 0.</summary>
-    public static bool simulateTouchWithMouse { get; set; } = true;
+    static readonly RunLocal<bool> simulateTouchWithMouseSlot = new(() => true);
+    public static bool simulateTouchWithMouse { get => simulateTouchWithMouseSlot.Value; set => simulateTouchWithMouseSlot.Value = value; }
 
     internal static void Reset()
     {

@@ -16,28 +16,16 @@ public static class Physics2D
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = -1;
 
-    static readonly int[] collisionMasks = new int[32];
+    // The collision matrix, gravity and query settings belong to a run: every layer collides at first.
+    static readonly RunLocal<int[]> collisionMasksSlot = new(static () => { var m = new int[32]; Array.Fill(m, -1); return m; });
+    static int[] collisionMasks => collisionMasksSlot.Value;
 
-    public static Vector2 gravity { get; set; }
-    public static bool queriesHitTriggers { get; set; }
-    public static bool queriesStartInColliders { get; set; }
-
-    static Physics2D()
-    {
-        Reset();
-        EngineLoop.EngineReset += Reset;
-    }
-
-    internal static void EnsureInitialised() { }
-
-    static void Reset()
-    {
-        gravity = new Vector2(0, -9.81f);
-        queriesHitTriggers = true;
-        queriesStartInColliders = true;
-        Array.Fill(collisionMasks, -1);
-        PhysicsWorld.Drop();
-    }
+    static readonly RunLocal<Vector2> gravitySlot = new(static () => new Vector2(0, -9.81f));
+    public static Vector2 gravity { get => gravitySlot.Value; set => gravitySlot.Value = value; }
+    static readonly RunLocal<bool> queriesHitTriggersSlot = new(static () => true);
+    public static bool queriesHitTriggers { get => queriesHitTriggersSlot.Value; set => queriesHitTriggersSlot.Value = value; }
+    static readonly RunLocal<bool> queriesStartInCollidersSlot = new(static () => true);
+    public static bool queriesStartInColliders { get => queriesStartInCollidersSlot.Value; set => queriesStartInCollidersSlot.Value = value; }
 
     // ---- the collision matrix -------------------------------------------------------------
 

@@ -17,7 +17,8 @@ internal sealed class PhysicsWorld
     /// <summary>The smallest radius or half-side a shape is given, so degenerate sizes still simulate.</summary>
     public const float MinExtent = 0.005f;
 
-    static PhysicsWorld? current;
+    static readonly RunLocal<PhysicsWorld?> currentSlot = new();
+    static PhysicsWorld? current { get => currentSlot.Value; set => currentSlot.Value = value; }
 
     public static PhysicsWorld? Current => current is { } w && ReferenceEquals(w.loop, EngineLoop.Current) ? w : null;
 
@@ -50,7 +51,6 @@ internal sealed class PhysicsWorld
         this.loop = loop;
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
-        Physics2D.EnsureInitialised();
         SingleThreaded(world);
         loop.AddSystem(FramePhase.FixedStep, 0, Step);
     }

@@ -11,22 +11,37 @@ public enum SystemLanguage { Korean, English, Japanese, ChineseSimplified, Chine
 /// <summary>What the game knows of the program it runs in: folders, identity, language, frame rate, quit, links.</summary>
 public static class Application
 {
-    static string dataPath = "";
+    static readonly RunLocal<string> dataPathSlot = new(() => "");
+    static string dataPath { get => dataPathSlot.Value; set => dataPathSlot.Value = value; }
 
     public static string persistentDataPath => dataPath;
-    public static string productName { get; private set; } = "";
-    public static string identifier { get; private set; } = "";
-    public static string version { get; private set; } = "";
-    public static RuntimePlatform platform { get; private set; }
-    public static bool isHeadless { get; private set; }
-    public static bool isFocused { get; internal set; } = true;
-    public static bool isQuitting { get; internal set; }
-    public static bool runInBackground { get; set; } = true;
+    static readonly RunLocal<string> productNameSlot = new(() => "");
+    public static string productName { get => productNameSlot.Value; private set => productNameSlot.Value = value; }
+    static readonly RunLocal<string> identifierSlot = new(() => "");
+    public static string identifier { get => identifierSlot.Value; private set => identifierSlot.Value = value; }
+    static readonly RunLocal<string> versionSlot = new(() => "");
+    public static string version { get => versionSlot.Value; private set => versionSlot.Value = value; }
+    static readonly RunLocal<RuntimePlatform> platformSlot = new();
+    public static RuntimePlatform platform { get => platformSlot.Value; private set => platformSlot.Value = value; }
+    static readonly RunLocal<bool> isHeadlessSlot = new();
+    public static bool isHeadless { get => isHeadlessSlot.Value; private set => isHeadlessSlot.Value = value; }
+    static readonly RunLocal<bool> isFocusedSlot = new(() => true);
+    public static bool isFocused { get => isFocusedSlot.Value; internal set => isFocusedSlot.Value = value; }
+    static readonly RunLocal<bool> isQuittingSlot = new();
+    public static bool isQuitting { get => isQuittingSlot.Value; internal set => isQuittingSlot.Value = value; }
+    static readonly RunLocal<bool> runInBackgroundSlot = new(() => true);
+    public static bool runInBackground { get => runInBackgroundSlot.Value; set => runInBackgroundSlot.Value = value; }
     /// <summary>Frames per second the host aims for; -1 means as fast as it can.</summary>
-    public static int targetFrameRate { get; set; } = 60;
+    static readonly RunLocal<int> targetFrameRateSlot = new(() => 60);
+    public static int targetFrameRate { get => targetFrameRateSlot.Value; set => targetFrameRateSlot.Value = value; }
 
-    public static event Action? quitting;
-    internal static void RaiseQuitting() => quitting?.Invoke();
+    static readonly RunLocal<Action?> quittingHandlers = new();
+    public static event Action quitting
+    {
+        add { lock (quittingHandlers) quittingHandlers.Value += value; }
+        remove { lock (quittingHandlers) quittingHandlers.Value -= value; }
+    }
+    internal static void RaiseQuitting() => quittingHandlers.Value?.Invoke();
 
     /// <summary>The language of the user's desktop, from the current UI culture.</summary>
     public static SystemLanguage systemLanguage => LanguageOf(CultureInfo.CurrentUICulture);
@@ -54,7 +69,6 @@ public static class Application
         isHeadless = o.Headless;
         isFocused = true;
         isQuitting = false;
-        quitting = null;
         targetFrameRate = 60;
         platform = o.Headless ? RuntimePlatform.Headless
             : OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer

@@ -8,14 +8,22 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// <summary>The engine log: lines go to the console and to any listener (the debug overlay, tests).</summary>
 public static class Log
 {
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
-    public static bool WriteToConsole { get; set; } = true;
+    static readonly RunLocal<LogLevel> MinimumLevelSlot = new(() => LogLevel.Info);
+    public static LogLevel MinimumLevel { get => MinimumLevelSlot.Value; set => MinimumLevelSlot.Value = value; }
+    static readonly RunLocal<bool> WriteToConsoleSlot = new(() => true);
+    public static bool WriteToConsole { get => WriteToConsoleSlot.Value; set => WriteToConsoleSlot.Value = value; }
 
     /// <summary>Raised for every line that passes the level, on whatever thread logged it.</summary>
-    public static event Action<LogLevel, string>? Logged;
+    static readonly RunLocal<Action<LogLevel, string>?> LoggedHandlers = new();
+    public static event Action<LogLevel, string> Logged
+    {
+        add { lock (LoggedHandlers) LoggedHandlers.Value += value; }
+        remove { lock (LoggedHandlers) LoggedHandlers.Value -= value; }
+    }
 
     static readonly object gate = new();
-    static readonly List<(LogLevel level, string text)> recent = new();
+    static readonly RunLocal<List<(LogLevel level, string text)>> recentSlot = new(() => new List<(LogLevel level, string text)>());
+    static List<(LogLevel level, string text)> recent => recentSlot.Value;
     public const int RecentCapacity = 256;
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -43,7 +51,7 @@ public static class Log
             var line = $"[{level}] {message}";
             if (level >= LogLevel.Warning) Console.Error.WriteLine(line); else Console.WriteLine(line);
         }
-        Logged?.Invoke(level, message);
+        LoggedHandlers.Value?.Invoke(level, message);
     }
 
     /// <summary>The latest lines, oldest first.</summary>

@@ -18,8 +18,10 @@ public static class PlayerPrefs
 
     enum Kind { String, Int, Float }
 
-    static Dictionary<string, (Kind kind, string text)>? values;
-    static bool dirty;
+    static readonly RunLocal<Dictionary<string, (Kind kind, string text)>?> valuesSlot = new();
+    static Dictionary<string, (Kind kind, string text)>? values { get => valuesSlot.Value; set => valuesSlot.Value = value; }
+    static readonly RunLocal<bool> dirtySlot = new();
+    static bool dirty { get => dirtySlot.Value; set => dirtySlot.Value = value; }
     static readonly object gate = new();
 
     static string PathOfFile => Path.Combine(Application.persistentDataPath, FileName);
@@ -119,8 +121,10 @@ public static class PlayerPrefs
 
     /// <summary>End-of-frame flushes skipped after a failed write before the next try, so a full disk is not hit every frame.</summary>
     internal const int RetryAfterFrames = 60;
-    static int framesUntilRetry;
-    static bool failing;
+    static readonly RunLocal<int> framesUntilRetrySlot = new();
+    static int framesUntilRetry { get => framesUntilRetrySlot.Value; set => framesUntilRetrySlot.Value = value; }
+    static readonly RunLocal<bool> failingSlot = new();
+    static bool failing { get => failingSlot.Value; set => failingSlot.Value = value; }
 
     internal static bool IsDirty => dirty;
 

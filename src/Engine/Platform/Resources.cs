@@ -11,7 +11,8 @@ namespace Engine;
 /// </summary>
 public static class Resources
 {
-    static string? rootOverride;
+    static readonly RunLocal<string?> rootOverrideSlot = new();
+    static string? rootOverride { get => rootOverrideSlot.Value; set => rootOverrideSlot.Value = value; }
 
     /// <summary>The assets folder: the option, else "assets" beside the program, else beside the solution.</summary>
     public static string Root

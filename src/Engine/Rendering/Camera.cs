@@ -8,7 +8,8 @@ public enum CameraClearFlags { SolidColor, Nothing }
 /// <summary>An orthographic camera looking down -z. orthographicSize is half the view's height in world units.</summary>
 public sealed class Camera : Behaviour
 {
-    internal static readonly List<Camera> enabledCameras = new();
+    static readonly RunLocal<List<Camera>> enabledCamerasSlot = new(() => new List<Camera>());
+    internal static List<Camera> enabledCameras => enabledCamerasSlot.Value;
 
     public float orthographicSize = 5f;
     public Color backgroundColor = new(0.1f, 0.1f, 0.15f, 1f);

@@ -19,12 +19,14 @@ public sealed class CameraShake : Behaviour
     }
 
     const int MaxShakes = 4;
-    static readonly List<CameraShake> enabledShakes = new();
-    static EngineLoop? loop;
+    static readonly RunLocal<List<CameraShake>> enabledShakesSlot = new(() => new List<CameraShake>());
+    static List<CameraShake> enabledShakes => enabledShakesSlot.Value;
+    static readonly RunLocal<EngineLoop?> loopSlot = new();
+    static EngineLoop? loop { get => loopSlot.Value; set => loopSlot.Value = value; }
     static readonly Action apply = ApplyAll;
-    static uint nextSeed = 1;
+    static readonly RunLocal<uint> nextSeedSlot = new(() => 1);
+    static uint nextSeed { get => nextSeedSlot.Value; set => nextSeedSlot.Value = value; }
 
-    static CameraShake() => EngineLoop.EngineReset += static () => { enabledShakes.Clear(); loop = null; nextSeed = 1; };
 
     Active[] shakes = new Active[MaxShakes];
     int count;

@@ -62,8 +62,10 @@ public sealed class ParticleSystem : Renderer
     public int particleCount => alive;
     public float time => cycleTime;
 
-    static readonly List<ParticleSystem> active = new();
-    static EngineLoop? registeredWith;
+    static readonly RunLocal<List<ParticleSystem>> activeSlot = new(() => new List<ParticleSystem>());
+    static List<ParticleSystem> active => activeSlot.Value;
+    static readonly RunLocal<EngineLoop?> registeredWithSlot = new();
+    static EngineLoop? registeredWith { get => registeredWithSlot.Value; set => registeredWithSlot.Value = value; }
     static readonly Action simulateAll = SimulateAll;
 
     protected override void Awake()

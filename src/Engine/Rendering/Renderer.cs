@@ -9,9 +9,12 @@ namespace Engine;
 public abstract class Renderer : Behaviour
 {
     /// <summary>Enabled renderers; a disable leaves a null that the frame's sort (or a later enable) squeezes out.</summary>
-    internal static readonly List<Renderer?> enabledRenderers = new();
-    static int removedRenderers;
-    static long nextSequence;
+    static readonly RunLocal<List<Renderer?>> enabledRenderersSlot = new(() => new List<Renderer?>());
+    internal static List<Renderer?> enabledRenderers => enabledRenderersSlot.Value;
+    static readonly RunLocal<int> removedRenderersSlot = new();
+    static int removedRenderers { get => removedRenderersSlot.Value; set => removedRenderersSlot.Value = value; }
+    static readonly RunLocal<long> nextSequenceSlot = new();
+    static long nextSequence { get => nextSequenceSlot.Value; set => nextSequenceSlot.Value = value; }
 
     internal long sequence;
     /// <summary>Where this renderer stands in <see cref="enabledRenderers"/>, so a disable needs no search.</summary>

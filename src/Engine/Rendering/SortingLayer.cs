@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>Named drawing layers in back-to-front order; "Default" is always there.</summary>
 public static class SortingLayer
 {
-    static readonly List<string> order = new() { "Default" };
+    static readonly RunLocal<List<string>> orderSlot = new(() => new List<string>() { "Default" });
+    static List<string> order => orderSlot.Value;
 
     /// <summary>Sets the order of the named layers; "Default" keeps its place if listed, else goes first.</summary>
     public static void Define(params string[] names)

@@ -93,10 +93,10 @@ internal sealed class CoroutineScheduler
 
     static bool IsDue(Coroutine co) => co.wait switch
     {
-        Coroutine.Wait.Frame => Time.frameCount >= co.resumeFrame,
-        Coroutine.Wait.ScaledTime => Time.frameCount >= co.resumeFrame && Time.timeD >= co.until,
-        Coroutine.Wait.RealTime => Time.frameCount >= co.resumeFrame && Time.realtimeD >= co.until,
-        Coroutine.Wait.Condition => Time.frameCount >= co.resumeFrame && !SafeKeepWaiting(co),
+        Coroutine.Wait.Frame => Time.Now.frameCount >= co.resumeFrame,
+        Coroutine.Wait.ScaledTime => Time.Now.frameCount >= co.resumeFrame && Time.Now.timeD >= co.until,
+        Coroutine.Wait.RealTime => Time.Now.frameCount >= co.resumeFrame && Time.Now.realtimeD >= co.until,
+        Coroutine.Wait.Condition => Time.Now.frameCount >= co.resumeFrame && !SafeKeepWaiting(co),
         Coroutine.Wait.Routine => co.awaited!.isDone,
         Coroutine.Wait.Operation => co.operation!.isDone,
         _ => true,
@@ -141,7 +141,7 @@ internal sealed class CoroutineScheduler
     /// <summary>Files the routine under what it yielded; false when it should run on at once.</summary>
     bool Park(Coroutine co, object? yielded)
     {
-        co.resumeFrame = Time.frameCount + 1;
+        co.resumeFrame = Time.Now.frameCount + 1;
         switch (yielded)
         {
             case null:
@@ -149,11 +149,11 @@ internal sealed class CoroutineScheduler
                 break;
             case WaitForSeconds w:
                 co.wait = Coroutine.Wait.ScaledTime;
-                co.until = Time.timeD + w.seconds;
+                co.until = Time.Now.timeD + w.seconds;
                 break;
             case WaitForSecondsRealtime w:
                 co.wait = Coroutine.Wait.RealTime;
-                co.until = Time.realtimeD + w.seconds;
+                co.until = Time.Now.realtimeD + w.seconds;
                 break;
             case CustomYieldInstruction c:
                 co.wait = Coroutine.Wait.Condition;

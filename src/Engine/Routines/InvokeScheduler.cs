@@ -25,7 +25,7 @@ internal sealed class InvokeScheduler
             return;
         }
         if (!target.gameObject.activeInHierarchy) return;
-        entries.Add(new Entry { target = target, method = method, due = Time.timeD + System.Math.Max(0, delay), repeat = repeat });
+        entries.Add(new Entry { target = target, method = method, due = Time.Now.timeD + System.Math.Max(0, delay), repeat = repeat });
     }
 
     public void Cancel(Behaviour target, string? method)
@@ -51,7 +51,7 @@ internal sealed class InvokeScheduler
         if (entries.Count == 0) return;
         due.Clear();
         foreach (var e in entries)
-            if (e.due <= Time.timeD) due.Add(e);
+            if (e.due <= Time.Now.timeD) due.Add(e);
         // Calls come in the order they fall due; equal times keep the order they were made in (stable sort).
         for (int i = 1; i < due.Count; i++)
         {

@@ -7,11 +7,43 @@ namespace Engine;
 
 /// <summary>
 /// The frame loop and the engine's state for one run. Hosts create one and call RunFrame once per frame;
-/// the order of a frame is written once, on Behaviour. Only one loop is current at a time.
+/// the order of a frame is written once, on Behaviour. Everything a run holds lives here (directly, or in
+/// RunLocal slots of its store), and the current loop flows with the async context: a host makes its loop
+/// current around each frame and each call into it, so several loops can run side by side in one process.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    public static EngineLoop? Current { get; private set; }
+    static readonly AsyncLocal<EngineLoop?> current = new();
+    /// <summary>The loop running a frame or a call on this thread: what nearly every read asks, answered without the flow.</summary>
+    [ThreadStatic] static EngineLoop? running;
+
+    /// <summary>The loop of this flow: the one whose host last ran a frame or a call on it.</summary>
+    public static EngineLoop? Current => running ?? current.Value;
+
+    internal static EngineLoop? CurrentOnFlow
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => running ?? current.Value;
+    }
+
+    /// <summary>Runs code as this loop's, on this thread, until the returned scope ends.</summary>
+    internal RunningScope Enter()
+    {
+        var outer = running;
+        running = this;
+        current.Value = this;
+        return new RunningScope(outer);
+    }
+
+    internal readonly struct RunningScope(EngineLoop? outer) : IDisposable
+    {
+        public void Dispose() => running = outer;
+    }
+
+    internal readonly RunStore store;
+    internal readonly Time.State time = new();
+    internal readonly Random.State random;
+    internal bool disposed;
 
     internal static EngineLoop Require() =>
         Current ?? throw new InvalidOperationException("No engine is running: start a HeadlessHost or a DesktopHost first");
@@ -45,12 +77,11 @@ public sealed class EngineLoop : IDisposable
 
     public EngineLoop(EngineOptions options, IInputSource? input = null, IUrlOpener? urlOpener = null)
     {
-        Current?.Dispose();
         Options = options;
         Clock = options.Clock ?? TimeProvider.System;
-        Current = this;
-        Time.Reset();
-        Random.InitState(options.Seed ?? Environment.TickCount);
+        store = RunStore.Adopt();
+        current.Value = this;
+        random = new Random.State(options.Seed ?? Environment.TickCount);
         inputSource = input ?? new NoInput();
         this.urlOpener = urlOpener ?? new RecordingUrlOpener();
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
@@ -59,11 +90,24 @@ public sealed class EngineLoop : IDisposable
         PlayerPrefs.Reset();
         scenes.Init();
         render = new RenderPipeline();
-        EngineReset?.Invoke();
     }
 
-    /// <summary>Raised when a new loop starts, so engine modules drop the state of the previous run.</summary>
-    internal static event Action? EngineReset;
+    /// <summary>
+    /// Opens fresh state for the next loop made on this flow, which adopts it, so set-up done before its host
+    /// starts (on this flow, or on tasks started from it afterwards) is that run's and no other's. A program,
+    /// or each of several runs side by side, calls it first.
+    /// </summary>
+    public static void PrepareNextRun()
+    {
+        current.Value = null;
+        RunStore.Prepare();
+    }
+
+    /// <summary>Makes this loop the current one on the calling flow; hosts call it before each frame and each call in.</summary>
+    public void MakeCurrent()
+    {
+        if (!disposed) current.Value = this;
+    }
 
     internal void AddSystem(FramePhase phase, int order, Action run)
     {
@@ -120,7 +164,8 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of host time.</summary>
     public void RunFrame(double unscaledDelta, double? realtimeNow = null)
     {
-        if (HasQuit) return;
+        if (HasQuit || disposed) return;
+        using var scope = Enter();
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(syncContext);
         try { Frame(Math.Max(0, unscaledDelta), realtimeNow); }
@@ -129,13 +174,14 @@ public sealed class EngineLoop : IDisposable
 
     void Frame(double dt, double? realtimeNow)
     {
-        Time.frameCount++;
-        Time.unscaledDeltaTimeF = (float)dt;
-        Time.unscaledTimeD += dt;
-        Time.realtimeD = realtimeNow ?? Time.realtimeD + dt;
-        double scaled = Math.Min(dt * Time.timeScale, Time.maximumDeltaTime);
-        Time.deltaTimeF = (float)scaled;
-        Time.timeD += scaled;
+        var clock = time;
+        clock.frameCount++;
+        clock.unscaledDeltaTimeF = (float)dt;
+        clock.unscaledTimeD += dt;
+        clock.realtimeD = realtimeNow ?? clock.realtimeD + dt;
+        double scaled = Math.Min(dt * clock.timeScale, clock.maximumDeltaTime);
+        clock.deltaTimeF = (float)scaled;
+        clock.timeD += scaled;
 
         // 1. input, scene activation
         Input.BeginFrame(inputSource);
@@ -150,22 +196,22 @@ public sealed class EngineLoop : IDisposable
         pendingStart.RemoveAll(static b => b.started || b.isDestroyed);
 
         // 3. fixed steps
-        if (Time.timeScale > 0)
+        if (clock.timeScale > 0)
         {
             fixedAccumulator += scaled;
-            double step = Time.fixedDeltaTime;
+            double step = clock.fixedDeltaTime;
             while (fixedAccumulator >= step - 1e-9)
             {
                 fixedAccumulator -= step;
-                Time.fixedTimeD += step;
-                Time.inFixedStep = true;
+                clock.fixedTimeD += step;
+                clock.inFixedStep = true;
                 try
                 {
                     RunPass(fixedUpdates, static b => b.CallFixedUpdate());
                     RunSystems(FramePhase.FixedStep);
                     coroutines.ResumeFixed();
                 }
-                finally { Time.inFixedStep = false; }
+                finally { clock.inFixedStep = false; }
             }
         }
 
@@ -219,7 +265,7 @@ public sealed class EngineLoop : IDisposable
 
     internal void QueueDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0) { delayedDestroys.Add((obj, Time.timeD + delay)); return; }
+        if (delay > 0) { delayedDestroys.Add((obj, time.timeD + delay)); return; }
         if (obj.destroyQueued) return;
         obj.destroyQueued = true;
         destroyQueue.Add(obj);
@@ -233,7 +279,7 @@ public sealed class EngineLoop : IDisposable
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = delayedDestroys[i];
-            if (due > Time.timeD) continue;
+            if (due > time.timeD) continue;
             delayedDestroys.RemoveAt(i);
             QueueDestroy(target, 0);
         }
@@ -295,7 +341,9 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Ends the run: every object is destroyed (OnDisable, OnDestroy) and the preferences are saved.</summary>
     public void Dispose()
     {
-        if (!ReferenceEquals(Current, this)) return;
+        if (disposed) return;
+        var previous = current.Value;
+        current.Value = this;
         WithContext(() =>
         {
             foreach (var root in new List<GameObject>(SceneManager.AllRootObjects()))
@@ -306,6 +354,8 @@ public sealed class EngineLoop : IDisposable
         });
         try { PlayerPrefs.Save(); }
         catch (Exception e) { Log.Exception(e, null); }
-        Current = null;
+        disposed = true;
+        // The flow keeps reading this run's state (what it saved, where) until another loop is made current.
+        current.Value = previous is null || previous.disposed ? this : previous;
     }
 }

@@ -8,18 +8,26 @@ namespace Engine;
 /// </summary>
 public static class Random
 {
-    // xoshiro128** : small, fast and of good quality; state is four 32-bit words.
-    static uint s0, s1, s2, s3;
-
-    static Random() => InitState(Environment.TickCount);
-
-    public static void InitState(int seed)
+    // xoshiro128** : small, fast and of good quality; state is four 32-bit words. Each run has its own.
+    internal sealed class State
     {
-        // SplitMix32 spreads the seed over the state so that nearby seeds give unrelated streams.
-        uint x = (uint)seed;
-        s0 = SplitMix(ref x); s1 = SplitMix(ref x); s2 = SplitMix(ref x); s3 = SplitMix(ref x);
-        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        internal uint s0, s1, s2, s3;
+        internal State(int seed) => Seed(seed);
+
+        internal void Seed(int seed)
+        {
+            // SplitMix32 spreads the seed over the state so that nearby seeds give unrelated streams.
+            uint x = (uint)seed;
+            s0 = SplitMix(ref x); s1 = SplitMix(ref x); s2 = SplitMix(ref x); s3 = SplitMix(ref x);
+            if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        }
     }
+
+    static readonly RunLocal<State> state = new(static () => new State(Environment.TickCount));
+
+    static State Now => EngineLoop.CurrentOnFlow?.random ?? state.Value;
+
+    public static void InitState(int seed) => Now.Seed(seed);
 
     static uint SplitMix(ref uint x)
     {
@@ -31,11 +39,14 @@ public static class Random
 
     static uint NextUInt()
     {
+        var r = Now;
+        uint s0 = r.s0, s1 = r.s1, s2 = r.s2, s3 = r.s3;
         uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
         uint t = s1 << 9;
         s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;
         s2 ^= t;
         s3 = BitOperations.RotateLeft(s3, 11);
+        r.s0 = s0; r.s1 = s1; r.s2 = s2; r.s3 = s3;
         return result;
     }
 

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>A loaded scene: its name and its root objects in order.</summary>
 public sealed class Scene
 {
-    static int nextHandle = 1;
+    static readonly RunLocal<int> nextHandleSlot = new(() => 1);
+    static int nextHandle { get => nextHandleSlot.Value; set => nextHandleSlot.Value = value; }
 
     internal readonly List<GameObject> roots = new();
 

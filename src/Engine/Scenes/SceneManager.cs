@@ -13,6 +13,7 @@ public static class SceneManager
 
     static SceneState State => EngineLoop.Require().scenes;
 
+    // The scenes a program has: registered once by name, the same for every run in the process (under the lock).
     static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
 
@@ -50,20 +51,28 @@ public static class SceneManager
                 : throw new ArgumentException($"Scene \"{name}\" is not registered", nameof(name));
     }
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public static event Action<Scene>? sceneUnloaded;
-    public static event Action<Scene, Scene>? activeSceneChanged;
-
-    internal static void RaiseLoaded(Scene s, LoadSceneMode m) => sceneLoaded?.Invoke(s, m);
-    internal static void RaiseUnloaded(Scene s) => sceneUnloaded?.Invoke(s);
-    internal static void RaiseActiveChanged(Scene a, Scene b) => activeSceneChanged?.Invoke(a, b);
-
-    internal static void ClearEvents()
+    static readonly RunLocal<Action<Scene, LoadSceneMode>?> sceneLoadedHandlers = new();
+    public static event Action<Scene, LoadSceneMode> sceneLoaded
     {
-        sceneLoaded = null;
-        sceneUnloaded = null;
-        activeSceneChanged = null;
+        add { lock (sceneLoadedHandlers) sceneLoadedHandlers.Value += value; }
+        remove { lock (sceneLoadedHandlers) sceneLoadedHandlers.Value -= value; }
     }
+    static readonly RunLocal<Action<Scene>?> sceneUnloadedHandlers = new();
+    public static event Action<Scene> sceneUnloaded
+    {
+        add { lock (sceneUnloadedHandlers) sceneUnloadedHandlers.Value += value; }
+        remove { lock (sceneUnloadedHandlers) sceneUnloadedHandlers.Value -= value; }
+    }
+    static readonly RunLocal<Action<Scene, Scene>?> activeSceneChangedHandlers = new();
+    public static event Action<Scene, Scene> activeSceneChanged
+    {
+        add { lock (activeSceneChangedHandlers) activeSceneChangedHandlers.Value += value; }
+        remove { lock (activeSceneChangedHandlers) activeSceneChangedHandlers.Value -= value; }
+    }
+
+    internal static void RaiseLoaded(Scene s, LoadSceneMode m) => sceneLoadedHandlers.Value?.Invoke(s, m);
+    internal static void RaiseUnloaded(Scene s) => sceneUnloadedHandlers.Value?.Invoke(s);
+    internal static void RaiseActiveChanged(Scene a, Scene b) => activeSceneChangedHandlers.Value?.Invoke(a, b);
 
     public static Scene GetActiveScene() => State.active;
 

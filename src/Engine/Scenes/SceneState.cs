@@ -22,7 +22,6 @@ internal sealed class SceneState
 
     public void Init()
     {
-        SceneManager.ClearEvents();
         keepAlive = new Scene(SceneManager.KeepAliveSceneName);
         active = new Scene("Untitled");
         loaded.Add(active);

@@ -29,6 +29,9 @@ internal static class GlyphAtlas
     const int Padding = 1;
     const uint Empty = 0x00FFFFFF;
 
+    // One set of pages for the process (what is rasterised is the same for every run); runs side by side
+    // share it, so every entry point takes the lock.
+    static readonly object gate = new();
     static readonly List<Texture2D> pages = new();
     static readonly Dictionary<(int face, int glyph, int size, int outline), GlyphEntry> cache = new();
     static readonly HashSet<Texture2D> dirty = new();
@@ -47,18 +50,24 @@ internal static class GlyphAtlas
     public static GlyphEntry Get(FontFace face, int glyph, int size, int outlineQuarters)
     {
         var key = (face.id, glyph, size, outlineQuarters);
-        if (cache.TryGetValue(key, out var e)) return e;
-        e = Rasterise(face, glyph, size, outlineQuarters);
-        cache[key] = e;
-        return e;
+        lock (gate)
+        {
+            if (cache.TryGetValue(key, out var e)) return e;
+            e = Rasterise(face, glyph, size, outlineQuarters);
+            cache[key] = e;
+            return e;
+        }
     }
 
     /// <summary>Uploads the pages that changed since the last call.</summary>
     public static void ApplyChanges()
     {
-        if (dirty.Count == 0) return;
-        foreach (var p in dirty) p.Apply();
-        dirty.Clear();
+        lock (gate)
+        {
+            if (dirty.Count == 0) return;
+            foreach (var p in dirty) p.Apply();
+            dirty.Clear();
+        }
     }
 
     static GlyphEntry Rasterise(FontFace face, int glyph, int size, int outlineQuarters)
@@ -170,9 +179,12 @@ internal static class GlyphAtlas
     public static (Texture2D page, int x, int y) Reserve(int width, int height)
     {
         if (width > PageSize || height > PageSize) throw new ArgumentException($"A {width}x{height} region does not fit a {PageSize}px glyph page");
-        var r = Allocate(width, height);
-        r.page.MarkRows(r.y, r.y + height);
-        return r;
+        lock (gate)
+        {
+            var r = Allocate(width, height);
+            r.page.MarkRows(r.y, r.y + height);
+            return r;
+        }
     }
 
     /// <summary>
@@ -181,6 +193,12 @@ internal static class GlyphAtlas
     /// filtered and clamped as the shared pages are), and then it draws from its own texture.
     /// </summary>
     public static Texture2D? Shared(Texture2D t)
+    {
+        if (t.sharedPage is { } shared && t.sharedVersion == t.version) return shared;
+        lock (gate) return Share(t);
+    }
+
+    static Texture2D? Share(Texture2D t)
     {
         if (t.sharedPage is { } shared && t.sharedVersion == t.version) return shared;
         if (!t.isDrawn) return null;

@@ -11,7 +11,9 @@ namespace Engine;
 internal sealed class TextLayoutBuilder
 {
     /// <summary>Layout runs on the main thread; one builder serves every TextLayout.</summary>
-    public static readonly TextLayoutBuilder shared = new();
+    // Scratch space for one layout at a time; one per thread, as runs side by side lay out text at once.
+    [System.ThreadStatic] static TextLayoutBuilder? sharedOnThread;
+    public static TextLayoutBuilder shared => sharedOnThread ??= new TextLayoutBuilder();
 
     readonly List<TextItem> items = new();
     readonly List<TextLine> lines = new();

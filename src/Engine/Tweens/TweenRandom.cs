@@ -7,7 +7,8 @@ namespace Engine;
 internal static class TweenRandom
 {
     const uint Seed = 0x2545F491;
-    static uint state = Seed;
+    static readonly RunLocal<uint> stateSlot = new(() => Seed);
+    static uint state { get => stateSlot.Value; set => stateSlot.Value = value; }
 
     public static void Reset(uint seed = Seed) => state = seed == 0 ? Seed : seed;
 

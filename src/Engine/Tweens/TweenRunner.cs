@@ -5,15 +5,15 @@ namespace Engine;
 
 /// <summary>
 /// Moves every running tween each frame, after Update (FramePhase.AfterUpdate), by scaled or real seconds.
-/// Joins the current engine loop the first time a tween is made in it and forgets everything when a new loop starts.
+/// Joins the current engine loop the first time a tween is made in it; each run has its own tweens.
 /// </summary>
 internal static class TweenRunner
 {
-    static readonly List<Tween> active = new(64);
-    static EngineLoop? loop;
+    static readonly RunLocal<List<Tween>> activeSlot = new(() => new List<Tween>(64));
+    static List<Tween> active => activeSlot.Value;
+    static readonly RunLocal<EngineLoop?> loopSlot = new();
+    static EngineLoop? loop { get => loopSlot.Value; set => loopSlot.Value = value; }
     static readonly Action update = Update;
-
-    static TweenRunner() => EngineLoop.EngineReset += Reset;
 
     internal static IReadOnlyList<Tween> Active => active;
 
@@ -27,13 +27,6 @@ internal static class TweenRunner
             current.AddSystem(FramePhase.AfterUpdate, 0, update);
         }
         active.Add(t);
-    }
-
-    static void Reset()
-    {
-        DropAll();
-        loop = null;
-        TweenRandom.Reset();
     }
 
     static void DropAll()

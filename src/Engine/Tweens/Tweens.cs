@@ -26,8 +26,10 @@ namespace Engine;
 public static class Tweens
 {
     /// <summary>The ease of new tweens (sequences start linear).</summary>
-    public static Ease defaultEase = Ease.OutQuad;
-    public static bool defaultAutoKill = true;
+    static readonly RunLocal<Ease> defaultEaseSlot = new(() => Ease.OutQuad);
+    public static Ease defaultEase { get => defaultEaseSlot.Value; set => defaultEaseSlot.Value = value; }
+    static readonly RunLocal<bool> defaultAutoKillSlot = new(() => true);
+    public static bool defaultAutoKill { get => defaultAutoKillSlot.Value; set => defaultAutoKillSlot.Value = value; }
 
     public static Tweener To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Value(TweenChannel.Float, getter, setter, new Vector4(end, 0, 0, 0), duration);

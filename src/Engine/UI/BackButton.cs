@@ -11,9 +11,12 @@ namespace Engine;
 /// </summary>
 public static class BackButton
 {
-    static readonly List<Func<bool>> handlers = new();
+    static readonly RunLocal<List<Func<bool>>> handlersSlot = new(() => new List<Func<bool>>());
+    static List<Func<bool>> handlers => handlersSlot.Value;
 
-    static Action? unhandledField, pressedField;
+    static readonly RunLocal<Action?> unhandledSlot = new(), pressedSlot = new();
+    static Action? unhandledField { get => unhandledSlot.Value; set => unhandledSlot.Value = value; }
+    static Action? pressedField { get => pressedSlot.Value; set => pressedSlot.Value = value; }
 
     /// <summary>Raised for each press that no handler took.</summary>
     public static event Action? unhandled
@@ -27,11 +30,6 @@ public static class BackButton
     {
         add { Listen(); pressedField += value; }
         remove => pressedField -= value;
-    }
-
-    static BackButton()
-    {
-        EngineLoop.EngineReset += () => { handlers.Clear(); unhandledField = null; pressedField = null; };
     }
 
     // The key is read by the event system, which joins the loop on first use.

@@ -16,18 +16,17 @@ internal static class CanvasSystem
     public const int EventOrder = -1000;
     public const int LayoutOrder = 1000;
 
-    static EngineLoop? loop;
-    static readonly List<Canvas> canvases = new();
-    static readonly List<Canvas> sorted = new();
-    static long sequence;
+    static readonly RunLocal<EngineLoop?> loopSlot = new();
+    static EngineLoop? loop { get => loopSlot.Value; set => loopSlot.Value = value; }
+    static readonly RunLocal<List<Canvas>> canvasesSlot = new(() => new List<Canvas>());
+    static List<Canvas> canvases => canvasesSlot.Value;
+    static readonly RunLocal<List<Canvas>> sortedSlot = new(() => new List<Canvas>());
+    static List<Canvas> sorted => sortedSlot.Value;
+    static readonly RunLocal<long> sequenceSlot = new();
+    static long sequence { get => sequenceSlot.Value; set => sequenceSlot.Value = value; }
     static readonly Action<DrawList> drawAction = Draw;
     static readonly Action layoutAction = UpdateLayout;
     static readonly Action eventAction = ProcessEvents;
-
-    static CanvasSystem()
-    {
-        EngineLoop.EngineReset += () => { loop = null; canvases.Clear(); sorted.Clear(); };
-    }
 
     /// <summary>Hooks the UI into the current loop once per run.</summary>
     public static void EnsureRegistered()

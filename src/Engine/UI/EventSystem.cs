@@ -14,7 +14,8 @@ namespace Engine;
 /// </summary>
 public sealed class EventSystem
 {
-    static EventSystem? currentField;
+    static readonly RunLocal<EventSystem?> currentFieldSlot = new();
+    static EventSystem? currentField { get => currentFieldSlot.Value; set => currentFieldSlot.Value = value; }
 
     /// <summary>The event system of the running engine, joined to its loop on first use.</summary>
     public static EventSystem current

@@ -32,7 +32,9 @@ public static class LayoutRebuilder
     // The objects holding a layout group or a fitter, gathered once per tree: in the order the measure pass
     // calls them (children before their parent) and the order the place pass calls them (parent first).
     // Laying out changes sizes and places, never which objects are active, so one walk serves all four passes.
-    static readonly List<GameObject> measureOrder = new(), placeOrder = new();
+    static readonly RunLocal<List<GameObject>> measureOrderSlot = new(() => new List<GameObject>()), placeOrderSlot = new(() => new List<GameObject>());
+    static List<GameObject> measureOrder => measureOrderSlot.Value;
+    static List<GameObject> placeOrder => placeOrderSlot.Value;
 
     internal static void RebuildTree(RectTransform root)
     {

@@ -11,7 +11,8 @@ namespace Engine;
 public sealed class RectTransform : Transform, IAnchoredPositionTarget
 {
     // Any change of a rectangle's size bumps this, so cached rectangles below it are recomputed.
-    static int geometryVersion = 1;
+    static readonly RunLocal<int> geometryVersionSlot = new(() => 1);
+    static int geometryVersion { get => geometryVersionSlot.Value; set => geometryVersionSlot.Value = value; }
 
     Vector2 anchorMinField = new(0.5f, 0.5f), anchorMaxField = new(0.5f, 0.5f), pivotField = new(0.5f, 0.5f);
     Vector2 anchoredPositionField, sizeDeltaField = new(100, 100);

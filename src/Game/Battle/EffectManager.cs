@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The battle's effect service: one operation per effect, each taking a pooled effect of a fixed tag and
 /// placing it at a world point; a few also scale it or attach it to the monster that was hit, so that it
@@ -5,7 +6,8 @@
 /// </summary>
 public sealed class EffectManager : Behaviour
 {
-    public static EffectManager? instance;
+    static readonly RunLocal<EffectManager?> instanceSlot = new();
+    public static EffectManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public static EffectManager? Instance => instance;
 
     /// <summary>Every effect pool tag, each once.</summary>

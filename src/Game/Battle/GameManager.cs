@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The battle controller: the opening, the wave schedule (one step per frame), experience and levels,
 /// coins and pickups, halting and resuming the battle, the arena walls and the end of the battle. The
@@ -5,7 +6,8 @@
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    static GameManager? instance;
+    static readonly RunLocal<GameManager?> instanceSlot = new();
+    static GameManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public static GameManager? Instance => instance is { } g && g ? g : null;
 

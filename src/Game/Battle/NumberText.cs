@@ -8,15 +8,15 @@ using System.Globalization;
 public static class NumberText
 {
     static readonly string?[] small = new string?[4096];
-    static readonly Dictionary<int, string> large = new();
+    // Shared by every run in the process, so runs side by side may fill it at once.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> large = new();
 
     /// <summary>The number as the health label writes it (thousands with K, M, B).</summary>
     public static string Short(int n)
     {
         if (n >= 0 && n < small.Length) return small[n] ??= IngameDataManager.ChangeNumber(n);
         int key = n < 0 ? n : ShownKey(n);
-        if (!large.TryGetValue(key, out var s)) large[key] = s = n < 0 ? n.ToString(CultureInfo.InvariantCulture) : IngameDataManager.ChangeNumber(n);
-        return s;
+        return large.TryGetValue(key, out var s) ? s : large[key] = n < 0 ? n.ToString(CultureInfo.InvariantCulture) : IngameDataManager.ChangeNumber(n);
     }
 
     static readonly string?[] compact = new string?[4 * 1000];

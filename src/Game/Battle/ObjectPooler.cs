@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The battle's object pool: per tag, a queue of inactive copies of a template, made under the pool's
 /// object and named by the tag. A request takes the oldest returned object (growing the pool by one
@@ -24,7 +25,8 @@ public sealed class ObjectPooler : Behaviour
         "(ObjectPooler.ReturnToPool(gameObject) in OnDisable, or a PoolDisable component), once per\n" +
         "deactivation, and cancel the object's scheduled calls there.";
 
-    public static ObjectPooler? inst;
+    static readonly RunLocal<ObjectPooler?> instSlot = new();
+    public static ObjectPooler? inst { get => instSlot.Value; set => instSlot.Value = value; }
 
     public Pool[] pools = Array.Empty<Pool>();
     public readonly List<GameObject> spawnObjects = new();

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The battle's spawner: takes a pattern's monsters from the pool, sets them up, places them just outside a
 /// side wall (or at the top under a parachute), moves them in with a short linear tween and lets them fall;
@@ -5,7 +6,8 @@
 /// </summary>
 public sealed class SpawnManager : Behaviour
 {
-    static SpawnManager? instance;
+    static readonly RunLocal<SpawnManager?> instanceSlot = new();
+    static SpawnManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public static SpawnManager? Instance => instance is { } s && s ? s : null;
 

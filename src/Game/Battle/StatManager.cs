@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The player's stats as layers: defaults from the PlayerStat table, the equipped pieces, the bought normal
 /// and special upgrades (all rebuilt in the lobby), and a battle layer that passive cards and abilities
@@ -6,7 +7,8 @@
 /// </summary>
 public sealed class StatManager : Behaviour
 {
-    public static StatManager? instance;
+    static readonly RunLocal<StatManager?> instanceSlot = new();
+    public static StatManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public static StatManager? Instance => instance;
 
     // default layer

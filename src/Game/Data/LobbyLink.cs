@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// What the player rules tell the lobby and ask of it. The lobby sets these when it opens and clears them
 /// when it closes; with no lobby they do nothing and no popup counts as shown.
@@ -5,15 +6,20 @@
 public static class LobbyLink
 {
     /// <summary>Refresh the top bar (level, energy, currencies).</summary>
-    public static Action? topBarChanged;
+    static readonly RunLocal<Action?> topBarChangedSlot = new();
+    public static Action? topBarChanged { get => topBarChangedSlot.Value; set => topBarChangedSlot.Value = value; }
     /// <summary>Refresh the tab red dots.</summary>
-    public static Action? redDotsChanged;
+    static readonly RunLocal<Action?> redDotsChangedSlot = new();
+    public static Action? redDotsChanged { get => redDotsChangedSlot.Value; set => redDotsChangedSlot.Value = value; }
     /// <summary>Whether any popup of the popup host is shown.</summary>
-    public static Func<bool>? isAnyPopupShown;
+    static readonly RunLocal<Func<bool>?> isAnyPopupShownSlot = new();
+    public static Func<bool>? isAnyPopupShown { get => isAnyPopupShownSlot.Value; set => isAnyPopupShownSlot.Value = value; }
     /// <summary>Open the level-up reward popup.</summary>
-    public static Action? openLevelUpReward;
+    static readonly RunLocal<Action?> openLevelUpRewardSlot = new();
+    public static Action? openLevelUpReward { get => openLevelUpRewardSlot.Value; set => openLevelUpRewardSlot.Value = value; }
     /// <summary>An equipment slot changed (the slot index): the hero page shows its equip effect, closes the selection and refreshes.</summary>
-    public static Action<int>? equipmentChanged;
+    static readonly RunLocal<Action<int>?> equipmentChangedSlot = new();
+    public static Action<int>? equipmentChanged { get => equipmentChangedSlot.Value; set => equipmentChangedSlot.Value = value; }
 
     public static void SyncTopUI() => topBarChanged?.Invoke();
     public static void PageReddotCheck() => redDotsChanged?.Invoke();

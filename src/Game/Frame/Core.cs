@@ -1,3 +1,4 @@
+using Engine;
 using System.Threading;
 using Game.Brindlecap.RemoteConfig;
 using Game.SocialPlatform;
@@ -20,7 +21,8 @@ public sealed class Core : Behaviour
         public const string TriggerChapterPackage1 = "chapter_clear_trigger_1";
     }
 
-    public static Core? instance;
+    static readonly RunLocal<Core?> instanceSlot = new();
+    public static Core? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public List<ManagerBase> managerList = new();
     public readonly Dictionary<Type, ManagerBase> managerDic = new();

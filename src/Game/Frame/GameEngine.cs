@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// Controller of the engine object: makes sure only one engine object lives, keeps it alive across scene
 /// loads, applies the frame-rate target and multi-touch switch, and starts Core's start-up routine.
@@ -7,11 +8,14 @@ public sealed class GameEngine : Behaviour
     public const string Tag = "GameEngine";
     public const string DevTag = "GameEngineDev";
 
-    public static GameEngine? instance;
+    static readonly RunLocal<GameEngine?> instanceSlot = new();
+    public static GameEngine? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public Core? gameCore;
     public int targetFrameRate = 60;
-    public static float deltaTime;
-    public static float fps { get; private set; }
+    static readonly RunLocal<float> deltaTimeSlot = new();
+    public static float deltaTime { get => deltaTimeSlot.Value; set => deltaTimeSlot.Value = value; }
+    static readonly RunLocal<float> fpsSlot = new();
+    public static float fps { get => fpsSlot.Value; private set => fpsSlot.Value = value; }
     public string errMsg = "";
     public bool showFPS, showLog;
     public bool isDev;

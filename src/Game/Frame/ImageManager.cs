@@ -1,10 +1,12 @@
+using Engine;
 /// <summary>
 /// The lobby's picture catalogue: sprite lists indexed by grade, type, item and shop index, and the
 /// lookups that turn an item key, equipment key, stat type or price type into an icon or a frame.
 /// </summary>
 public sealed class ImageManager : Behaviour
 {
-    static ImageManager? instance;
+    static readonly RunLocal<ImageManager?> instanceSlot = new();
+    static ImageManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public static ImageManager? Instance => instance;
 

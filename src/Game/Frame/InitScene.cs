@@ -1,9 +1,11 @@
+using Engine;
 using Velmora.Scripting.Splash;
 
 /// <summary>The first scene's controller: plays the boot splash, then starts install attribution.</summary>
 public sealed class InitScene : Behaviour
 {
-    public static InitScene? instance;
+    static readonly RunLocal<InitScene?> instanceSlot = new();
+    public static InitScene? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public bool isSplashEnd;
 
     protected override void Awake()

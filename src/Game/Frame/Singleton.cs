@@ -1,9 +1,11 @@
+using Engine;
 namespace Tarnwick.Common;
 
 /// <summary>A lazily created single instance of a plain class; Initialize runs once, on first access.</summary>
 public class Singleton<T> where T : Singleton<T>, new()
 {
-    static T? _instance;
+    static readonly RunLocal<T?> _instanceSlot = new();
+    static T? _instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
 
     public static T Instance
     {

@@ -1,7 +1,9 @@
+using Engine;
 /// <summary>The touch sampler the turn battle's launches listen to: the input manager's, else the one the battle scene made.</summary>
 public static class TurnBattleInput
 {
-    public static GameInput? sceneSampler;
+    static readonly RunLocal<GameInput?> sceneSamplerSlot = new();
+    public static GameInput? sceneSampler { get => sceneSamplerSlot.Value; set => sceneSamplerSlot.Value = value; }
 
     public static GameInput? Sampler => Core.INPUT?.InputData is { } s && s ? s : sceneSampler is { } own && own ? own : null;
 }

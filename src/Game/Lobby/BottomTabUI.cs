@@ -1,7 +1,9 @@
+using Engine;
 /// <summary>The lobby's bottom bar: five tab buttons with their selection look and red dots, in tab order.</summary>
 public sealed class BottomTabUI : Behaviour
 {
-    public static BottomTabUI? instance;
+    static readonly RunLocal<BottomTabUI?> instanceSlot = new();
+    public static BottomTabUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public LocalizationText[] localTexts = Array.Empty<LocalizationText>();
     public List<BottomTabButton> animBottomTabs = new();

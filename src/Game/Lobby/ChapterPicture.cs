@@ -22,11 +22,16 @@ public static class ChapterPicture
         new[] { "#140A2E", "#5A3A8F", "#2E1E4E", "#1A1030" },
     };
 
+    // Shared by every run in the process; drawn under the lock so two runs never draw one chapter at once.
     static readonly Dictionary<int, Sprite> cache = new();
 
     public static Sprite For(int chapter)
     {
-        if (cache.TryGetValue(chapter, out var sprite)) return sprite;
+        lock (cache) return cache.TryGetValue(chapter, out var sprite) ? sprite : cache[chapter] = Draw(chapter);
+    }
+
+    static Sprite Draw(int chapter)
+    {
         var land = Lands[(Math.Max(chapter, 1) - 1) % Lands.Length];
         Color skyTop = Color.Hex(land[0]), skyBottom = Color.Hex(land[1]), ground = Color.Hex(land[2]), shade = Color.Hex(land[3]);
         var t = new Texture2D(Size, Size, "chapter-picture-" + chapter);
@@ -52,8 +57,6 @@ public static class ChapterPicture
                 t.SetPixel(x, row, c);
             }
         t.Apply();
-        sprite = new Sprite(t, new Rect(0, 0, Size, Size), new Vector2(0.5f, 0.5f), 100f, Vector4.Zero, t.name);
-        cache[chapter] = sprite;
-        return sprite;
+        return new Sprite(t, new Rect(0, 0, Size, Size), new Vector2(0.5f, 0.5f), 100f, Vector4.Zero, t.name);
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Threading.Tasks;
 
 /// <summary>
@@ -13,7 +14,8 @@ public sealed partial class LobbyUI : Behaviour
     public const float CurtainFadeSeconds = 0.6f;
     public const float CutSceneHoldSeconds = 6f;
 
-    public static LobbyUI? instance;
+    static readonly RunLocal<LobbyUI?> instanceSlot = new();
+    public static LobbyUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public List<LobbyPage> pageList = new();
     public List<LocalizationText> bottomTabUiTexts = new();

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -12,7 +13,8 @@ public sealed class MainPage : LobbyPage
     public const string CannotStartToast = "Lobby_ChapterUnavailable";
     static readonly string[] Milestones = { "02", "04", "06", "08", "10" };
 
-    public static MainPage? instance;
+    static readonly RunLocal<MainPage?> instanceSlot = new();
+    public static MainPage? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Text? currentChapterText, lastWaveText, bestChapterText;
     public GameObject? objBestChapter;
@@ -36,7 +38,8 @@ public sealed class MainPage : LobbyPage
     public bool isStarting;
 
     /// <summary>The store's review prompt; a run with none only logs.</summary>
-    public static Action<Action<bool>>? requestReview;
+    static readonly RunLocal<Action<Action<bool>>?> requestReviewSlot = new();
+    public static Action<Action<bool>>? requestReview { get => requestReviewSlot.Value; set => requestReviewSlot.Value = value; }
 
     protected override void Awake()
     {

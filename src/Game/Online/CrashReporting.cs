@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.RegularExpressions;
 using System.Threading.Tasks;
 using Platform.Crash;
@@ -14,10 +15,14 @@ public static class CrashReporting
     static readonly Regex uncaughtLine = new("^(?<type>[A-Za-z_][A-Za-z0-9_`]*Exception)(?: in \"(?<where>[^\"]*)\" \\((?<component>[A-Za-z0-9_`]+)\\))?: (?<message>[^\\n]*)\\n(?<stack>[\\s\\S]*)$",
         RegexOptions.CultureInvariant, System.TimeSpan.FromSeconds(1));
 
-    static CrashReportClient? client;
-    static Func<string> userId = static () => "";
-    static bool uncaughtAsFatal;
-    static Action<Exception> previousSink = static _ => { };
+    static readonly RunLocal<CrashReportClient?> clientSlot = new();
+    static CrashReportClient? client { get => clientSlot.Value; set => clientSlot.Value = value; }
+    static readonly RunLocal<Func<string>> userIdSlot = new(() => static () => "");
+    static Func<string> userId { get => userIdSlot.Value; set => userIdSlot.Value = value; }
+    static readonly RunLocal<bool> uncaughtAsFatalSlot = new();
+    static bool uncaughtAsFatal { get => uncaughtAsFatalSlot.Value; set => uncaughtAsFatalSlot.Value = value; }
+    static readonly RunLocal<Action<Exception>> previousSinkSlot = new(() => static _ => { });
+    static Action<Exception> previousSink { get => previousSinkSlot.Value; set => previousSinkSlot.Value = value; }
 
     public static bool IsInstalled => client is not null;
     public static CrashReportClient? Client => client;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Threading.Tasks;
 using Platform;
@@ -14,11 +15,14 @@ public sealed class EventLogManager : ManagerBase
     public const string FallbackCountry = "KR";
 
     /// <summary>Tests set this to build clients over their own connectivity, clock and folder; null uses the process's.</summary>
-    internal static Func<EventLoggingSetup>? setupFactory;
+    static readonly RunLocal<Func<EventLoggingSetup>?> setupFactorySlot = new();
+    internal static Func<EventLoggingSetup>? setupFactory { get => setupFactorySlot.Value; set => setupFactorySlot.Value = value; }
     /// <summary>Tests set this to choose the loggers a client gets; null gives the console and cloud-function loggers.</summary>
-    internal static Func<IEnumerable<IEventLogger>>? loggersFactory;
+    static readonly RunLocal<Func<IEnumerable<IEventLogger>>?> loggersFactorySlot = new();
+    internal static Func<IEnumerable<IEventLogger>>? loggersFactory { get => loggersFactorySlot.Value; set => loggersFactorySlot.Value = value; }
     /// <summary>Tests set this to send crash reports elsewhere; null sends them to the process's services host.</summary>
-    internal static Func<CrashReportClient>? crashClientFactory;
+    static readonly RunLocal<Func<CrashReportClient>?> crashClientFactorySlot = new();
+    internal static Func<CrashReportClient>? crashClientFactory { get => crashClientFactorySlot.Value; set => crashClientFactorySlot.Value = value; }
 
     public string userId = "";
     public bool isInitialized;

@@ -1,3 +1,4 @@
+using Engine;
 using System.IO;
 using System.Runtime.ExceptionServices;
 using System.Threading;
@@ -19,7 +20,8 @@ public sealed class RemoteConfigManager : ManagerBase
     public const string ActiveValuesFileName = "remote_config.json";
 
     /// <summary>Test seam: the remote configuration to use; by default the services host's.</summary>
-    internal static Func<IRemoteConfig?>? configFactory;
+    static readonly RunLocal<Func<IRemoteConfig?>?> configFactorySlot = new();
+    internal static Func<IRemoteConfig?>? configFactory { get => configFactorySlot.Value; set => configFactorySlot.Value = value; }
 
     /// <summary>False until the start-up fetch has finished; the getters answer fallbacks while it is false.</summary>
     public bool isInitialized;

@@ -1,3 +1,4 @@
+using Engine;
 using System.IO;
 using System.Threading.Tasks;
 using Platform;
@@ -15,10 +16,12 @@ public sealed class SocialPlatformManager : ManagerBase
     public const string AccountFileName = "account.json";
 
     /// <summary>Whether the player agrees to make an account when there is none (tests turn it off: the sign-in ends cancelled).</summary>
-    internal static bool createAccountWhenMissing = true;
+    static readonly RunLocal<bool> createAccountWhenMissingSlot = new(() => true);
+    internal static bool createAccountWhenMissing { get => createAccountWhenMissingSlot.Value; set => createAccountWhenMissingSlot.Value = value; }
 
     /// <summary>Test seam: the game service to sign in to; by default the services host's.</summary>
-    internal static Func<IGameServiceSignIn?>? signInFactory;
+    static readonly RunLocal<Func<IGameServiceSignIn?>?> signInFactorySlot = new();
+    internal static Func<IGameServiceSignIn?>? signInFactory { get => signInFactorySlot.Value; set => signInFactorySlot.Value = value; }
 
     /// <summary>How long a sign-in may wait for the game service's answer (real seconds).</summary>
     public float signInTimeoutSeconds = 5f;

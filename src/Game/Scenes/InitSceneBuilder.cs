@@ -1,3 +1,4 @@
+using Engine;
 using Game.Brindlecap.RemoteConfig;
 using Game.SocialPlatform;
 
@@ -30,7 +31,8 @@ public static class InitSceneBuilder
     };
 
     /// <summary>A development run (the --dev option): the engine object carries the development tag, which opens the test buttons and the debug popup.</summary>
-    public static bool DevelopmentRun;
+    static readonly RunLocal<bool> DevelopmentRunSlot = new();
+    public static bool DevelopmentRun { get => DevelopmentRunSlot.Value; set => DevelopmentRunSlot.Value = value; }
 
     public static void Register() => SceneManager.Register(Name, Build, "the game from its start-up (the default)");
 

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The canvas that the frame draws over every scene, kept alive across loads: the toast, the start-up
 /// error screen and the rewarded-video overlay sit on it, above the game's own canvases.
@@ -5,7 +6,8 @@
 public static class FrameOverlay
 {
     public const int SortOrder = 30000;
-    static Canvas? canvas;
+    static readonly RunLocal<Canvas?> canvasSlot = new();
+    static Canvas? canvas { get => canvasSlot.Value; set => canvasSlot.Value = value; }
 
     public static RectTransform Root
     {

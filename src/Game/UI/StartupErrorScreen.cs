@@ -1,10 +1,12 @@
+using Engine;
 /// <summary>Shown when a start-up step failed: what failed, and a button that quits.</summary>
 public static class StartupErrorScreen
 {
     /// <summary>The code the program ends with after a start-up that stopped (an error screen or the clock refusal).</summary>
     public const int StoppedExitCode = 1;
 
-    public static string? message;
+    static readonly RunLocal<string?> messageSlot = new();
+    public static string? message { get => messageSlot.Value; set => messageSlot.Value = value; }
 
     /// <summary>Start-up stops here: the program will end with StoppedExitCode however it is closed, and the screen says why.</summary>
     public static void Stop(string text)

@@ -1,10 +1,12 @@
+using Engine;
 /// <summary>
 /// The one-line toast with the localised text of a key, in the popup host's toast label. The last keys
 /// shown are kept for tests and tools.
 /// </summary>
 public static class ToastMessage
 {
-    public static readonly List<string> shown = new();
+    static readonly RunLocal<List<string>> shownSlot = new(() => new List<string>());
+    public static List<string> shown => shownSlot.Value;
 
     public static void Message(string key)
     {

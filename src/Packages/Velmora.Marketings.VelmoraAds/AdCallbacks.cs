@@ -1,3 +1,4 @@
+using Engine;
 using System;
 using Velmora.Marketings.VelmoraAds.Utils;
 
@@ -10,9 +11,12 @@ namespace Velmora.Marketings.VelmoraAds;
 /// </summary>
 public static class AdCallbacks
 {
-    static readonly HandlerList<Action<bool>> _onInitialized = new();
-    static Action? _onLockView;
-    static Action? _onUnlockView;
+    static readonly RunLocal<HandlerList<Action<bool>>> _onInitializedSlot = new(static () => new HandlerList<Action<bool>>());
+    static HandlerList<Action<bool>> _onInitialized => _onInitializedSlot.Value;
+    static readonly RunLocal<Action?> _onLockViewSlot = new();
+    static Action? _onLockView { get => _onLockViewSlot.Value; set => _onLockViewSlot.Value = value; }
+    static readonly RunLocal<Action?> _onUnlockViewSlot = new();
+    static Action? _onUnlockView { get => _onUnlockViewSlot.Value; set => _onUnlockViewSlot.Value = value; }
 
     public static event Action<bool>? OnInitializedEvent { add => _onInitialized.Add(value); remove => _onInitialized.Remove(value); }
 
@@ -52,8 +56,10 @@ public static class AdCallbacks
     /// <summary>Banner notifications.</summary>
     public static class Banner
     {
-        static readonly HandlerList<Action<bool>> _onLoaded = new();
-        static readonly HandlerList<Action> _onClicked = new();
+        static readonly RunLocal<HandlerList<Action<bool>>> _onLoadedSlot = new(static () => new HandlerList<Action<bool>>());
+        static HandlerList<Action<bool>> _onLoaded => _onLoadedSlot.Value;
+        static readonly RunLocal<HandlerList<Action>> _onClickedSlot = new(static () => new HandlerList<Action>());
+        static HandlerList<Action> _onClicked => _onClickedSlot.Value;
 
         public static event Action<bool>? OnLoadedEvent { add => _onLoaded.Add(value); remove => _onLoaded.Remove(value); }
         public static event Action? OnClickedEvent { add => _onClicked.Add(value); remove => _onClicked.Remove(value); }
@@ -67,10 +73,14 @@ public static class AdCallbacks
     /// <summary>Interstitial notifications.</summary>
     public static class Interstitial
     {
-        static readonly HandlerList<Action<bool>> _onLoaded = new();
-        static readonly HandlerList<Action> _onClicked = new();
-        static readonly HandlerList<Action<bool>> _onDisplayed = new();
-        static readonly HandlerList<Action> _onDismissed = new();
+        static readonly RunLocal<HandlerList<Action<bool>>> _onLoadedSlot = new(static () => new HandlerList<Action<bool>>());
+        static HandlerList<Action<bool>> _onLoaded => _onLoadedSlot.Value;
+        static readonly RunLocal<HandlerList<Action>> _onClickedSlot = new(static () => new HandlerList<Action>());
+        static HandlerList<Action> _onClicked => _onClickedSlot.Value;
+        static readonly RunLocal<HandlerList<Action<bool>>> _onDisplayedSlot = new(static () => new HandlerList<Action<bool>>());
+        static HandlerList<Action<bool>> _onDisplayed => _onDisplayedSlot.Value;
+        static readonly RunLocal<HandlerList<Action>> _onDismissedSlot = new(static () => new HandlerList<Action>());
+        static HandlerList<Action> _onDismissed => _onDismissedSlot.Value;
 
         public static event Action<bool>? OnLoadedEvent { add => _onLoaded.Add(value); remove => _onLoaded.Remove(value); }
         public static event Action? OnClickedEvent { add => _onClicked.Add(value); remove => _onClicked.Remove(value); }
@@ -88,11 +98,16 @@ public static class AdCallbacks
     /// <summary>Rewarded-video notifications.</summary>
     public static class RewardVideo
     {
-        static readonly HandlerList<Action<bool>> _onLoaded = new();
-        static readonly HandlerList<Action> _onClicked = new();
-        static readonly HandlerList<Action> _onReceivedReward = new();
-        static readonly HandlerList<Action<bool>> _onDisplayed = new();
-        static readonly HandlerList<Action> _onDismissed = new();
+        static readonly RunLocal<HandlerList<Action<bool>>> _onLoadedSlot = new(static () => new HandlerList<Action<bool>>());
+        static HandlerList<Action<bool>> _onLoaded => _onLoadedSlot.Value;
+        static readonly RunLocal<HandlerList<Action>> _onClickedSlot = new(static () => new HandlerList<Action>());
+        static HandlerList<Action> _onClicked => _onClickedSlot.Value;
+        static readonly RunLocal<HandlerList<Action>> _onReceivedRewardSlot = new(static () => new HandlerList<Action>());
+        static HandlerList<Action> _onReceivedReward => _onReceivedRewardSlot.Value;
+        static readonly RunLocal<HandlerList<Action<bool>>> _onDisplayedSlot = new(static () => new HandlerList<Action<bool>>());
+        static HandlerList<Action<bool>> _onDisplayed => _onDisplayedSlot.Value;
+        static readonly RunLocal<HandlerList<Action>> _onDismissedSlot = new(static () => new HandlerList<Action>());
+        static HandlerList<Action> _onDismissed => _onDismissedSlot.Value;
 
         public static event Action<bool>? OnLoadedEvent { add => _onLoaded.Add(value); remove => _onLoaded.Remove(value); }
         public static event Action? OnClickedEvent { add => _onClicked.Add(value); remove => _onClicked.Remove(value); }

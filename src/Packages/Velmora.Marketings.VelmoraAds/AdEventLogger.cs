@@ -29,7 +29,8 @@ public static class AdEventLogger
     /// Where ad events go: (event name, parameters in order), called on the main thread with a map no one else
     /// holds. The event-logging client sets it; null writes a debug line instead.
     /// </summary>
-    public static Action<string, Dictionary<string, object>>? Sender { get; set; }
+    static readonly RunLocal<Action<string, Dictionary<string, object>>?> SenderSlot = new();
+    public static Action<string, Dictionary<string, object>>? Sender { get => SenderSlot.Value; set => SenderSlot.Value = value; }
 
     public static void SendAdEventLog(string eventName, string adType, AdEventParams adEventParams)
     {

@@ -1,3 +1,4 @@
+using Engine;
 using System;
 using Velmora.Marketings.VelmoraAds.Utils;
 
@@ -10,7 +11,8 @@ namespace Velmora.Marketings.VelmoraAds;
 public sealed class AdManager
 {
     static readonly object gate = new();
-    static volatile AdManager? _instance;
+    static readonly RunLocal<AdManager?> _instanceSlot = new();
+    static AdManager? _instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
     readonly IAdMediation adMediation;
 
     AdManager(IAdMediation adMediation) => this.adMediation = adMediation;

@@ -9,7 +9,8 @@ public sealed class UserAgreementContentFallback
     public const string ResourcePath = "UserAgreement/userAgreementContentFallback";
 
     /// <summary>Test seam: answers the built-in text in place of the resource store (null = missing).</summary>
-    internal static Func<string?>? textOverride;
+    static readonly RunLocal<Func<string?>?> textOverrideSlot = new();
+    internal static Func<string?>? textOverride { get => textOverrideSlot.Value; set => textOverrideSlot.Value = value; }
 
     public async Task<UserAgreementContent> LoadFallbackAsync()
     {

@@ -16,7 +16,8 @@ public sealed class UserAgreementService
     readonly ILocalizationService _localizationService;
     UserAgreementContent? _userAgreementContent;
     UserAgreementState[]? _userAgreementStateList;
-    static Action<bool>? changedPrivacyCollectionAgreement;
+    static readonly RunLocal<Action<bool>?> changedPrivacyCollectionAgreementSlot = new();
+    static Action<bool>? changedPrivacyCollectionAgreement { get => changedPrivacyCollectionAgreementSlot.Value; set => changedPrivacyCollectionAgreementSlot.Value = value; }
 
     /// <summary>Raised with the new answer when the privacy consent turns on or off; one subscription per handler.</summary>
     public static event Action<bool> ChangedPrivacyCollectionAgreement

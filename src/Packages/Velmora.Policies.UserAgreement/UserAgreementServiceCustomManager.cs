@@ -1,3 +1,4 @@
+using Engine;
 using System.Threading.Tasks;
 
 namespace Velmora.Policies.UserAgreement;
@@ -11,10 +12,13 @@ public static class UserAgreementServiceCustomManager
     public const int GameId = 7;
 
     /// <summary>Test seam: builds the service in place of the services host's one.</summary>
-    internal static Func<UserAgreementService>? serviceFactory;
+    static readonly RunLocal<Func<UserAgreementService>?> serviceFactorySlot = new();
+    internal static Func<UserAgreementService>? serviceFactory { get => serviceFactorySlot.Value; set => serviceFactorySlot.Value = value; }
 
-    static Task<UserAgreementService>? creating;
-    static LocalizedUserAgreementContent? _content;
+    static readonly RunLocal<Task<UserAgreementService>?> creatingSlot = new();
+    static Task<UserAgreementService>? creating { get => creatingSlot.Value; set => creatingSlot.Value = value; }
+    static readonly RunLocal<LocalizedUserAgreementContent?> _contentSlot = new();
+    static LocalizedUserAgreementContent? _content { get => _contentSlot.Value; set => _contentSlot.Value = value; }
 
     public static UserAgreementService? Service => creating is { IsCompletedSuccessfully: true } t ? t.Result : null;
 

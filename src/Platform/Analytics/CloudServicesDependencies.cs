@@ -1,3 +1,4 @@
+using Engine;
 using System;
 using System.Threading.Tasks;
 
@@ -9,7 +10,8 @@ namespace Platform;
 /// </summary>
 public static class CloudServicesDependencies
 {
-    public static Func<Task<DependencyStatus>> Check { get; set; } = static () => Task.FromResult(DependencyStatus.Available);
+    static readonly RunLocal<Func<Task<DependencyStatus>>> CheckSlot = new(() => static () => Task.FromResult(DependencyStatus.Available));
+    public static Func<Task<DependencyStatus>> Check { get => CheckSlot.Value; set => CheckSlot.Value = value; }
 
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => Check();
 }

@@ -1,3 +1,4 @@
+using Engine;
 using System;
 using System.Collections.Generic;
 
@@ -12,11 +13,18 @@ public static class ProductAnalytics
     public const int Capacity = 10_000;
 
     static readonly object gate = new();
-    static readonly List<AnalyticsEvent> events = new();
-    static bool collectionEnabled = true;
+    static readonly RunLocal<List<AnalyticsEvent>> eventsSlot = new(() => new List<AnalyticsEvent>());
+    static List<AnalyticsEvent> events => eventsSlot.Value;
+    static readonly RunLocal<bool> collectionEnabledSlot = new(() => true);
+    static bool collectionEnabled { get => collectionEnabledSlot.Value; set => collectionEnabledSlot.Value = value; }
 
     /// <summary>Raised after an event is recorded, on the thread that logged it.</summary>
-    public static event Action<AnalyticsEvent>? Logged;
+    static readonly RunLocal<Action<AnalyticsEvent>?> LoggedHandlers = new();
+    public static event Action<AnalyticsEvent> Logged
+    {
+        add { lock (LoggedHandlers) LoggedHandlers.Value += value; }
+        remove { lock (LoggedHandlers) LoggedHandlers.Value -= value; }
+    }
 
     /// <summary>When off, events are dropped.</summary>
     public static bool CollectionEnabled
@@ -47,7 +55,7 @@ public static class ProductAnalytics
             if (events.Count == Capacity) events.RemoveAt(0);
             events.Add(e);
         }
-        Logged?.Invoke(e);
+        LoggedHandlers.Value?.Invoke(e);
     }
 
     /// <summary>The recorded events, oldest first.</summary>

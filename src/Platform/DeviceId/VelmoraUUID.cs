@@ -1,3 +1,4 @@
+using Engine;
 using System;
 
 namespace Velmora.UUID;
@@ -8,8 +9,10 @@ namespace Velmora.UUID;
 /// </summary>
 public static class VelmoraUUID
 {
-    static string? _uniqueId;
-    static IDeviceIdSource? source;
+    static readonly RunLocal<string?> _uniqueIdSlot = new();
+    static string? _uniqueId { get => _uniqueIdSlot.Value; set => _uniqueIdSlot.Value = value; }
+    static readonly RunLocal<IDeviceIdSource?> sourceSlot = new();
+    static IDeviceIdSource? source { get => sourceSlot.Value; set => sourceSlot.Value = value; }
 
     /// <summary>The platform side; the program sets it at start. Unset: the data folder of the running engine.</summary>
     public static IDeviceIdSource Source

@@ -1,3 +1,4 @@
+using Engine;
 using System;
 
 namespace Platform;
@@ -8,7 +9,8 @@ namespace Platform;
 /// </summary>
 public sealed class ServiceEndpoints
 {
-    static volatile ServiceEndpoints? current;
+    static readonly RunLocal<ServiceEndpoints?> currentSlot = new();
+    static ServiceEndpoints? current { get => currentSlot.Value; set => currentSlot.Value = value; }
 
     /// <summary>"http://HOST:PORT" with no trailing slash.</summary>
     public string BaseUrl { get; }

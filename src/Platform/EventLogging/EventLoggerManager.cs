@@ -8,7 +8,8 @@ namespace Platform.EventLogging;
 /// <summary>The one way into the event-logging client: set it up, name the user, send events.</summary>
 public static class EventLoggerManager
 {
-    static volatile EventLoggerManagerImpl? instance;
+    static readonly RunLocal<EventLoggerManagerImpl?> instanceSlot = new();
+    static EventLoggerManagerImpl? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public static bool IsInitialized => instance is not null;
 

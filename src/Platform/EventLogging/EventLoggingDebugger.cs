@@ -8,7 +8,8 @@ namespace Platform.EventLogging;
 public static class EventLoggingDebugger
 {
     /// <summary>True in a production build: debug lines are then dropped entirely.</summary>
-    public static bool IsProduction { get; set; } = true;
+    static readonly RunLocal<bool> IsProductionSlot = new(() => true);
+    public static bool IsProduction { get => IsProductionSlot.Value; set => IsProductionSlot.Value = value; }
 
     public static void LogDebug(string message, [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {

@@ -17,21 +17,25 @@ public static class WispelAsset<TInterface, TImplementation>
     where TImplementation : class, TInterface, IWispelAsset
 {
     static readonly JsonSerializerOptions json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    static LoadFunc<TInterface>? fallbackLoad;
-    static LoadAsyncFunc<TInterface>? fallbackLoadAsync;
-    static TInterface? _cache;
-    static Dictionary<string, TInterface?>? _specificAssetCacheMap;
+    static readonly RunLocal<LoadFunc<TInterface>?> fallbackLoadSlot = new();
+    static LoadFunc<TInterface>? fallbackLoad { get => fallbackLoadSlot.Value; set => fallbackLoadSlot.Value = value; }
+    static readonly RunLocal<LoadAsyncFunc<TInterface>?> fallbackLoadAsyncSlot = new();
+    static LoadAsyncFunc<TInterface>? fallbackLoadAsync { get => fallbackLoadAsyncSlot.Value; set => fallbackLoadAsyncSlot.Value = value; }
+    static readonly RunLocal<TInterface?> _cacheSlot = new();
+    static TInterface? _cache { get => _cacheSlot.Value; set => _cacheSlot.Value = value; }
+    static readonly RunLocal<Dictionary<string, TInterface?>?> _specificAssetCacheMapSlot = new();
+    static Dictionary<string, TInterface?>? _specificAssetCacheMap { get => _specificAssetCacheMapSlot.Value; set => _specificAssetCacheMapSlot.Value = value; }
 
     public static event LoadFunc<TInterface> FallbackLoad
     {
-        add { LoadFunc<TInterface>? seen, next; do { seen = fallbackLoad; next = seen + value; } while (Interlocked.CompareExchange(ref fallbackLoad, next, seen) != seen); }
-        remove { LoadFunc<TInterface>? seen, next; do { seen = fallbackLoad; next = seen - value; } while (Interlocked.CompareExchange(ref fallbackLoad, next, seen) != seen); }
+        add { LoadFunc<TInterface>? seen, next; do { seen = fallbackLoad; next = seen + value; } while (Interlocked.CompareExchange(ref fallbackLoadSlot.Ref, next, seen) != seen); }
+        remove { LoadFunc<TInterface>? seen, next; do { seen = fallbackLoad; next = seen - value; } while (Interlocked.CompareExchange(ref fallbackLoadSlot.Ref, next, seen) != seen); }
     }
 
     public static event LoadAsyncFunc<TInterface> FallbackLoadAsync
     {
-        add { LoadAsyncFunc<TInterface>? seen, next; do { seen = fallbackLoadAsync; next = seen + value; } while (Interlocked.CompareExchange(ref fallbackLoadAsync, next, seen) != seen); }
-        remove { LoadAsyncFunc<TInterface>? seen, next; do { seen = fallbackLoadAsync; next = seen - value; } while (Interlocked.CompareExchange(ref fallbackLoadAsync, next, seen) != seen); }
+        add { LoadAsyncFunc<TInterface>? seen, next; do { seen = fallbackLoadAsync; next = seen + value; } while (Interlocked.CompareExchange(ref fallbackLoadAsyncSlot.Ref, next, seen) != seen); }
+        remove { LoadAsyncFunc<TInterface>? seen, next; do { seen = fallbackLoadAsync; next = seen - value; } while (Interlocked.CompareExchange(ref fallbackLoadAsyncSlot.Ref, next, seen) != seen); }
     }
 
     public static TInterface? Load(string? specificAssetName = null)

@@ -1,3 +1,4 @@
+using Engine;
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
@@ -14,13 +15,14 @@ public static class WispelAssetHelper
 
     static readonly ConcurrentDictionary<Type, bool> _typeUseOnEditorOnlyCacheMap = new();
     static readonly ConcurrentDictionary<Type, string> _typeAssetFolderCacheMap = new();
-    static Func<string, string?>? fallbackResolveResourcesFolder;
+    static readonly RunLocal<Func<string, string?>?> fallbackResolveResourcesFolderSlot = new();
+    static Func<string, string?>? fallbackResolveResourcesFolder { get => fallbackResolveResourcesFolderSlot.Value; set => fallbackResolveResourcesFolderSlot.Value = value; }
 
     /// <summary>Asked for a folder that holds no "/Resources"; answers the store-relative prefix, or null.</summary>
     public static event Func<string, string?> FallbackResolveResourcesFolder
     {
-        add { Func<string, string?>? seen, next; do { seen = fallbackResolveResourcesFolder; next = seen + value; } while (Interlocked.CompareExchange(ref fallbackResolveResourcesFolder, next, seen) != seen); }
-        remove { Func<string, string?>? seen, next; do { seen = fallbackResolveResourcesFolder; next = seen - value; } while (Interlocked.CompareExchange(ref fallbackResolveResourcesFolder, next, seen) != seen); }
+        add { Func<string, string?>? seen, next; do { seen = fallbackResolveResourcesFolder; next = seen + value; } while (Interlocked.CompareExchange(ref fallbackResolveResourcesFolderSlot.Ref, next, seen) != seen); }
+        remove { Func<string, string?>? seen, next; do { seen = fallbackResolveResourcesFolder; next = seen - value; } while (Interlocked.CompareExchange(ref fallbackResolveResourcesFolderSlot.Ref, next, seen) != seen); }
     }
 
     public static WispelAssetSettingAttribute GetSetting(Type type, bool inherit) =>

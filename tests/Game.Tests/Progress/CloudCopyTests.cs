@@ -304,6 +304,7 @@ public class CloudCopyTests
         dm.AddUserGold(10);
         var second = w.Cloud.UploadData();
         // The first upload is held on its way: the second waits behind it instead of going out first.
+        Assert.True(w.W.RunPaced(() => Volatile.Read(ref s.Uploads) == 1));
         w.W.Step(30);
         Assert.Equal(1, s.Uploads);
         release.SetResult();

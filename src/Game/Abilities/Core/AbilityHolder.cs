@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The battle's owner of the hero's weapons and abilities: makes a component from a definition by its key,
 /// applies level-ups and upgrade tokens, runs every component once per physics step while the hero lives,
@@ -5,7 +6,8 @@
 /// </summary>
 public sealed class AbilityHolder : Behaviour
 {
-    static AbilityHolder? instance;
+    static readonly RunLocal<AbilityHolder?> instanceSlot = new();
+    static AbilityHolder? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public static AbilityHolder? Instance => instance is { } h && h ? h : null;
 

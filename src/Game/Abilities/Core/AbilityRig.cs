@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The battle's fixed ability machines, built in code under the ability holder the first time an ability asks
 /// for them: the lightning machines with their three beam sets, the three electric wires, the missile
@@ -7,7 +8,8 @@ public sealed class AbilityRig : Behaviour
 {
     public const int BeamsPerSet = 10;
     public const float WireHomeY = 8f;
-    static AbilityRig? current;
+    static readonly RunLocal<AbilityRig?> currentSlot = new();
+    static AbilityRig? current { get => currentSlot.Value; set => currentSlot.Value = value; }
 
     public GameObject? chainLightningMachine, chainLightningMachine_UltA, chainLightningMachine_UltB;
     public readonly List<Projectile_ChainLightning> projectile_ChainLightnings = new();

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The battle event bus: the parts of a battle post what happens (kills, hits, the hero's health and
 /// movement) and every listener of that kind is called at once, in registration order, inside the post.
@@ -7,7 +8,8 @@
 /// </summary>
 public sealed class ConditionManager : Behaviour
 {
-    static ConditionManager? instance;
+    static readonly RunLocal<ConditionManager?> instanceSlot = new();
+    static ConditionManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public static ConditionManager? Instance => instance is { } c && c ? c : null;
 

@@ -1,8 +1,10 @@
+using Engine;
 /// <summary>Takes a "Bullet" from the pool at its spawn point every bulletDelay seconds of physics time.</summary>
 public sealed class ProjectileSpawner : Behaviour
 {
     public const string BulletTag = "Bullet";
-    static ProjectileSpawner? instance;
+    static readonly RunLocal<ProjectileSpawner?> instanceSlot = new();
+    static ProjectileSpawner? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The first spawner made, or null while there is none.</summary>
     public static ProjectileSpawner? Instance => instance is { } s && s ? s : null;

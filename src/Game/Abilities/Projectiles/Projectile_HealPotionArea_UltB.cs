@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>The blast zone of a hovering potion: every mCoolTimeMax seconds each monster within 2 units takes mDamage.</summary>
 public sealed class Projectile_HealPotionArea_UltB : Behaviour
 {
@@ -11,7 +12,8 @@ public sealed class Projectile_HealPotionArea_UltB : Behaviour
     public float coolTime;
 
     static readonly Collider2D[] Hits = new Collider2D[64];
-    static int monsterMask = -1;
+    static readonly RunLocal<int> monsterMaskSlot = new(() => -1);
+    static int monsterMask { get => monsterMaskSlot.Value; set => monsterMaskSlot.Value = value; }
 
     public void SetInfo(float damage, float per)
     {

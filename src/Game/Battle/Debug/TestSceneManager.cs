@@ -1,5 +1,7 @@
+using Engine;
 /// <summary>The marker component of a designers' test scene; it has no behaviour and its instance is never set.</summary>
 public sealed class TestSceneManager : Behaviour
 {
-    public static TestSceneManager? instance;
+    static readonly RunLocal<TestSceneManager?> instanceSlot = new();
+    public static TestSceneManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 }

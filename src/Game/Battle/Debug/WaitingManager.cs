@@ -1,10 +1,12 @@
+using Engine;
 /// <summary>
 /// A cache of scaled-time waits by duration, so routines that wait the same time again share one object.
 /// The first copy lives across scenes; later copies remove themselves.
 /// </summary>
 public sealed class WaitingManager : Behaviour
 {
-    static WaitingManager? instanceField;
+    static readonly RunLocal<WaitingManager?> instanceFieldSlot = new();
+    static WaitingManager? instanceField { get => instanceFieldSlot.Value; set => instanceFieldSlot.Value = value; }
 
     public static WaitingManager? instance => instanceField is { } w && w ? w : null;
 

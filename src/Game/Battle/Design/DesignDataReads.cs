@@ -1,3 +1,4 @@
+using Engine;
 using System.Threading.Tasks;
 
 /// <summary>
@@ -6,7 +7,8 @@ using System.Threading.Tasks;
 /// </summary>
 public sealed class DesignDataReads
 {
-    static DesignDataReads? begun;
+    static readonly RunLocal<DesignDataReads?> begunSlot = new();
+    static DesignDataReads? begun { get => begunSlot.Value; set => begunSlot.Value = value; }
     static readonly object gate = new();
 
     public readonly DesignDataSource Source;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Threading.Tasks;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -288,9 +289,11 @@ public sealed partial class IngameDataManager
     }
 
     /// <summary>Finds the backdrop sprite of a map skin by its name; the battle backdrop art sets it.</summary>
-    public static Func<string, Sprite?> mapSpriteLookup = static _ => null;
+    static readonly RunLocal<Func<string, Sprite?>> mapSpriteLookupSlot = new(() => static _ => null);
+    public static Func<string, Sprite?> mapSpriteLookup { get => mapSpriteLookupSlot.Value; set => mapSpriteLookupSlot.Value = value; }
     /// <summary>Finds the cloud-layer look of a map skin by its name.</summary>
-    public static Func<string, Sprite?> mapCloudLookup = static _ => null;
+    static readonly RunLocal<Func<string, Sprite?>> mapCloudLookupSlot = new(() => static _ => null);
+    public static Func<string, Sprite?> mapCloudLookup { get => mapCloudLookupSlot.Value; set => mapCloudLookupSlot.Value = value; }
 
     public static void FillMap(MapData m, DesignRow row)
     {

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -9,7 +10,8 @@ using System.Globalization;
 /// </summary>
 public sealed partial class IngameDataManager : Behaviour
 {
-    public static IngameDataManager? instance;
+    static readonly RunLocal<IngameDataManager?> instanceSlot = new();
+    public static IngameDataManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The live store; fails naming itself when the first scene has none.</summary>
     public static IngameDataManager Instance =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 /// <summary>
 /// Cached texts of the HUD's numbers (whole numbers, "mm:ss" clocks, "WAVE n"), so the widgets that
@@ -9,21 +10,28 @@ public static class HudText
 {
     static readonly string?[] whole = new string?[10000];
     static readonly string?[] clock = new string?[6000];
-    static readonly string?[] wave = new string?[256];
-    static int waveLanguage = -1;
-    static string waveFormat = "WAVE {0}", lastWave = "LAST WAVE!";
+    // The wave texts follow the language of a run's record, so each run keeps its own.
+    sealed class WaveTexts
+    {
+        public readonly string?[] wave = new string?[256];
+        public int language = -1;
+        public string format = "WAVE {0}", last = "LAST WAVE!";
+    }
+    static readonly RunLocal<WaveTexts> waveTexts = new(() => new WaveTexts());
 
     /// <summary>"LAST WAVE!" in the player's language.</summary>
-    public static string LastWave { get { CheckLanguage(); return lastWave; } }
+    public static string LastWave => CheckLanguage().last;
 
-    static void CheckLanguage()
+    static WaveTexts CheckLanguage()
     {
+        var texts = waveTexts.Value;
         int language = Core.DM is { } dm ? (int)dm.GetOptionData().language : (int)ELANGUAGE_TYPE.ENG;
-        if (language == waveLanguage) return;
-        waveLanguage = language;
-        System.Array.Clear(wave);
-        waveFormat = FrameText.Get("Battle_WaveN", "WAVE {0}");
-        lastWave = FrameText.Get("Battle_LastWave", "LAST WAVE!");
+        if (language == texts.language) return texts;
+        texts.language = language;
+        System.Array.Clear(texts.wave);
+        texts.format = FrameText.Get("Battle_WaveN", "WAVE {0}");
+        texts.last = FrameText.Get("Battle_LastWave", "LAST WAVE!");
+        return texts;
     }
 
     /// <summary>The number as "{0:F0}" writes it.</summary>
@@ -45,11 +53,12 @@ public static class HudText
     /// <summary>"WAVE " followed by the wave number, in the player's language.</summary>
     public static string Wave(int number)
     {
-        CheckLanguage();
-        return number >= 0 && number < wave.Length ? wave[number] ??= WaveText(number) : WaveText(number);
+        var texts = CheckLanguage();
+        var wave = texts.wave;
+        return number >= 0 && number < wave.Length ? wave[number] ??= WaveText(texts, number) : WaveText(texts, number);
     }
 
-    static string WaveText(int number) => string.Format(CultureInfo.InvariantCulture, waveFormat, number);
+    static string WaveText(WaveTexts texts, int number) => string.Format(CultureInfo.InvariantCulture, texts.format, number);
 
     /// <summary>The wave gauge's caption at a wave index: the wave's number, or the last-wave call on the last one.</summary>
     public static string Gauge(int waveIndex, int waves) => waveIndex < waves - 1 ? Wave(waveIndex + 1) : LastWave;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -21,7 +22,8 @@ public sealed class OptionData
     public int language = UnsetLanguage;
 
     /// <summary>The device language's option value: a test sets it, the program asks the desktop.</summary>
-    public static Func<SystemLanguage> DeviceLanguage = static () => Application.systemLanguage;
+    static readonly RunLocal<Func<SystemLanguage>> DeviceLanguageSlot = new(() => static () => Application.systemLanguage);
+    public static Func<SystemLanguage> DeviceLanguage { get => DeviceLanguageSlot.Value; set => DeviceLanguageSlot.Value = value; }
 
     /// <summary>
     /// Reads the live options from the preference store (the server-time check calls this before the player

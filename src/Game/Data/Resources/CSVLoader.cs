@@ -1,9 +1,11 @@
+using Engine;
 using System.IO;
 
 /// <summary>The older CSV reader: a file from the file system into rows of texts; nothing in the game calls it.</summary>
 public static class CSVLoader
 {
-    public static List<List<string>> tableList = new();
+    static readonly RunLocal<List<List<string>>> tableListSlot = new(() => new());
+    public static List<List<string>> tableList { get => tableListSlot.Value; set => tableListSlot.Value = value; }
 
     public static void ReadCSVFile(string filename, string filePath)
     {

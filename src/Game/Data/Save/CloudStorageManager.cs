@@ -1,3 +1,4 @@
+using Engine;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
@@ -24,7 +25,8 @@ public sealed class CloudStorageManager : ManagerBase
     public enum SyncDecision { Nothing = 0, Download = 1, Upload = 2 }
 
     /// <summary>Test seam: the storage service to use; by default the services host's, when its address is set.</summary>
-    internal static Func<ICloudStorage?>? storageFactory;
+    static readonly RunLocal<Func<ICloudStorage?>?> storageFactorySlot = new();
+    internal static Func<ICloudStorage?>? storageFactory { get => storageFactorySlot.Value; set => storageFactorySlot.Value = value; }
 
     ICloudStorage? _storage;
     string? _storageReference;

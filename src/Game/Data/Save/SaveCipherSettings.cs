@@ -1,3 +1,4 @@
+using Engine;
 using System.Text;
 using System.Text.Json;
 
@@ -19,7 +20,8 @@ public sealed class SaveCipherSettings
     public string cryptoIV = DefaultIV;
     public string cloudPathKey = DefaultCloudPathKey;
 
-    static SaveCipherSettings? current;
+    static readonly RunLocal<SaveCipherSettings?> currentSlot = new();
+    static SaveCipherSettings? current { get => currentSlot.Value; set => currentSlot.Value = value; }
 
     /// <summary>The settings in force: loaded once, or what a test set.</summary>
     public static SaveCipherSettings Current

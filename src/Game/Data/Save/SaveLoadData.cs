@@ -1,3 +1,4 @@
+using Engine;
 using System.Buffers;
 using System.IO;
 using System.Security.Cryptography;
@@ -20,7 +21,8 @@ public static class SaveLoadData
     static readonly object _lockObject = new();
 
     /// <summary>Test seam: wraps the temporary file's stream, so a test can make a write fail midway.</summary>
-    internal static Func<Stream, Stream>? tempStreamWrapper;
+    static readonly RunLocal<Func<Stream, Stream>?> tempStreamWrapperSlot = new();
+    internal static Func<Stream, Stream>? tempStreamWrapper { get => tempStreamWrapperSlot.Value; set => tempStreamWrapperSlot.Value = value; }
 
     // A write's text and file, kept from one write to the next under the lock: a record of a thousand
     // pieces is a few hundred kilobytes, which a fresh buffer per write would allocate each time.

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// Music and effect sounds for lobby and battle: one music channel, and fixed sets of one-shot and
 /// looping effect channels made at creation. A one-shot effect takes the first free channel; a burst of one
@@ -7,7 +8,8 @@
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    static AudioManager? instance;
+    static readonly RunLocal<AudioManager?> instanceSlot = new();
+    static AudioManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The live service, or null.</summary>
     public static AudioManager? Instance => instance is { IsAlive: true } ? instance : null;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Net.Http;
 using System.Text.Json;
@@ -12,10 +13,14 @@ public sealed class FireBaseManager : ManagerBase
     public const string FunctionPath = "/getCurrentUTCDate";
     public const float MaxDifferenceMinutes = 10f;
 
-    public static Dictionary<string, int>? serverData;
-    public static bool check;
-    public static DateTime receiveDateTime;
-    public static double offsetTime;
+    static readonly RunLocal<Dictionary<string, int>?> serverDataSlot = new();
+    public static Dictionary<string, int>? serverData { get => serverDataSlot.Value; set => serverDataSlot.Value = value; }
+    static readonly RunLocal<bool> checkSlot = new();
+    public static bool check { get => checkSlot.Value; set => checkSlot.Value = value; }
+    static readonly RunLocal<DateTime> receiveDateTimeSlot = new();
+    public static DateTime receiveDateTime { get => receiveDateTimeSlot.Value; set => receiveDateTimeSlot.Value = value; }
+    static readonly RunLocal<double> offsetTimeSlot = new();
+    public static double offsetTime { get => offsetTimeSlot.Value; set => offsetTimeSlot.Value = value; }
     public bool isActive;
 
     static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(5) };

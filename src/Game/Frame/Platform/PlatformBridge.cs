@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>The answer of the ad SDK to "where is this user", as the SDK reports it.</summary>
 public enum ConsentGeography { Unknown = 0, Gdpr = 1, Other = 2 }
 
@@ -7,27 +8,40 @@ public enum ConsentGeography { Unknown = 0, Gdpr = 1, Other = 2 }
 /// </summary>
 public static class PlatformBridge
 {
-    public static Func<bool> IsNetworkReachable = static () => true;
-    public static Func<ConsentGeography> AdConsentGeography = static () => ConsentGeography.Other;
-    public static Func<bool> IsAdSdkInitialized = static () => true;
+    static readonly RunLocal<Func<bool>> IsNetworkReachableSlot = new(() => static () => true);
+    public static Func<bool> IsNetworkReachable { get => IsNetworkReachableSlot.Value; set => IsNetworkReachableSlot.Value = value; }
+    static readonly RunLocal<Func<ConsentGeography>> AdConsentGeographySlot = new(() => static () => ConsentGeography.Other);
+    public static Func<ConsentGeography> AdConsentGeography { get => AdConsentGeographySlot.Value; set => AdConsentGeographySlot.Value = value; }
+    static readonly RunLocal<Func<bool>> IsAdSdkInitializedSlot = new(() => static () => true);
+    public static Func<bool> IsAdSdkInitialized { get => IsAdSdkInitializedSlot.Value; set => IsAdSdkInitializedSlot.Value = value; }
 
     /// <summary>Raised, possibly on the SDK's own thread, when the ad SDK has finished initialising.</summary>
-    public static event Action? AdSdkInitialized;
-    public static void RaiseAdSdkInitialized() => AdSdkInitialized?.Invoke();
+    static readonly RunLocal<Action?> AdSdkInitializedHandlers = new();
+    public static event Action AdSdkInitialized
+    {
+        add { lock (AdSdkInitializedHandlers) AdSdkInitializedHandlers.Value += value; }
+        remove { lock (AdSdkInitializedHandlers) AdSdkInitializedHandlers.Value -= value; }
+    }
+    public static void RaiseAdSdkInitialized() => AdSdkInitializedHandlers.Value?.Invoke();
 
     /// <summary>Base of the server-time function's start-up deployment ("/getCurrentUTCDate" is appended).</summary>
-    public static string StartupTimeHost = "http://127.0.0.1:9/time/startup";
+    static readonly RunLocal<string> StartupTimeHostSlot = new(() => "http://127.0.0.1:9/time/startup");
+    public static string StartupTimeHost { get => StartupTimeHostSlot.Value; set => StartupTimeHostSlot.Value = value; }
     /// <summary>Base of the deployment asked on regaining focus.</summary>
-    public static string FocusTimeHost = "http://127.0.0.1:9/time/focus";
+    static readonly RunLocal<string> FocusTimeHostSlot = new(() => "http://127.0.0.1:9/time/focus");
+    public static string FocusTimeHost { get => FocusTimeHostSlot.Value; set => FocusTimeHostSlot.Value = value; }
 
     /// <summary>Product analytics: one event with its parameters in order.</summary>
-    public static Action<string, IReadOnlyList<KeyValuePair<string, object>>> LogProductAnalytics = static (_, _) => { };
+    static readonly RunLocal<Action<string, IReadOnlyList<KeyValuePair<string, object>>>> LogProductAnalyticsSlot = new(() => static (_, _) => { });
+    public static Action<string, IReadOnlyList<KeyValuePair<string, object>>> LogProductAnalytics { get => LogProductAnalyticsSlot.Value; set => LogProductAnalyticsSlot.Value = value; }
 
     /// <summary>Starts install attribution with the developer key and app id (the debug flag off, 60 s wait).</summary>
-    public static Action<string, string> StartAttribution = static (_, _) => { };
+    static readonly RunLocal<Action<string, string>> StartAttributionSlot = new(() => static (_, _) => { });
+    public static Action<string, string> StartAttribution { get => StartAttributionSlot.Value; set => StartAttributionSlot.Value = value; }
 
     /// <summary>Subscribes the handler to rewarded-video revenue reports (raised on the SDK's thread).</summary>
-    public static Action<Action<AdRevenueReport>> SubscribeRewardedRevenue = static _ => { };
+    static readonly RunLocal<Action<Action<AdRevenueReport>>> SubscribeRewardedRevenueSlot = new(() => static _ => { });
+    public static Action<Action<AdRevenueReport>> SubscribeRewardedRevenue { get => SubscribeRewardedRevenueSlot.Value; set => SubscribeRewardedRevenueSlot.Value = value; }
 
     /// <summary>The clock the game calls "now", in UTC: the host's clock (the device's on the desktop).</summary>
     public static DateTime UtcNow() => (EngineLoop.Current?.Clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;

@@ -1,4 +1,5 @@
 using System.Threading;
+using Engine;
 using System.Threading.Tasks;
 
 /// <summary>
@@ -7,7 +8,8 @@ using System.Threading.Tasks;
 /// </summary>
 public static class ServicesStartup
 {
-    static volatile Task? starting;
+    static readonly RunLocal<Task?> startingSlot = new();
+    static Task? starting { get => startingSlot.Value; set => startingSlot.Value = value; }
 
     /// <summary>
     /// The program hands over the host's start; with none handed over the services are ready. Start-up's

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The turn battle's keyed pools of world objects. The first manager becomes the instance and gives it up
 /// when destroyed. Pools exist once <see cref="MakeObjectPool"/> has run; a key already taken is refused
@@ -5,7 +6,8 @@
 /// </summary>
 public sealed class VelmoraObjectPoolManager : Behaviour
 {
-    public static VelmoraObjectPoolManager? instance;
+    static readonly RunLocal<VelmoraObjectPoolManager?> instanceSlot = new();
+    public static VelmoraObjectPoolManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public VelmoraObjectCategory[] PoolCategoies = Array.Empty<VelmoraObjectCategory>();
     public ObjectInfo[] PoolTable = Array.Empty<ObjectInfo>();

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The turn battle's keyed pools of interface objects (floating texts), placed by anchored position. The
 /// first manager becomes the instance and gives it up when destroyed; a duplicate key is refused before
@@ -15,7 +16,8 @@ public sealed class VelmoraUIObjectPoolManager : Behaviour
         public int Count;
     }
 
-    public static VelmoraUIObjectPoolManager? instance;
+    static readonly RunLocal<VelmoraUIObjectPoolManager?> instanceSlot = new();
+    public static VelmoraUIObjectPoolManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public ObjectInfo[] PoolTable = Array.Empty<ObjectInfo>();
     public readonly Dictionary<string, VelmoraUIObjectPool> Pools = new(StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The equipment tab: the six equipped slots around the hero figure, the attack and health totals, and a
 /// virtualised grid of the spare pieces in one of three orders. Tapping a piece opens its information
@@ -6,10 +7,12 @@
 /// </summary>
 public sealed class HeroPage : LobbyPage
 {
-    public static HeroPage? instance;
+    static readonly RunLocal<HeroPage?> instanceSlot = new();
+    public static HeroPage? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Shows or hides the lobby's bottom bar; the lobby shell sets it.</summary>
-    public static Action<bool>? setBottomBar;
+    static readonly RunLocal<Action<bool>?> setBottomBarSlot = new();
+    public static Action<bool>? setBottomBar { get => setBottomBarSlot.Value; set => setBottomBarSlot.Value = value; }
 
     public readonly List<HeroCard> equipSlotList = new();
     public List<EquipmentBase> rearrangeEquipments = new();

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The prototype's rating prompt: it asks the store for its in-app review flow on its first frame and shows it
 /// on RateAndReview; where the store gives none, it opens the application's store page instead.
@@ -5,9 +6,11 @@
 public sealed class AppRating : Behaviour
 {
     /// <summary>The store page of the application (a setting); {0} becomes the application id.</summary>
-    public static string storePageAddress = "https://store.quarrelin.game/apps/details?id={0}";
+    static readonly RunLocal<string> storePageAddressSlot = new(() => "https://store.quarrelin.game/apps/details?id={0}");
+    public static string storePageAddress { get => storePageAddressSlot.Value; set => storePageAddressSlot.Value = value; }
     /// <summary>The store's review flow; the desktop has none.</summary>
-    public static IInAppReview reviewRequester = new NoInAppReview();
+    static readonly RunLocal<IInAppReview> reviewRequesterSlot = new(() => new NoInAppReview());
+    public static IInAppReview reviewRequester { get => reviewRequesterSlot.Value; set => reviewRequesterSlot.Value = value; }
 
     public object? reviewInfo;
     public Coroutine? routine;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -7,7 +8,8 @@ using System.Globalization;
 /// </summary>
 public sealed class LobbyManager : Behaviour
 {
-    static LobbyManager? instance;
+    static readonly RunLocal<LobbyManager?> instanceSlot = new();
+    static LobbyManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public WeaponSelect[] weponSelects = Array.Empty<WeaponSelect>();
     public Text? energy, coin, dia;

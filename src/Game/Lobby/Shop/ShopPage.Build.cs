@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>The shop tab built in code: a scrolling column of sections between the lobby's bars.</summary>
 public sealed partial class ShopPage
 {
@@ -13,7 +14,8 @@ public sealed partial class ShopPage
     /// Builds the box cards into the section body and adds each card's refresh to the page; answers the
     /// body's height. The box module sets it; without it the shop has no box section.
     /// </summary>
-    public static Func<RectTransform, ShopPage, float>? buildBoxCards;
+    static readonly RunLocal<Func<RectTransform, ShopPage, float>?> buildBoxCardsSlot = new();
+    public static Func<RectTransform, ShopPage, float>? buildBoxCards { get => buildBoxCardsSlot.Value; set => buildBoxCardsSlot.Value = value; }
 
     /// <summary>
     /// Builds the tab filling the parent; topInset and bottomInset keep the lobby's bars free. The lobby shell

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The shop tab: chapter packages (paged, at most three at once until "more"), the equipment boxes, the
 /// daily shop (a fixed gem gift card and one drawn product per slot, bought once a day), the gold cards and
@@ -9,7 +10,8 @@ public sealed partial class ShopPage : LobbyPage
     public const string PlacementNormal = "normal_shop";
     const int ShownChapterPackages = 3;
 
-    public static ShopPage? instance;
+    static readonly RunLocal<ShopPage?> instanceSlot = new();
+    public static ShopPage? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Text? chapterTitleText, specialGachaTitleText, gachaTitleText, dailyTitleText, goldTitleText, diaTitleText;
     public ScrollRect? scrollRect;

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// What every shop purchase shares: the cost types, the balance check, the reward hand-over (pending list,
 /// the reward popup or a toast where no reward popup is registered), the "shop_buysuccess" and "shop_imp"
@@ -9,10 +10,12 @@ public static class ShopPurchase
     public const int RewardStateShop = 3;
 
     /// <summary>Shows a rewarded video and runs the action when the reward was earned; tests replace it.</summary>
-    public static Action<string, Action> showRewardVideo = DefaultVideo;
+    static readonly RunLocal<Action<string, Action>> showRewardVideoSlot = new(() => DefaultVideo);
+    public static Action<string, Action> showRewardVideo { get => showRewardVideoSlot.Value; set => showRewardVideoSlot.Value = value; }
 
     /// <summary>The shop events sent last (name, parameters), kept for tests and tools.</summary>
-    public static readonly List<(string name, Dictionary<string, object> param)> sentEvents = new();
+    static readonly RunLocal<List<(string name, Dictionary<string, object> param)>> sentEventsSlot = new(() => new List<(string name, Dictionary<string, object> param)>());
+    public static List<(string name, Dictionary<string, object> param)> sentEvents => sentEventsSlot.Value;
 
     public static void DefaultVideo(string placement, Action onEarned)
     {

@@ -17,11 +17,14 @@ public sealed class UserAgreementManager : Behaviour
     public UserAgreementPopup? _popup;
     public UserAgreementToast? _toast;
     UserAgreementService? _userAgreementService;
-    static UserAgreementManager? _instance;
-    static bool _isInitialized;
+    static readonly RunLocal<UserAgreementManager?> _instanceSlot = new();
+    static UserAgreementManager? _instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
+    static readonly RunLocal<bool> _isInitializedSlot = new();
+    static bool _isInitialized { get => _isInitializedSlot.Value; set => _isInitializedSlot.Value = value; }
 
     /// <summary>The game id the one-argument form uses.</summary>
-    public static int DefaultGameId = UserAgreementServiceCustomManager.GameId;
+    static readonly RunLocal<int> DefaultGameIdSlot = new(() => UserAgreementServiceCustomManager.GameId);
+    public static int DefaultGameId { get => DefaultGameIdSlot.Value; set => DefaultGameIdSlot.Value = value; }
 
     public static bool IsInitialized => _instance is { } i && i && _isInitialized;
 

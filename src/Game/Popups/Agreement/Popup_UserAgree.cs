@@ -1,3 +1,4 @@
+using Engine;
 using Velmora.Policies.UserAgreement;
 
 /// <summary>
@@ -11,7 +12,8 @@ public sealed class Popup_UserAgree : PopupPage
     public Button? btnConfirm;
     public UITextLinkHelper? textLinkHelper;
     /// <summary>Told the answer after a confirm; nothing in the game sets it.</summary>
-    public static Action<bool>? ACTION_USER_AGREE;
+    static readonly RunLocal<Action<bool>?> ACTION_USER_AGREESlot = new();
+    public static Action<bool>? ACTION_USER_AGREE { get => ACTION_USER_AGREESlot.Value; set => ACTION_USER_AGREESlot.Value = value; }
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -8,7 +9,8 @@ using System.Globalization;
 /// </summary>
 public sealed class HeroInfoPopup : PopupPage
 {
-    public static HeroInfoPopup? instance;
+    static readonly RunLocal<HeroInfoPopup?> instanceSlot = new();
+    public static HeroInfoPopup? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public bool isSubPrefabs;
     public EquipmentBase? equipment;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -7,7 +8,8 @@ using System.Globalization;
 /// </summary>
 public sealed class HeroUpgradePopup : PopupPage
 {
-    public static HeroUpgradePopup? instance;
+    static readonly RunLocal<HeroUpgradePopup?> instanceSlot = new();
+    public static HeroUpgradePopup? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public readonly MergeSelection selection = new();
     public readonly List<HeroCard> selectCardList = new();

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The merge result: the merged piece turning to its new grade, its stat and maximum level before and
 /// after, and the grade ability it gained. It cannot be closed for a moment while the result shows.
@@ -5,7 +6,8 @@
 public sealed class HeroUpgradeResultPopup : PopupPage
 {
     /// <summary>The piece of the last merge, for when no equipment tab holds the result card.</summary>
-    public static EquipmentBase? lastResult;
+    static readonly RunLocal<EquipmentBase?> lastResultSlot = new();
+    public static EquipmentBase? lastResult { get => lastResultSlot.Value; set => lastResultSlot.Value = value; }
 
     public SlotCardChanger? changer;
     public EquipmentBase? equipment;

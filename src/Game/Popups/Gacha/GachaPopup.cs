@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The draw screen: the box's chest opens once per drawn piece, with sparks and rays in the piece's grade
 /// colour and the piece's card rising out of it. A tap shows the next piece, at most one per delayTime;
@@ -5,7 +6,8 @@
 /// </summary>
 public sealed class GachaPopup : PopupPage
 {
-    public static GachaPopup? instance;
+    static readonly RunLocal<GachaPopup?> instanceSlot = new();
+    public static GachaPopup? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public GameObject? normalChest, specialChest, chest;
     public int count;

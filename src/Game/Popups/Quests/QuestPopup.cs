@@ -1,3 +1,4 @@
+using Engine;
 using System.Linq;
 using System.Globalization;
 
@@ -11,7 +12,8 @@ public sealed class QuestPopup : PopupPage
     public const string EmptyTemplate = "QuestScrollViewItemEmpty", RowTemplate = "QuestScrollViewItem";
     public const string AchieveEmptyTemplate = "QuestAchieveScrollViewItemEmpty", AchieveRowTemplate = "QuestAchieveScrollViewItem";
 
-    public static QuestPopup? instance;
+    static readonly RunLocal<QuestPopup?> instanceSlot = new();
+    public static QuestPopup? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public GameObject? objDailyQuest, objWeeklyQuest, objAchieve;
     public Toggle[] toggles = Array.Empty<Toggle>();

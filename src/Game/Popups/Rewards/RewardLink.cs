@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// What the patrol, reward and chapter popups ask of the lobby's main tab and shell: the chapter it
 /// shows, choosing another, re-opening it, its red dots, and the checks after a reward popup closes.
@@ -7,17 +8,23 @@
 public static class RewardLink
 {
     /// <summary>The chapter the main tab shows (1-based).</summary>
-    public static Func<int>? currentChapter;
+    static readonly RunLocal<Func<int>?> currentChapterSlot = new();
+    public static Func<int>? currentChapter { get => currentChapterSlot.Value; set => currentChapterSlot.Value = value; }
     /// <summary>The chapter selection chose a chapter (1-based): the main tab takes it and re-opens.</summary>
-    public static Action<int>? chapterSelected;
+    static readonly RunLocal<Action<int>?> chapterSelectedSlot = new();
+    public static Action<int>? chapterSelected { get => chapterSelectedSlot.Value; set => chapterSelectedSlot.Value = value; }
     /// <summary>Re-open the main tab (after a quick patrol).</summary>
-    public static Action? mainPageChanged;
+    static readonly RunLocal<Action?> mainPageChangedSlot = new();
+    public static Action? mainPageChanged { get => mainPageChangedSlot.Value; set => mainPageChangedSlot.Value = value; }
     /// <summary>Re-check the main tab's patrol red dot.</summary>
-    public static Action? patrolRedDotChanged;
+    static readonly RunLocal<Action?> patrolRedDotChangedSlot = new();
+    public static Action? patrolRedDotChanged { get => patrolRedDotChangedSlot.Value; set => patrolRedDotChangedSlot.Value = value; }
     /// <summary>Re-check the main tab's chapter reward red dot.</summary>
-    public static Action? chapterRewardRedDotChanged;
+    static readonly RunLocal<Action?> chapterRewardRedDotChangedSlot = new();
+    public static Action? chapterRewardRedDotChanged { get => chapterRewardRedDotChangedSlot.Value; set => chapterRewardRedDotChangedSlot.Value = value; }
     /// <summary>A reward popup closed: the shop tab re-opens when it is showing, the lobby checks its offers.</summary>
-    public static Action? rewardPopupClosed;
+    static readonly RunLocal<Action?> rewardPopupClosedSlot = new();
+    public static Action? rewardPopupClosed { get => rewardPopupClosedSlot.Value; set => rewardPopupClosedSlot.Value = value; }
 
     public static int CurrentChapter() => currentChapter?.Invoke() ?? Math.Max(1, Core.STATE?.currentChapter ?? 1);
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Text;
 using System.Web;
@@ -11,18 +12,24 @@ public static class SettingsLinks
     public const string SpecialStringPlayerId = "{PLAYERID}";
 
     /// <summary>The policy web server (a setting).</summary>
-    public static string policyServer = "https://policy.quarrelin.game";
+    static readonly RunLocal<string> policyServerSlot = new(() => "https://policy.quarrelin.game");
+    public static string policyServer { get => policyServerSlot.Value; set => policyServerSlot.Value = value; }
     /// <summary>The game's number in the consent-region policy paths (a setting).</summary>
-    public static string gameNumber = "1042";
+    static readonly RunLocal<string> gameNumberSlot = new(() => "1042");
+    public static string gameNumber { get => gameNumberSlot.Value; set => gameNumberSlot.Value = value; }
     /// <summary>Where support mail goes (a setting).</summary>
-    public static string supportAddress = "support@quarrelin.game";
+    static readonly RunLocal<string> supportAddressSlot = new(() => "support@quarrelin.game");
+    public static string supportAddress { get => supportAddressSlot.Value; set => supportAddressSlot.Value = value; }
 
     /// <summary>Whether the ad mediation places the player in the consent region.</summary>
-    public static Func<bool> isConsentRegion = static () => false;
+    static readonly RunLocal<Func<bool>> isConsentRegionSlot = new(() => static () => false);
+    public static Func<bool> isConsentRegion { get => isConsentRegionSlot.Value; set => isConsentRegionSlot.Value = value; }
     /// <summary>Shows the consent screen for an existing player; the callback gets the error text, or null when it completed.</summary>
-    public static Action<Action<string?>> showConsent = static done => done(null);
+    static readonly RunLocal<Action<Action<string?>>> showConsentSlot = new(() => static done => done(null));
+    public static Action<Action<string?>> showConsent { get => showConsentSlot.Value; set => showConsentSlot.Value = value; }
     /// <summary>The device id written into the support form.</summary>
-    public static Func<string> deviceId = static () => SystemInfo.deviceUniqueIdentifier;
+    static readonly RunLocal<Func<string>> deviceIdSlot = new(() => static () => SystemInfo.deviceUniqueIdentifier);
+    public static Func<string> deviceId { get => deviceIdSlot.Value; set => deviceIdSlot.Value = value; }
 
     static string? kr, en;
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -7,7 +8,8 @@ using System.Globalization;
 /// </summary>
 public sealed class StorePurchaseStandIn : Behaviour
 {
-    public static StorePurchaseStandIn? instance;
+    static readonly RunLocal<StorePurchaseStandIn?> instanceSlot = new();
+    public static StorePurchaseStandIn? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Text? productName, contents;
     public Button? okbtn;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -6,7 +7,8 @@ using System.Globalization;
 /// </summary>
 public sealed class ColorTable : Behaviour
 {
-    public static ColorTable? instance;
+    static readonly RunLocal<ColorTable?> instanceSlot = new();
+    public static ColorTable? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public List<Color> gradeColors = DefaultGradeColors();
     public List<Color> textColors = DefaultTextColors();

@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The popup host, kept alive across scene loads. At creation it hides every popup below it and registers
 /// each under its type (a later popup of the same type wins). Screens open and close popups only through
@@ -11,7 +12,8 @@ public sealed class GlobalUI : Behaviour
     /// <summary>Above the lobby's canvases, below the frame's own overlay.</summary>
     public const int SortOrder = 1000;
 
-    public static GlobalUI? instance;
+    static readonly RunLocal<GlobalUI?> instanceSlot = new();
+    public static GlobalUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     PopupPage[] pages = Array.Empty<PopupPage>();
     readonly Dictionary<EPOPUP_TYPE, GameObject> registry = new();
@@ -63,8 +65,10 @@ public sealed class GlobalUI : Behaviour
         }
     }
 
-    static readonly List<Action<RectTransform>> layouts = new();
-    static EngineLoop? layoutsLoop;
+    static readonly RunLocal<List<Action<RectTransform>>> layoutsSlot = new(() => new List<Action<RectTransform>>());
+    static List<Action<RectTransform>> layouts => layoutsSlot.Value;
+    static readonly RunLocal<EngineLoop?> layoutsLoopSlot = new();
+    static EngineLoop? layoutsLoop { get => layoutsLoopSlot.Value; set => layoutsLoopSlot.Value = value; }
 
     readonly List<PopupPage> reopenScratch = new();
     // The popups in the order they were last shown, newest last. Escape goes by this list, not by the stack:

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -6,7 +7,8 @@ using System.Globalization;
 /// </summary>
 public sealed class LoadingUI : Behaviour
 {
-    public static LoadingUI? instance;
+    static readonly RunLocal<LoadingUI?> instanceSlot = new();
+    public static LoadingUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public GameObject? objLoadingPage;
     public Image? loadingImage;

@@ -1,3 +1,4 @@
+using Engine;
 using Buttons;
 using Buttons.Mini;
 using Buttons.Toolbar;
@@ -8,7 +9,8 @@ namespace InputFields;
 /// <summary>Registers a markup factory for every widget of the kit, under its namespace and class name.</summary>
 public static class WidgetKitFactories
 {
-    static bool done;
+    static readonly RunLocal<bool> doneSlot = new();
+    static bool done { get => doneSlot.Value; set => doneSlot.Value = value; }
     static readonly object gate = new();
 
     public static void RegisterAll()

@@ -12,7 +12,8 @@ public static class HelpBoxMessageIcons
 {
     public const string Info = "Textures/console.infoicon", Warning = "Textures/console.warnicon", Error = "Textures/console.erroricon";
     const int Size = 48;
-    static bool registered;
+    static readonly RunLocal<bool> registeredSlot = new();
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
     static readonly object gate = new();
 
     public static void EnsureRegistered()

@@ -13,10 +13,14 @@ namespace Velmora.Marketings.VelmoraAds.Utils;
 public sealed class ActionManager : Behaviour
 {
     static readonly object lockObject = new();
-    static ActionManager? instance;
-    static EngineLoop? instanceLoop;   // the run the stored dispatcher belongs to; a new run needs a new one
-    static EngineLoop? creationPostedFor;
-    static readonly ActionQueue queue = new();
+    static readonly RunLocal<ActionManager?> instanceSlot = new();
+    static ActionManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly RunLocal<EngineLoop?> instanceLoopSlot = new();
+    static EngineLoop? instanceLoop { get => instanceLoopSlot.Value; set => instanceLoopSlot.Value = value; } // the run the stored dispatcher belongs to; a new run needs a new one
+    static readonly RunLocal<EngineLoop?> creationPostedForSlot = new();
+    static EngineLoop? creationPostedFor { get => creationPostedForSlot.Value; set => creationPostedForSlot.Value = value; }
+    static readonly RunLocal<ActionQueue> queueSlot = new(static () => new ActionQueue());
+    static ActionQueue queue => queueSlot.Value;
 
     /// <summary>Whether a failing queued action is logged.</summary>
     public bool isEnableLog = true;
