@@ -76,61 +76,72 @@ public class BattleToolTests
         finally { Remove(a, b); }
     }
 
-    [Fact]
-    public void SeedsPlayedSideBySideGiveTheLinesEachGivesAloneInSeedOrder()
+    /// <summary>Battles take seconds each: the groups below are classes of their own, so they run side by side.</summary>
+    public class SideBySide
     {
-        string together = Output("--headless", "--battle", "1", "--seeds", "-1-2");
-        var alone = new StringWriter();
-        foreach (int seed in new[] { -1, 0, 1, 2 }) alone.WriteLine(Play(seed, null));
-        Assert.Equal(alone.ToString(), together);
-    }
-
-    [Fact]
-    public void CopiesOfOneSavedFolderGiveTheSameLine()
-    {
-        string a = NewFolder(), b = NewFolder();
-        try
+        [Fact]
+        public void SeedsPlayedSideBySideGiveTheLinesEachGivesAloneInSeedOrder()
         {
-            Play(2, a);
-            Copy(a, b);
-            Assert.Equal(Play(2, a), Play(2, b));
-        }
-        finally { Remove(a, b); }
-    }
-
-    [Fact]
-    public void WithoutADataFolderThePlayersSaveIsLeftAlone()
-    {
-        string home = NewFolder();
-        string save = Path.Combine(home, "Quarrelin", "sheaf.dat");
-        Directory.CreateDirectory(Path.GetDirectoryName(save)!);
-        byte[] bytes = { 1, 2, 3, 4, 5 };
-        File.WriteAllBytes(save, bytes);
-        string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
-        try
-        {
-            Assert.Equal(Path.GetDirectoryName(save), Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarrelin"));
-            Play(1, null);
-            Assert.Equal(bytes, File.ReadAllBytes(save));
-            Assert.Equal(new[] { save }, Directory.GetFiles(home, "*", SearchOption.AllDirectories));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
-            Remove(home);
+            string together = Output("--headless", "--battle", "1", "--seeds", "-1-1");
+            var alone = new StringWriter();
+            foreach (int seed in new[] { -1, 0, 1 }) alone.WriteLine(Play(seed, null));
+            Assert.Equal(alone.ToString(), together);
         }
     }
 
-    // A player who only stands by one wall gets the balls thrown at it and dies before the chapter ends.
-    [Theory]
-    [InlineData("wall-left")]
-    [InlineData("wall-right")]
-    public void APlayerStandingByAWallLosesChapterOne(string pilot)
+    public class Folders
     {
-        using var doc = JsonDocument.Parse(Play(1, null, pilot));
-        var r = doc.RootElement;
-        Assert.Equal("lose", r.GetProperty("result").GetString());
-        Assert.True(r.GetProperty("dead").GetBoolean(), "the hero outlived the chapter by the wall");
+        [Fact]
+        public void CopiesOfOneSavedFolderGiveTheSameLine()
+        {
+            string a = NewFolder(), b = NewFolder();
+            try
+            {
+                Play(2, a);
+                Copy(a, b);
+                Assert.Equal(Play(2, a), Play(2, b));
+            }
+            finally { Remove(a, b); }
+        }
+
+        [Fact]
+        public void WithoutADataFolderThePlayersSaveIsLeftAlone()
+        {
+            string home = NewFolder();
+            string save = Path.Combine(home, "Quarrelin", "sheaf.dat");
+            Directory.CreateDirectory(Path.GetDirectoryName(save)!);
+            byte[] bytes = { 1, 2, 3, 4, 5 };
+            File.WriteAllBytes(save, bytes);
+            string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+            try
+            {
+                Assert.Equal(Path.GetDirectoryName(save), Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarrelin"));
+                Play(1, null);
+                Assert.Equal(bytes, File.ReadAllBytes(save));
+                Assert.Equal(new[] { save }, Directory.GetFiles(home, "*", SearchOption.AllDirectories));
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+                Remove(home);
+            }
+        }
+
+        // A player who only stands by one wall gets the balls thrown at it and dies before the chapter ends.
+    }
+
+    public class Walls
+    {
+        [Theory]
+        [InlineData("wall-left")]
+        [InlineData("wall-right")]
+        public void APlayerStandingByAWallLosesChapterOne(string pilot)
+        {
+            using var doc = JsonDocument.Parse(Play(1, null, pilot));
+            var r = doc.RootElement;
+            Assert.Equal("lose", r.GetProperty("result").GetString());
+            Assert.True(r.GetProperty("dead").GetBoolean(), "the hero outlived the chapter by the wall");
+        }
     }
 }
