@@ -94,8 +94,8 @@ internal sealed class CoroutineScheduler
     static bool IsDue(Coroutine co) => co.wait switch
     {
         Coroutine.Wait.Frame => Time.frameCount >= co.resumeFrame,
-        Coroutine.Wait.ScaledTime => Time.frameCount >= co.resumeFrame && Time.timeD >= co.until,
-        Coroutine.Wait.RealTime => Time.frameCount >= co.resumeFrame && Time.realtimeD >= co.until,
+        Coroutine.Wait.ScaledTime => Time.frameCount >= co.resumeFrame && DueTime.Reached(Time.timeD, co.until),
+        Coroutine.Wait.RealTime => Time.frameCount >= co.resumeFrame && DueTime.Reached(Time.realtimeD, co.until),
         Coroutine.Wait.Condition => Time.frameCount >= co.resumeFrame && !SafeKeepWaiting(co),
         Coroutine.Wait.Routine => co.awaited!.isDone,
         Coroutine.Wait.Operation => co.operation!.isDone,

@@ -60,6 +60,40 @@ public class TimeAndRoutineTests
         Assert.Equal(expectedSteps, c.fixedSteps);
     }
 
+    sealed class Timer : Behaviour
+    {
+        public int startFrame, invokedAt, routineAt, awaitedAt;
+        void Ping() => invokedAt = Time.frameCount - startFrame;
+        public IEnumerator Wait() { yield return new WaitForSeconds(0.5f); routineAt = Time.frameCount - startFrame; }
+        public async void Await() { await Awaitable.WaitForSecondsAsync(0.5f); awaitedAt = Time.frameCount - startFrame; }
+    }
+
+    // Frame times are sums of 1/60, so "half a second later" lands a rounding error either side of frame 30;
+    // which side used to depend on how long the clock had run, and a replayed battle went another way.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1500)]
+    [InlineData(3000)]
+    [InlineData(4800)]
+    [InlineData(6000)]
+    [InlineData(9000)]
+    public void AWaitEndingOnAFrameEndsOnItWhateverTheClockReads(int framesBefore)
+    {
+        using var w = new TestWorld();
+        w.Step(framesBefore, 1.0 / 60);
+        Timer t = null!;
+        w.Host.Invoke(() =>
+        {
+            t = new GameObject("timer").AddComponent<Timer>();
+            t.startFrame = Time.frameCount;
+            t.Invoke("Ping", 0.5f);
+            t.StartCoroutine(t.Wait());
+            t.Await();
+        });
+        w.Step(40, 1.0 / 60);
+        Assert.Equal((30, 30, 30), (t.invokedAt, t.routineAt, t.awaitedAt));
+    }
+
     sealed class Repeater : Behaviour
     {
         public int ticks, routineSteps;
