@@ -38,6 +38,8 @@ internal sealed class BattlePilot
     readonly HeadlessHost host;
     readonly List<Vector2[]> paths = new();
     readonly List<float> radii = new();
+    /// <summary>Per ball: its whole path stays farther above or below the hero's box than it can reach, at any x.</summary>
+    readonly List<bool> outOfReach = new();
     readonly List<MonsterBase> balls = new();
     readonly List<Vector2> healthAt = new();
     readonly List<Vector2> expAt = new();
@@ -113,6 +115,7 @@ internal sealed class BattlePilot
         Survey();
         Predict(left, right);
         FindPickups(hero);
+        MarkOutOfReach(heroPos.Y);
         bool hurt = hero.curHealth < hero.maxHealth * 0.85f;
         float minX = left + HeroHalfWidth + 0.5f, maxX = right - HeroHalfWidth - 0.5f;
         float bestX = heroPos.X, bestScore = float.MinValue;
@@ -135,6 +138,7 @@ internal sealed class BattlePilot
         float worst = 0f;
         for (int b = 0; b < paths.Count; b++)
         {
+            if (outOfReach[b]) continue;
             var path = paths[b];
             float reach = radii[b] + Margin;
             for (int i = 0; i < Samples; i++)
@@ -151,6 +155,27 @@ internal sealed class BattlePilot
             }
         }
         return worst;
+    }
+
+    /// <summary>
+    /// Marks the balls no candidate can meet: the height gap alone keeps them out of reach at every sample,
+    /// so Danger would find no touch for them wherever the hero goes, and the candidates need not test them.
+    /// </summary>
+    void MarkOutOfReach(float heroY)
+    {
+        outOfReach.Clear();
+        for (int b = 0; b < paths.Count; b++)
+        {
+            var path = paths[b];
+            float reach = radii[b] + Margin;
+            bool far = true;
+            for (int i = 0; i < Samples && far; i++)
+            {
+                float dy = MathF.Max(MathF.Abs(path[i].Y - heroY) - HeroHalfHeight, 0f);
+                if (dy * dy < reach * reach) far = false;
+            }
+            outOfReach.Add(far);
+        }
     }
 
     /// <summary>The worth of standing at x for shooting: balls that will be right overhead, the lowest first.</summary>

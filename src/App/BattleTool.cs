@@ -9,7 +9,7 @@ namespace App;
 /// Plays one chapter headless with the built-in player (BattlePilot), for tests and balance: start-up to
 /// the lobby (on a fresh record unless a data folder is given), then the battle, dragged like a finger clear of the balls and under the ones
 /// it can shoot, taking the first card at each level-up. Prints one JSON line; the battle is re-seeded
-/// when it starts on a set frame, so a seed and a saved folder give the same line ("dead" tells a hero killed
+/// as it starts, at a set point of the fixed step's cycle, so a seed and a saved folder give the same line ("dead" tells a hero killed
 /// from one still alive when the time ran out). BATTLE_TOOL_TRACE adds a trace (BattleTrace).
 /// </summary>
 internal static class BattleTool
@@ -17,18 +17,16 @@ internal static class BattleTool
     /// <summary>Fifteen minutes of battle at 60 frames a second; a battle still running then counts as lost.</summary>
     const int MaxBattleFrames = 60 * 60 * 15;
     /// <summary>
-    /// The frame the battle starts on: well after start-up reaches the lobby on a busy machine, and a multiple
-    /// of StartFrameMultiple when start-up runs later still. How many frames start-up takes follows the machine
-    /// (replies and workers take real time); a battle started at another moment of the game's clock rounds its
-    /// timers differently, so the same seed would not give the same line.
+    /// More frames than the fixed step's cycle at any frame rate the host steps (at 60 frames a second one
+    /// frame in six runs no fixed step); a game whose time stands still never shows one.
     /// </summary>
-    const int StartFrame = 3000, StartFrameMultiple = 600;
+    const int MaxAlignFrames = 600;
 
-    /// <summary>How one battle ended, with the hero's attack and health as it started.</summary>
     /// <summary>Wall-clock seconds the last battle took from its start to its result, for the speed benchmark.</summary>
     static readonly RunLocal<double> LastBattleWallSecondsSlot = new();
     internal static double LastBattleWallSeconds { get => LastBattleWallSecondsSlot.Value; set => LastBattleWallSecondsSlot.Value = value; }
 
+    /// <summary>How one battle ended, with the hero's attack and health as it started.</summary>
     public readonly record struct Outcome(bool Won, bool Dead, int Waves, int Kills, int Level, float Seconds, int Frames, float Attack, float Health);
 
     public static int Run(HeadlessHost host, int chapter, int seed, Action start, BattlePilot.Style style = BattlePilot.Style.Seek)
@@ -59,10 +57,23 @@ internal static class BattleTool
         return false;
     }
 
-    /// <summary>Steps to the next start frame and re-seeds there, so what follows depends on the seed and the record alone.</summary>
+    /// <summary>
+    /// Steps past a fixed step and on to the next frame that runs none, and re-seeds there, so what follows
+    /// depends on the seed and the record alone. How many frames start-up takes follows the machine (replies
+    /// and workers take real time); after a frame with no fixed step the fixed steps fall on the same frames
+    /// of the battle whatever frame it starts on, and the timers do not read the clock's own value.
+    /// </summary>
     public static void Align(HeadlessHost host, int seed)
     {
-        while ((Time.frameCount < StartFrame || Time.frameCount % StartFrameMultiple != 0) && !host.HasQuit) host.Step();
+        bool stepped = false;
+        for (int i = 0; i < MaxAlignFrames && !host.HasQuit; i++)
+        {
+            float before = Time.fixedTime;
+            host.Step();
+            // At least one fixed step first: the career counts on one to credit the patrol and the day it moved to.
+            if (Time.fixedTime != before) stepped = true;
+            else if (stepped) break;
+        }
         host.Invoke(() => Engine.Random.InitState(seed));
     }
 

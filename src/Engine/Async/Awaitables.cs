@@ -85,8 +85,8 @@ internal sealed class AwaitableScheduler
     {
         switch (e.kind)
         {
-            case Kind.ScaledTime: return Time.Now.timeD >= e.until;
-            case Kind.RealTime: return Time.Now.realtimeD >= e.until;
+            case Kind.ScaledTime: return DueTime.Reached(Time.Now.timeD, e.until);
+            case Kind.RealTime: return DueTime.Reached(Time.Now.realtimeD, e.until);
             case Kind.Condition:
                 try { return e.condition!(); }
                 catch (Exception ex) { e.source.TrySetException(ex); return false; }

@@ -7,10 +7,12 @@ namespace Engine;
 /// <summary>Runs routines: each resumes where it last yielded, when what it waits on is over.</summary>
 internal sealed class CoroutineScheduler
 {
-    readonly List<Coroutine> frameWaits = new();
-    readonly List<Coroutine> fixedWaits = new();
-    readonly List<Coroutine> endOfFrameWaits = new();
-    readonly List<Coroutine> swap = new();
+    // Each pass runs the routines of one list while those that park again go to the other, and the two
+    // change places: nothing is copied, and the order is that of the old copy-and-refill.
+    List<Coroutine> frameWaits = new();
+    List<Coroutine> fixedWaits = new();
+    List<Coroutine> endOfFrameWaits = new();
+    List<Coroutine> spare = new();
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -61,41 +63,50 @@ internal sealed class CoroutineScheduler
             if (ReferenceEquals(list[i].owner, owner)) Finish(list[i]);
     }
 
-    public void ResumeFixed() => ResumeAll(fixedWaits);
-    public void ResumeEndOfFrame() => ResumeAll(endOfFrameWaits);
+    public void ResumeFixed()
+    {
+        if (fixedWaits.Count == 0) return;
+        var running = fixedWaits;
+        (fixedWaits, spare) = (spare, running);
+        StepAll(running);
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        if (endOfFrameWaits.Count == 0) return;
+        var running = endOfFrameWaits;
+        (endOfFrameWaits, spare) = (spare, running);
+        StepAll(running);
+    }
 
     /// <summary>Resumes every routine waiting on frames, time, conditions, other routines or loads.</summary>
     public void ResumeFrame()
     {
         if (frameWaits.Count == 0) return;
-        swap.Clear();
-        swap.AddRange(frameWaits);
-        frameWaits.Clear();
-        foreach (var co in swap)
+        var running = frameWaits;
+        (frameWaits, spare) = (spare, running);
+        for (int i = 0; i < running.Count; i++)
         {
+            var co = running[i];
             if (co.isDone) continue;
             if (IsDue(co)) Step(co);
             else frameWaits.Add(co);
         }
-        swap.Clear();
+        running.Clear();
     }
 
-    void ResumeAll(List<Coroutine> list)
+    void StepAll(List<Coroutine> running)
     {
-        if (list.Count == 0) return;
-        swap.Clear();
-        swap.AddRange(list);
-        list.Clear();
-        foreach (var co in swap)
-            if (!co.isDone) Step(co);
-        swap.Clear();
+        for (int i = 0; i < running.Count; i++)
+            if (!running[i].isDone) Step(running[i]);
+        running.Clear();
     }
 
     static bool IsDue(Coroutine co) => co.wait switch
     {
         Coroutine.Wait.Frame => Time.Now.frameCount >= co.resumeFrame,
-        Coroutine.Wait.ScaledTime => Time.Now.frameCount >= co.resumeFrame && Time.Now.timeD >= co.until,
-        Coroutine.Wait.RealTime => Time.Now.frameCount >= co.resumeFrame && Time.Now.realtimeD >= co.until,
+        Coroutine.Wait.ScaledTime => Time.Now.frameCount >= co.resumeFrame && DueTime.Reached(Time.Now.timeD, co.until),
+        Coroutine.Wait.RealTime => Time.Now.frameCount >= co.resumeFrame && DueTime.Reached(Time.Now.realtimeD, co.until),
         Coroutine.Wait.Condition => Time.Now.frameCount >= co.resumeFrame && !SafeKeepWaiting(co),
         Coroutine.Wait.Routine => co.awaited!.isDone,
         Coroutine.Wait.Operation => co.operation!.isDone,

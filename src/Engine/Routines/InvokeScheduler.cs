@@ -51,7 +51,7 @@ internal sealed class InvokeScheduler
         if (entries.Count == 0) return;
         due.Clear();
         foreach (var e in entries)
-            if (e.due <= Time.Now.timeD) due.Add(e);
+            if (DueTime.Reached(Time.Now.timeD, e.due)) due.Add(e);
         // Calls come in the order they fall due; equal times keep the order they were made in (stable sort).
         for (int i = 1; i < due.Count; i++)
         {

@@ -60,6 +60,46 @@ public class TimeAndRoutineTests
         Assert.Equal(expectedSteps, c.fixedSteps);
     }
 
+    sealed class Timer : Behaviour
+    {
+        public float delay;
+        public int startFrame, invokedAt, routineAt, awaitedAt;
+        void Ping() => invokedAt = Time.frameCount - startFrame;
+        public IEnumerator Wait() { yield return new WaitForSeconds(delay); routineAt = Time.frameCount - startFrame; }
+        public async void Await() { await Awaitable.WaitForSecondsAsync(delay); awaitedAt = Time.frameCount - startFrame; }
+    }
+
+    // Frame times are sums of 1/60, so "half a second later" lands a rounding error either side of frame 30;
+    // which side used to depend on how long the clock had run, and a replayed battle went another way.
+    // 0.1f is a little more than six frames, and stays a wait of seven.
+    [Theory]
+    [InlineData(0, 0.5f, 30)]
+    [InlineData(1500, 0.5f, 30)]
+    [InlineData(3000, 0.5f, 30)]
+    [InlineData(4800, 0.5f, 30)]
+    [InlineData(6000, 0.5f, 30)]
+    [InlineData(9000, 0.5f, 30)]
+    [InlineData(0, 0.1f, 7)]
+    [InlineData(4800, 0.1f, 7)]
+    [InlineData(9000, 0.1f, 7)]
+    public void AWaitEndingOnAFrameEndsOnItWhateverTheClockReads(int framesBefore, float delay, int frames)
+    {
+        using var w = new TestWorld();
+        w.Step(framesBefore, 1.0 / 60);
+        Timer t = null!;
+        w.Host.Invoke(() =>
+        {
+            t = new GameObject("timer").AddComponent<Timer>();
+            t.delay = delay;
+            t.startFrame = Time.frameCount;
+            t.Invoke("Ping", delay);
+            t.StartCoroutine(t.Wait());
+            t.Await();
+        });
+        w.Step(40, 1.0 / 60);
+        Assert.Equal((frames, frames, frames), (t.invokedAt, t.routineAt, t.awaitedAt));
+    }
+
     sealed class Repeater : Behaviour
     {
         public int ticks, routineSteps;

@@ -11,6 +11,8 @@ public sealed class Projectile_Blade_UltB : Behaviour
     public Transform? look;
 
     Rigidbody2D? rigid;
+    /// <summary>Its own clock for the bobbing: the game's clock would move the blade by how long the game has run.</summary>
+    float bobTime;
 
     protected override void Awake() => rigid = GetComponent<Rigidbody2D>();
 
@@ -26,6 +28,7 @@ public sealed class Projectile_Blade_UltB : Behaviour
     protected override void FixedUpdate()
     {
         tmp_coolTime += Time.fixedDeltaTime;
+        bobTime += Time.fixedDeltaTime;
         if (tmp_coolTime > mCoolTime)
         {
             tmp_coolTime = 0f;
@@ -34,7 +37,7 @@ public sealed class Projectile_Blade_UltB : Behaviour
         if (GameManager.Instance?.player is { } hero && hero && rigid is { } r)
         {
             var to = hero.transform.position + hover;
-            r.MovePosition(new Vector2(to.X, to.Y + 0.15f * MathF.Sin(Time.time * 3f)));
+            r.MovePosition(new Vector2(to.X, to.Y + 0.15f * MathF.Sin(bobTime * 3f)));
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Threading;
 using Velmora.Marketings.VelmoraAds;
 
 /// <summary>
@@ -10,13 +12,13 @@ public sealed class ADManager : ManagerBase
 
     public bool isLoadRewardVideo;
     public Action? adEvent;
-    Queue<Action?>? _queueAction;
-    readonly object queueLock = new();
+    /// <summary>Work posted from the ad SDK's thread; lock-free, so the per-frame check for it costs no lock.</summary>
+    ConcurrentQueue<Action?>? _queueAction;
 
     public override IEnumerator InitManager()
     {
         yield return null;
-        lock (queueLock) _queueAction = new Queue<Action?>();
+        Volatile.Write(ref _queueAction, new ConcurrentQueue<Action?>());
         LoadAd();
     }
 
@@ -29,8 +31,7 @@ public sealed class ADManager : ManagerBase
     // Raised on the ad SDK's thread: only queue the work.
     void OnRevenuePaid(AdRevenueReport report)
     {
-        lock (queueLock)
-            _queueAction?.Enqueue(() => PlatformBridge.LogProductAnalytics("ad_impression", new List<KeyValuePair<string, object>>
+        Volatile.Read(ref _queueAction)?.Enqueue(() => PlatformBridge.LogProductAnalytics("ad_impression", new List<KeyValuePair<string, object>>
             {
                 new("ad_platform", AdPlatformName),
                 new("ad_source", report.NetworkName),
@@ -56,14 +57,9 @@ public sealed class ADManager : ManagerBase
 
     protected override void Update()
     {
-        while (true)
+        if (Volatile.Read(ref _queueAction) is not { } queue) return;
+        while (queue.TryDequeue(out var action))
         {
-            Action? action;
-            lock (queueLock)
-            {
-                if (_queueAction is null || _queueAction.Count == 0) return;
-                action = _queueAction.Dequeue();
-            }
             if (action is null) continue;
             try { action(); }
             catch (Exception e)
