@@ -10,10 +10,23 @@ namespace Platform.Tests;
 /// <summary>The agreement document client: a first fetch with validators, revalidation, and the failures it raises.</summary>
 public sealed class AgreementContentClientTests
 {
-    static Task<ServicesHost> StartHost() => ServicesHost.StartAsync(new ServicesHostOptions
+    /// <summary>A services host on a folder of its own, removed with it.</summary>
+    sealed class TempHost(ServicesHost host, string dir) : IAsyncDisposable
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "quarrelin-agree-" + Guid.NewGuid().ToString("N")),
-    });
+        public string BaseUrl => host.BaseUrl;
+
+        public async ValueTask DisposeAsync()
+        {
+            await host.DisposeAsync();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static async Task<TempHost> StartHost()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quarrelin-agree-" + Guid.NewGuid().ToString("N"));
+        return new TempHost(await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = dir }), dir);
+    }
 
     [Fact]
     public async Task AFirstFetchCarriesTheValidatorsAndARevalidationComesBackUnchanged()
