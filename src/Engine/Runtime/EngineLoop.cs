@@ -18,12 +18,12 @@ public sealed class EngineLoop : IDisposable
     [ThreadStatic] static EngineLoop? running;
 
     /// <summary>The loop of this flow: the one whose host last ran a frame or a call on it.</summary>
-    public static EngineLoop? Current => running ?? current.Value;
+    public static EngineLoop? Current => CurrentOnFlow;
 
     internal static EngineLoop? CurrentOnFlow
     {
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        get => running ?? current.Value;
+        get => running ?? current.Value ?? RunStore.PendingOwner();
     }
 
     /// <summary>Runs code as this loop's, on this thread, until the returned scope ends.</summary>
@@ -79,7 +79,7 @@ public sealed class EngineLoop : IDisposable
     {
         Options = options;
         Clock = options.Clock ?? TimeProvider.System;
-        store = RunStore.Adopt();
+        store = RunStore.Adopt(this);
         current.Value = this;
         random = new Random.State(options.Seed ?? Environment.TickCount);
         inputSource = input ?? new NoInput();

@@ -20,6 +20,8 @@ internal sealed class RunStore
     object?[] cells = new object?[Math.Max(64, Volatile.Read(ref slots))];
     /// <summary>The ended run this pending store reads through to, until a loop adopts it.</summary>
     RunStore? ended;
+    /// <summary>The loop that adopted this store: workers started before it, on the flow it was pending on, find it.</summary>
+    EngineLoop? owner;
 
     internal static int NewSlot() => Interlocked.Increment(ref slots) - 1;
 
@@ -29,6 +31,9 @@ internal sealed class RunStore
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => EngineLoop.CurrentOnFlow is { disposed: false } loop ? loop.store : Pending();
     }
+
+    /// <summary>The loop that took over this flow's pending store, for a worker started before that loop was made.</summary>
+    internal static EngineLoop? PendingOwner() => pending.Value?.owner;
 
     static RunStore Pending()
     {
@@ -43,11 +48,12 @@ internal sealed class RunStore
     internal static void Prepare() => pending.Value = new RunStore();
 
     /// <summary>Hands a new loop what was set on its flow before it started, or a fresh store.</summary>
-    internal static RunStore Adopt()
+    internal static RunStore Adopt(EngineLoop loop)
     {
         var store = pending.Value ?? new RunStore();
         pending.Value = null;
         store.ended = null;
+        store.owner = loop;
         return store;
     }
 
