@@ -22,7 +22,12 @@ internal static class Program
     {
         StartupTrace.Mark("main");
         // What is set up before the host starts (on this flow and the workers started from it) is its run's.
+        // What a caller set just before Main (the benchmarks' stop condition and quiet console) stays this run's.
+        var stopWhen = HeadlessStopWhen;
+        bool toConsole = Log.WriteToConsole;
         EngineLoop.PrepareNextRun();
+        HeadlessStopWhen = stopWhen;
+        Log.WriteToConsole = toConsole;
         RegisterScenes();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }

@@ -26,6 +26,19 @@ public sealed class KnobSettings : WispelObject<KnobSettings>
     public override void OnLoad() => Loads++;
 }
 
+[WispelAssetSetting("Assets/Resources/Tests", customAssetName: "Dials")]
+[WispelAssetJson(typeof(DialSettingsJsonContext))]
+public sealed class DialSettings : WispelObject<DialSettings>
+{
+    [JsonInclude, JsonPropertyName("_turns")] public int turns = 1;
+    [JsonInclude] public float[][] stops = { new[] { 0f, 1f } };
+    public string label = "plain";
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(DialSettings))]
+internal sealed partial class DialSettingsJsonContext : JsonSerializerContext { }
+
 /// <summary>The settings-asset loader over a folder of its own: folders from attributes, the ".user" copy, the caches; and the shipped settings.</summary>
 [Collection(nameof(ResourcesRootCollection))]
 public sealed class WispelAssetTests : IDisposable
@@ -118,6 +131,29 @@ public sealed class WispelAssetTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => KnobSettings.Load("Broken"));
         Assert.Contains("\"Tests/Broken\"", e.Message);
     }
+
+    [Fact]
+    public void ATypeWithAGeneratedSerialiserReadsNamesArraysCommentsAndTheUserCopyAsReflectionDoes()
+    {
+        DialSettings.ClearCache();
+        try
+        {
+            Write("Dials.json", "{ \"_turns\": 4, // a comment\n \"stops\": [[0, 0], [0.5, 1],], \"label\": \"shipped\", }");
+            var shipped = DialSettings.Load()!;
+            Assert.Equal((4, "shipped", "Dials"), (shipped.turns, shipped.label, shipped.Name));
+            Assert.Equal(new[] { 0.5f, 1f }, shipped.stops[1]);
+            Write("Dials.user.json", "{ \"label\": \"mine\" }");
+            var user = DialSettings.GetOrLoad()!;
+            Assert.Equal((1, "mine", "Dials.user"), (user.turns, user.label, user.Name));
+            Write("Broken.json", "{ \"_turns\": \"four\" }");
+            Assert.Contains("\"Tests/Broken\"", Assert.Throws<InvalidOperationException>(() => DialSettings.Load("Broken")).Message);
+        }
+        finally { DialSettings.ClearCache(); }
+    }
+
+    [Fact]
+    public void ASerialiserThatIsNotAGeneratedContextIsRefused() =>
+        Assert.Throws<ArgumentException>(() => new WispelAssetJsonAttribute(typeof(string)));
 }
 
 [CollectionDefinition(nameof(ResourcesRootCollection), DisableParallelization = true)]

@@ -8,6 +8,7 @@ namespace Velmora.Scripting.Splash;
 /// and the alpha curve (pairs of seconds and alpha). The authors set it; the splash reads it when a default is used.
 /// </summary>
 [WispelAssetSetting("Assets/Resources/Splash", customAssetName: "Default Splash Resource")]
+[WispelAssetJson(typeof(SplashJsonContext))]
 public sealed class SplashResourceScriptableObject : WispelObject<SplashResourceScriptableObject>
 {
     public const string ResourcePath = "Splash/Default Splash Resource";

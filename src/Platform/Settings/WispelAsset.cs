@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
@@ -16,7 +18,7 @@ public static class WispelAsset<TInterface, TImplementation>
     where TInterface : class
     where TImplementation : class, TInterface, IWispelAsset
 {
-    static readonly JsonSerializerOptions json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static readonly JsonSerializerOptions json = ReadOptions();
     static readonly RunLocal<LoadFunc<TInterface>?> fallbackLoadSlot = new();
     static LoadFunc<TInterface>? fallbackLoad { get => fallbackLoadSlot.Value; set => fallbackLoadSlot.Value = value; }
     static readonly RunLocal<LoadAsyncFunc<TInterface>?> fallbackLoadAsyncSlot = new();
@@ -89,6 +91,15 @@ public static class WispelAsset<TInterface, TImplementation>
     {
         _cache = null;
         _specificAssetCacheMap = null;
+    }
+
+    /// <summary>The type's generated serialiser when it names one (reflection for anything else it holds), else reflection.</summary>
+    static JsonSerializerOptions ReadOptions()
+    {
+        var options = new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        if (typeof(TImplementation).GetCustomAttribute<WispelAssetJsonAttribute>() is { } generated)
+            options.TypeInfoResolver = JsonTypeInfoResolver.Combine((IJsonTypeInfoResolver)Activator.CreateInstance(generated.Context)!, new DefaultJsonTypeInfoResolver());
+        return options;
     }
 
     static string PathOf(string? specificAssetName)

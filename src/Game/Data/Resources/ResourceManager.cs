@@ -92,8 +92,10 @@ public sealed class ResourceManager : ManagerBase
     public List<FontList> listFontList = new();
     public List<MaterialGroup> listFontMaterialGroup = new();
 
-    static readonly JsonSerializerOptions TableJson = new()
+    /// <summary>The design tables' reading: the generated serialiser for the shipped holders, reflection for any other.</summary>
+    internal static readonly JsonSerializerOptions TableJson = new()
     {
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(DesignTableJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
