@@ -155,19 +155,19 @@ internal static class CanvasSystem
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            int r = RaycastRole.Of(c);
+            int r = UiRole.Of(c);
             roles |= r;
-            if ((r & RaycastRole.Group) != 0 && ((CanvasGroup)c).enabled)
+            if ((r & UiRole.Group) != 0 && ((CanvasGroup)c).enabled)
             {
                 var g = (CanvasGroup)c;
                 blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
             }
-            else if ((r & RaycastRole.Clipper) != 0 && ((Behaviour)c).enabled && ((IClipper)c).IsClipping && t is RectTransform clipRect && !clipRect.ContainsScreenPoint(point)) insideClip = false;
+            else if ((r & UiRole.Clipper) != 0 && ((Behaviour)c).enabled && ((IClipper)c).IsClipping && t is RectTransform clipRect && !clipRect.ContainsScreenPoint(point)) insideClip = false;
         }
-        if (blocks && (roles & RaycastRole.Graphic) != 0)
+        if (blocks && (roles & UiRole.Graphic) != 0)
             for (int i = 0; i < comps.Count; i++)
-                if ((RaycastRole.Of(comps[i]) & RaycastRole.Graphic) != 0 && comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.rectTransform.ContainsScreenPoint(point)
-                    && ((roles & RaycastRole.Filter) == 0 || PassesFilters(comps, point)))
+                if ((UiRole.Of(comps[i]) & UiRole.Graphic) != 0 && comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.rectTransform.ContainsScreenPoint(point)
+                    && ((roles & UiRole.Filter) == 0 || PassesFilters(comps, point)))
                     hits.Add(gr);
         // A clipping rectangle the point is outside of hides its children from the pointer.
         if (!insideClip) return;
