@@ -26,6 +26,9 @@ public abstract partial class Behaviour : Component
     internal bool started;
     internal bool isRunning;           // active and enabled, registered with the loop
     internal int loopIndexUpdate = -1, loopIndexFixed = -1, loopIndexLate = -1;
+    /// <summary>Where the behaviour waits for its Start: its place in the order of first registration, and whether it is listed or parked.</summary>
+    internal long pendingSeq = -1;
+    internal PendingStart pendingState;
     CancellationTokenSource? destroyCts;
 
     public bool enabled

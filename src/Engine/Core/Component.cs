@@ -6,6 +6,8 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     GameObject? owner;
+    /// <summary>What the canvases' walks make of this component, worked out from its class on first need (UiRole).</summary>
+    internal byte uiRole;
 
     internal void Attach(GameObject go) => owner = go;
 

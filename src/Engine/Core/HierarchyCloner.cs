@@ -60,6 +60,8 @@ internal static class HierarchyCloner
         b.started = false;
         b.isRunning = false;
         b.loopIndexUpdate = b.loopIndexFixed = b.loopIndexLate = -1;
+        b.pendingSeq = -1;
+        b.pendingState = PendingStart.None;
         b.ResetDestroyToken();
     }
 

@@ -93,7 +93,8 @@ public sealed class CameraShake : Behaviour
 
     static void ApplyAll()
     {
-        for (int i = 0; i < enabledShakes.Count; i++) enabledShakes[i].Step();
+        var shakes = enabledShakes;
+        for (int i = 0; i < shakes.Count; i++) shakes[i].Step();
     }
 
     void Step()

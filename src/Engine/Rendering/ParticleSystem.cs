@@ -115,11 +115,14 @@ public sealed class ParticleSystem : Renderer
 
     static void SimulateAll()
     {
-        for (int i = active.Count - 1; i >= 0; i--)
+        // The list and the frame's deltas read once from the run's state, not once per system.
+        var list = active;
+        float scaled = Time.deltaTime, unscaled = Time.unscaledDeltaTime;
+        for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (i >= active.Count) continue;
-            var ps = active[i];
-            try { ps.Simulate(ps.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime); }
+            if (i >= list.Count) continue;
+            var ps = list[i];
+            try { ps.Simulate(ps.useUnscaledTime ? unscaled : scaled); }
             catch (Exception e) { Log.Exception(e, ps); }
         }
     }

@@ -63,7 +63,15 @@ public sealed class EngineLoop : IDisposable
     readonly BehaviourList updates = new(static b => b.loopIndexUpdate, static (b, i) => b.loopIndexUpdate = i);
     readonly BehaviourList fixedUpdates = new(static b => b.loopIndexFixed, static (b, i) => b.loopIndexFixed = i);
     readonly BehaviourList lateUpdates = new(static b => b.loopIndexLate, static (b, i) => b.loopIndexLate = i);
+    /// <summary>
+    /// Behaviours waiting for their Start, in the order they were first registered. One deactivated before
+    /// its Start leaves the list and keeps its place (pendingSeq) for when it is enabled again, so the pass
+    /// walks only the ones that can start, not every pooled object that never did.
+    /// </summary>
     readonly List<Behaviour> pendingStart = new();
+    long nextPendingSeq;
+    /// <summary>While the start pass runs: the entry it is at, and how many entries from the front keep the registration order.</summary>
+    int pendingCursor = -1, pendingSorted;
     readonly List<EngineObject> destroyQueue = new();
     readonly List<(EngineObject target, double due)> delayedDestroys = new();
     readonly List<(int order, Action run)>[] systems = { new(), new(), new(), new() };
@@ -137,7 +145,64 @@ public sealed class EngineLoop : IDisposable
         if (o.update) updates.Add(b);
         if (o.fixedUpdate) fixedUpdates.Add(b);
         if (o.late) lateUpdates.Add(b);
-        if (!b.started) pendingStart.Add(b);
+        if (!b.started) AddPendingStart(b);
+    }
+
+    void AddPendingStart(Behaviour b)
+    {
+        switch (b.pendingState)
+        {
+            case PendingStart.Listed:
+                return;
+            case PendingStart.None:
+                b.pendingSeq = nextPendingSeq++;
+                pendingStart.Add(b);
+                break;
+            case PendingStart.Parked:
+                // Back at its first place, as if it had never left; one whose place the running pass has
+                // already walked goes last, where the pass still reaches it.
+                int end = pendingCursor < 0 ? pendingStart.Count : pendingSorted;
+                int lo = 0, hi = end;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (pendingStart[mid].pendingSeq < b.pendingSeq) lo = mid + 1; else hi = mid;
+                }
+                if (pendingCursor >= 0 && lo <= pendingCursor) pendingStart.Add(b);
+                else
+                {
+                    pendingStart.Insert(lo, b);
+                    if (pendingCursor >= 0) pendingSorted++;
+                }
+                break;
+        }
+        b.pendingState = PendingStart.Listed;
+    }
+
+    /// <summary>Starts every listed behaviour that runs (behaviours enabled during a Start are started in the same pass), then parks the rest.</summary>
+    void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        pendingSorted = pendingStart.Count;
+        try
+        {
+            for (pendingCursor = 0; pendingCursor < pendingStart.Count; pendingCursor++)
+            {
+                var b = pendingStart[pendingCursor];
+                if (b.isRunning && !b.isDestroyed) EnsureStarted(b);
+                else if (!b.started && !b.isDestroyed) b.pendingState = PendingStart.Parked;
+            }
+        }
+        finally { pendingCursor = -1; }
+        int w = 0;
+        for (int r = 0; r < pendingStart.Count; r++)
+        {
+            var b = pendingStart[r];
+            if (b.started || b.isDestroyed) { b.pendingState = PendingStart.None; continue; }
+            if (!b.isRunning) { b.pendingState = PendingStart.Parked; continue; }
+            pendingStart[w++] = b;
+        }
+        pendingStart.RemoveRange(w, pendingStart.Count - w);
     }
 
     internal void Unregister(Behaviour b)
@@ -187,13 +252,8 @@ public sealed class EngineLoop : IDisposable
         Input.BeginFrame(inputSource);
         scenes.ActivatePending();
 
-        // 2. pending Starts (behaviours enabled during a Start are started in the same pass)
-        for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var b = pendingStart[i];
-            if (b.isRunning && !b.isDestroyed) EnsureStarted(b);
-        }
-        pendingStart.RemoveAll(static b => b.started || b.isDestroyed);
+        // 2. pending Starts
+        RunPendingStarts();
 
         // 3. fixed steps
         if (clock.timeScale > 0)

@@ -38,10 +38,11 @@ internal static class TweenRunner
     internal static void Update()
     {
         float scaled = Time.deltaTime, unscaled = Time.unscaledDeltaTime;
-        // Tweens made by callbacks during the pass join it and move this frame.
-        for (int i = 0; i < active.Count; i++)
+        // One run-state read for the pass; tweens made by callbacks during it join this same list and move this frame.
+        var list = active;
+        for (int i = 0; i < list.Count; i++)
         {
-            var t = active[i];
+            var t = list[i];
             if (t.killed || t.parent is not null) continue;
             try { t.Advance(t.realtime ? unscaled : scaled); }
             catch (Exception e)
@@ -56,13 +57,14 @@ internal static class TweenRunner
     /// <summary>Drops killed tweens and tweens taken into sequences, keeping the order of the rest.</summary>
     static void Compact()
     {
+        var list = active;
         int w = 0;
-        for (int r = 0; r < active.Count; r++)
+        for (int r = 0; r < list.Count; r++)
         {
-            var t = active[r];
+            var t = list[r];
             if (t.killed || t.parent is not null) continue;
-            active[w++] = t;
+            list[w++] = t;
         }
-        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 }

@@ -151,15 +151,23 @@ internal static class CanvasSystem
         if (!go.activeSelf) return;
         var comps = go.components;
         bool insideClip = true;
+        int roles = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is CanvasGroup g && g.enabled) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-            else if (c is IClipper m && ((Behaviour)c).enabled && m.IsClipping && t is RectTransform clipRect && !clipRect.ContainsScreenPoint(point)) insideClip = false;
+            int r = UiRole.Of(c);
+            roles |= r;
+            if ((r & UiRole.Group) != 0 && ((CanvasGroup)c).enabled)
+            {
+                var g = (CanvasGroup)c;
+                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+            }
+            else if ((r & UiRole.Clipper) != 0 && ((Behaviour)c).enabled && ((IClipper)c).IsClipping && t is RectTransform clipRect && !clipRect.ContainsScreenPoint(point)) insideClip = false;
         }
-        if (blocks)
+        if (blocks && (roles & UiRole.Graphic) != 0)
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.rectTransform.ContainsScreenPoint(point) && PassesFilters(comps, point))
+                if ((UiRole.Of(comps[i]) & UiRole.Graphic) != 0 && comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.rectTransform.ContainsScreenPoint(point)
+                    && ((roles & UiRole.Filter) == 0 || PassesFilters(comps, point)))
                     hits.Add(gr);
         // A clipping rectangle the point is outside of hides its children from the pointer.
         if (!insideClip) return;

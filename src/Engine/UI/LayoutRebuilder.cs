@@ -39,36 +39,38 @@ public static class LayoutRebuilder
     internal static void RebuildTree(RectTransform root)
     {
         if (!root.gameObject.activeInHierarchy) return;
+        var measure = measureOrder;
+        var place = placeOrder;
         // Starts, not clears: a nested rebuild keeps the outer one's entries.
-        int measureStart = measureOrder.Count, placeStart = placeOrder.Count;
-        Gather(root);
-        int measureEnd = measureOrder.Count, placeEnd = placeOrder.Count;
+        int measureStart = measure.Count, placeStart = place.Count;
+        Gather(root, measure, place);
+        int measureEnd = measure.Count, placeEnd = place.Count;
         for (int a = 0; a < 2; a++)
         {
             var axis = (RectAxis)a;
-            for (int i = measureStart; i < measureEnd; i++) Measure(measureOrder[i], axis);
-            for (int i = placeStart; i < placeEnd; i++) Place(placeOrder[i], axis);
+            for (int i = measureStart; i < measureEnd; i++) Measure(measure[i], axis);
+            for (int i = placeStart; i < placeEnd; i++) Place(place[i], axis);
         }
-        measureOrder.RemoveRange(measureStart, measureEnd - measureStart);
-        placeOrder.RemoveRange(placeStart, placeEnd - placeStart);
+        measure.RemoveRange(measureStart, measureEnd - measureStart);
+        place.RemoveRange(placeStart, placeEnd - placeStart);
     }
 
-    static void Gather(Transform t)
+    static void Gather(Transform t, List<GameObject> measure, List<GameObject> place)
     {
         var go = t.gameObject;
         bool controller = HasController(go);
-        if (controller) placeOrder.Add(go);
+        if (controller) place.Add(go);
         var children = t.children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].gameObject.activeSelf) Gather(children[i]);
-        if (controller) measureOrder.Add(go);
+            if (children[i].gameObject.activeSelf) Gather(children[i], measure, place);
+        if (controller) measure.Add(go);
     }
 
     static bool HasController(GameObject go)
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is LayoutGroup or ContentSizeFitter) return true;
+            if ((UiRole.Of(comps[i]) & UiRole.Layout) != 0) return true;
         return false;
     }
 

@@ -51,18 +51,18 @@ public sealed class RectTransform : Transform, IAnchoredPositionTarget
     }
 
     /// <summary>The rectangle in local units, relative to the pivot.</summary>
-    public Rect rect
+    public Rect rect => RectAt(geometryVersion);
+
+    // The version is read once per call, not once per ancestor: each read is a run-state lookup.
+    Rect RectAt(int version)
     {
-        get
-        {
-            if (cachedVersion == geometryVersion) return cachedRect;
-            var size = sizeDeltaField;
-            if (parent is RectTransform p)
-                size += p.rect.size * (anchorMaxField - anchorMinField);
-            cachedRect = new Rect(-pivotField.X * size.X, -pivotField.Y * size.Y, size.X, size.Y);
-            cachedVersion = geometryVersion;
-            return cachedRect;
-        }
+        if (cachedVersion == version) return cachedRect;
+        var size = sizeDeltaField;
+        if (parent is RectTransform p)
+            size += p.RectAt(version).size * (anchorMaxField - anchorMinField);
+        cachedRect = new Rect(-pivotField.X * size.X, -pivotField.Y * size.Y, size.X, size.Y);
+        cachedVersion = version;
+        return cachedRect;
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>

@@ -51,7 +51,7 @@ public static class AbilityArt
             c.FillPolygon(inner, Paint.Vertical(5, Color.Hex("#E6FBFF"), 43, Color.Hex("#35B8F0")));
             c.FillRoundedRect(13, 12, 4, 16, 2, Color.white);
         }, pixelsPerUnit: 64f);
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     // A round flask with a cork; the liquid is lit from the upper left.

@@ -68,7 +68,7 @@ public static class BattleArt
         b.Add("heli", 160, 80, DrawHelicopter, pixelsPerUnit: 64f);
         b.Add("blast", 64, 64, c => c.FillCircle(c.center, 30f, Paint.Radial(c.center, 30f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f))), pixelsPerUnit: 64f);
         b.Add("pixel", 4, 4, c => c.Clear(Color.white), pixelsPerUnit: 4f);
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     // A round flying upward: a pointed nose on a short body with a flat base, bright, with a white glint.

@@ -58,6 +58,6 @@ public static class BattleEffectArt
             c.FillPolygon(inner, new Color(0.8f, 0.8f, 0.8f, 1f));
             c.FillPolygon(light, Color.white);
         }, pixelsPerUnit: 64f);
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 }

@@ -106,7 +106,7 @@ public static class BattleWeaponArt
             c.FillCircle(new Vector2(28f, 18f), 6f, LaserHue);
             c.FillCircle(new Vector2(26f, 16f), 2.5f, Color.white);
         }, 64f);
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     // A pump gun held upright: barrel on top, receiver, stock at the bottom.

@@ -43,7 +43,7 @@ public static class CardArt
             if (!drawings.TryGetValue(name, out var drawing)) return false;
             var b = new AtlasBuilder("card-icon-" + name);
             b.Add(name, S, S, drawing, S);
-            sprite = pictures[name] = b.Build()[name];
+            sprite = pictures[name] = b.Build(Application.persistentDataPath, background: true)[name];
             return true;
         }
     }
@@ -93,7 +93,7 @@ public static class CardArt
         Icon("p-star", ExpStar);
         Icon("p-magnet", Magnet);
         Icon("p-crit", c => Star(c, Color.Hex("#FF5FA2")));
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     internal static Paint Shaded(VectorCanvas c, Color color) => Paint.Radial(new Vector2(S * 0.36f, S * 0.32f), S * 0.75f, GradePalette.Lighter(color), color);

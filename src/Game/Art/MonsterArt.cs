@@ -65,7 +65,7 @@ public static class MonsterArt
         b.Add("fireball", 48, 48, DrawFireball, pixelsPerUnit: 64f);
         b.Add("mushroom", 96, 96, DrawMushroom, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0f));
         b.Add("slowField", 256, 96, DrawSlowField, pixelsPerUnit: 64f, pivot: new Vector2(0.5f, 0f));
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     // A steel band of rivets round the rim and a visor slit above the number.

@@ -246,7 +246,7 @@ public static class ShotAbilityArt
             for (int q = 0; q < 4; q++) c.Arc(c.center, 26f, 4f, q * 90f + 10f, q * 90f + 80f, gold);
             c.FillCircle(c.center, 4f, gold);
         }, Ppu);
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     // A missile pod seen from the side, its two tubes pointing up with the warheads showing: a mount, a

@@ -89,6 +89,49 @@ public class FrameOrderTests
         Assert.True(start >= 0 && update > start, string.Join(",", calls));
     }
 
+    sealed class StartLog : Behaviour
+    {
+        public List<string> log = null!;
+        protected override void Start() => log.Add(name);
+    }
+
+    [Fact]
+    public void ABehaviourDisabledBeforeItsStartStartsInItsFirstPlaceWhenEnabledAgain()
+    {
+        using var w = new TestWorld();
+        var log = new List<string>();
+        var made = new Dictionary<string, GameObject>();
+        void Make(string n) { var go = new GameObject(n); go.AddComponent<StartLog>().log = log; made[n] = go; }
+        w.Host.Invoke(() =>
+        {
+            foreach (var n in new[] { "a", "b", "c", "d" }) Make(n);
+            made["b"].SetActive(false);
+            made["c"].SetActive(false);
+        });
+        w.Step(1, 0.01);
+        Assert.Equal(new[] { "a", "d" }, log);
+
+        // Enabled again after a later one was made: each keeps the place of its first registration, and
+        // one toggled off and on again before the pass is started once.
+        w.Host.Invoke(() =>
+        {
+            Make("e");
+            made["c"].SetActive(true);
+            made["b"].SetActive(true);
+            made["b"].SetActive(false);
+            made["b"].SetActive(true);
+        });
+        w.Step(1, 0.01);
+        Assert.Equal(new[] { "a", "d", "b", "c", "e" }, log);
+
+        // Parked and never enabled again: destroying it leaves nothing to start.
+        w.Host.Invoke(() => { Make("f"); made["f"].SetActive(false); });
+        w.Step(1, 0.01);
+        w.Host.Invoke(() => EngineObject.Destroy(made["f"]));
+        w.Step(2, 0.01);
+        Assert.Equal(new[] { "a", "d", "b", "c", "e" }, log);
+    }
+
     [Fact]
     public void TogglingAParentEnablesAndDisablesTheChildren()
     {

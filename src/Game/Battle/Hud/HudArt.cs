@@ -104,7 +104,7 @@ public static class HudArt
         b.Add("slot-active", S, S, c => Slot(c, Color.Hex("#3B2F6B"), Color.Hex("#8F7BFF")), S, border: new Vector4(26, 26, 26, 26));
         b.Add("slot-passive", S, S, c => Slot(c, Color.Hex("#1F4A5E"), Color.Hex("#3FD3C6")), S, border: new Vector4(26, 26, 26, 26));
         b.Add("tick", 8, 32, c => c.FillRoundedRect(1, 0, 6, 32, 3, new Color(1f, 1f, 1f, 0.55f)), 32);
-        return b.Build();
+        return b.Build(Application.persistentDataPath, background: true);
     }
 
     static Paint Shaded(Color baseColor) =>
