@@ -71,3 +71,22 @@ for path, bs, s in careers:
           f"{bs[0]['attack']:g} / {bs[-1]['attack']:g} | {bs[0]['health']:g} / {bs[-1]['health']:g} |")
 print()
 print(f"battles a career (min / median / max): {spread(totals)}")
+print()
+# "waves" counts the waves cleared, so a battle lost with 4 cleared ended in the fifth.
+print("Lost battles by the wave they ended in (the waves cleared + 1), with their median minutes:")
+print()
+lost = [b for _, bs, _ in careers for b in bs if b["result"] != "win"]
+ending = sorted({b["waves"] + 1 for b in lost})
+print("| Chapter | Lost | " + " | ".join(f"wave {w}" for w in ending) + " |")
+print("|---:|---:|" + "---:|" * len(ending))
+for c in chapters:
+    mine = [b for b in lost if b["chapter"] == c]
+    if not mine:
+        continue
+    cells = [sum(1 for b in mine if b["waves"] + 1 == w) for w in ending]
+    print(f"| {c} | {len(mine)} | " + " | ".join(str(n) if n else "" for n in cells) + " |")
+cells = []
+for w in ending:
+    at = [b["seconds"] / 60 for b in lost if b["waves"] + 1 == w]
+    cells.append(f"{len(at)} ({statistics.median(at):.1f} min)")
+print("| all | " + str(len(lost)) + " | " + " | ".join(cells) + " |")
