@@ -1,3 +1,4 @@
+using Engine;
 using System.Linq;
 using Xunit;
 
@@ -57,6 +58,32 @@ public class RewardPopupTests
         Assert.True(w.Reward.tapText.activeSelf);
         w.Do(w.Reward.ClickClosePopup);
         Assert.False(w.IsOpen(EPOPUP_TYPE.GET_REWARD));
+    }
+
+    [Theory]
+    [InlineData(EPOPUP_TYPE.GET_REWARD)]
+    [InlineData(EPOPUP_TYPE.GET_LEVELUPREWARD)]
+    public void APopupOpenedWhileItsHostIsHiddenCanBeClosedOnceShown(EPOPUP_TYPE type)
+    {
+        // The lobby may open a reward while the popup host is hidden (a level gained on the way back from a
+        // battle): its delay must still run once it shows, or it could never be closed.
+        using var w = new RewardWorld();
+        w.Do(() => w.State.SetRewardState(3));
+        w.Do(() => w.UI.gameObject.SetActive(false));
+        w.Open(type);
+        w.Wait(2.5);
+        w.Do(() => w.UI.gameObject.SetActive(true));
+        // Hidden again during its delay, and shown: the delay starts over and ends.
+        w.Wait(0.5);
+        w.Do(() => w.UI.gameObject.SetActive(false));
+        w.Wait(2.5);
+        w.Do(() => w.UI.gameObject.SetActive(true));
+        w.Wait(2.5);
+        var popup = type == EPOPUP_TYPE.GET_REWARD ? w.Reward : w.LevelUpReward;
+        Assert.True(popup.tapText!.activeSelf);
+        w.Do(popup.ClickClosePopup);
+        Assert.False(w.IsOpen(type));
+        Assert.DoesNotContain(w.P.W.Logs, l => l.level == LogLevel.Error);
     }
 
     [Fact]

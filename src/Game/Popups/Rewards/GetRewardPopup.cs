@@ -16,6 +16,8 @@ public sealed class GetRewardPopup : PopupPage
     public RectTransform? levelBadge;
     public GameObject? tapText;
     float viewHeight = 640;
+    /// <summary>Opened while hidden: the delay (and the level badge) wait until the popup shows.</summary>
+    bool routinesPending;
 
     public bool isLevelUp => ePopupType == EPOPUP_TYPE.GET_LEVELUPREWARD;
 
@@ -25,7 +27,6 @@ public sealed class GetRewardPopup : PopupPage
         isCanClosePop = false;
         if (tapText is not null) tapText.SetActive(false);
         StopAllCoroutines();
-        StartCoroutine(Waiting());
         RewardGrid.Clear(scrollItems);
         if (objScrollItem is not null && objScrollParent is not null && Core.STATE is { } state)
         {
@@ -52,7 +53,22 @@ public sealed class GetRewardPopup : PopupPage
             RewardGrid.Arrange(objScrollParent, scrollItems, 4, 230, viewHeight);
         }
         base.OpenPopup();
+        StartRoutines();
+    }
+
+    // A routine cannot run on a hidden object: a popup opened while its host is hidden (a level gained on the
+    // way back from a battle) starts its delay when it shows, or it would never become closable.
+    void StartRoutines()
+    {
+        routinesPending = !gameObject.activeInHierarchy;
+        if (routinesPending) return;
+        StartCoroutine(Waiting());
         if (isLevelUp) StartCoroutine(DoLevelUp());
+    }
+
+    protected override void OnEnable()
+    {
+        if (routinesPending) StartRoutines();
     }
 
     IEnumerator Waiting()
@@ -112,7 +128,12 @@ public sealed class GetRewardPopup : PopupPage
         RewardLink.RewardPopupClosed();
     }
 
-    protected override void OnDisable() => StopAllCoroutines();
+    protected override void OnDisable()
+    {
+        // Its host hidden during the delay (the popup itself still open): the delay starts again when it shows.
+        if (!isCanClosePop && gameObject.activeSelf) routinesPending = true;
+        StopAllCoroutines();
+    }
 
     // ---- building ----
 
