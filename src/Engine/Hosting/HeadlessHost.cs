@@ -67,7 +67,8 @@ public sealed class HeadlessHost : IDisposable
         double dt = delta ?? FrameDelta;
         realtime += dt;
         // Timers that fall due run as this run's, as the frame does.
-        if (!Loop.disposed) using (Loop.Enter()) AdvanceClock();
+        Loop.MakeCurrent();
+        AdvanceClock();
         Loop.RunFrame(dt, realtime);
     }
 
@@ -130,13 +131,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs plain code with the engine's main-thread context, as a frame callback would.</summary>
     public void Invoke(Action action)
     {
-        if (Loop.disposed) { WithContext(action); return; }
-        using var scope = Loop.Enter();
-        WithContext(action);
-    }
-
-    void WithContext(Action action)
-    {
+        Loop.MakeCurrent();
         var previous = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(Loop.syncContext);
         try { action(); }

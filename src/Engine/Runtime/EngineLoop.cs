@@ -13,9 +13,11 @@ namespace Engine;
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    static readonly AsyncLocal<EngineLoop?> current = new();
-    /// <summary>The loop running a frame or a call on this thread: what nearly every read asks, answered without the flow.</summary>
-    [ThreadStatic] static EngineLoop? running;
+    // The runtime calls the handler on a thread whenever the value it sees changes (a set, or a switch of
+    // async context, as when a continuation of another flow runs inline), so the thread-static always holds
+    // this thread's answer and reads skip the flow's lookup.
+    static readonly AsyncLocal<EngineLoop?> current = new(static change => onThread = change.CurrentValue);
+    [ThreadStatic] static EngineLoop? onThread;
 
     /// <summary>The loop of this flow: the one whose host last ran a frame or a call on it.</summary>
     public static EngineLoop? Current => CurrentOnFlow;
@@ -23,21 +25,7 @@ public sealed class EngineLoop : IDisposable
     internal static EngineLoop? CurrentOnFlow
     {
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        get => running ?? current.Value ?? RunStore.PendingOwner();
-    }
-
-    /// <summary>Runs code as this loop's, on this thread, until the returned scope ends.</summary>
-    internal RunningScope Enter()
-    {
-        var outer = running;
-        running = this;
-        current.Value = this;
-        return new RunningScope(outer);
-    }
-
-    internal readonly struct RunningScope(EngineLoop? outer) : IDisposable
-    {
-        public void Dispose() => running = outer;
+        get => onThread ?? RunStore.PendingOwner();
     }
 
     internal readonly RunStore store;
@@ -230,7 +218,7 @@ public sealed class EngineLoop : IDisposable
     public void RunFrame(double unscaledDelta, double? realtimeNow = null)
     {
         if (HasQuit || disposed) return;
-        using var scope = Enter();
+        current.Value = this;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(syncContext);
         try { Frame(Math.Max(0, unscaledDelta), realtimeNow); }

@@ -102,6 +102,32 @@ public class RunStateTests
     }
 
     [Fact]
+    public async Task A_continuation_of_one_run_that_completes_inside_another_runs_frame_sees_its_own_run()
+    {
+        using var a = HeadlessHost.CreateTemporary();
+        var done = new TaskCompletionSource(TaskCreationOptions.None);
+        EngineLoop? seenLoop = null;
+        string? seenSetting = null;
+        Task continuation = Task.CompletedTask;
+        EngineLoop? b = null;
+        HeadlessHost? hostB = null;
+        await Task.Run(() =>
+        {
+            hostB = HeadlessHost.CreateTemporary();
+            b = hostB.Loop;
+            hostB.Invoke(() => Setting.Value = "b");
+            // Registered on b's flow, run inline by whoever completes the source.
+            continuation = done.Task.ContinueWith(_ => { seenLoop = EngineLoop.Current; seenSetting = Setting.Value; }, TaskContinuationOptions.ExecuteSynchronously);
+        });
+        a.Invoke(() => { Setting.Value = "a"; done.SetResult(); });
+        await continuation;
+        Assert.Same(b, seenLoop);
+        Assert.Equal("b", seenSetting);
+        a.Invoke(() => Assert.Equal("a", Setting.Value));
+        hostB!.Dispose();
+    }
+
+    [Fact]
     public async Task A_fresh_flow_has_no_loop_and_its_own_defaults()
     {
         using var host = HeadlessHost.CreateTemporary();
