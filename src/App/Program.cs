@@ -21,13 +21,9 @@ internal static class Program
     internal static int Main(string[] args)
     {
         StartupTrace.Mark("main");
-        // What is set up before the host starts (on this flow and the workers started from it) is its run's.
-        // What a caller set just before Main (the benchmarks' stop condition and quiet console) stays this run's.
-        var stopWhen = HeadlessStopWhen;
-        bool toConsole = Log.WriteToConsole;
+        // What is set up before the host starts (on this flow and the workers started from it) is its run's,
+        // and so is what a caller set just before Main (the benchmarks' stop condition and quiet console).
         EngineLoop.PrepareNextRun();
-        HeadlessStopWhen = stopWhen;
-        Log.WriteToConsole = toConsole;
         RegisterScenes();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
@@ -65,7 +61,7 @@ internal static class Program
         var codes = new int[count];
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
-            EngineLoop.PrepareNextRun();
+            EngineLoop.PrepareNextRun(fresh: true);
             int seed = first + i;
             var one = new CommandLine { Battle = cl.Battle, Pilot = cl.Pilot, Seed = seed, Headless = true, Backend = cl.Backend, Width = cl.Width, Height = cl.Height };
             string folder = Path.Combine(Path.GetTempPath(), "quarrelin-battle-" + Guid.NewGuid().ToString("N"));

@@ -89,14 +89,15 @@ public sealed class EngineLoop : IDisposable
     }
 
     /// <summary>
-    /// Opens fresh state for the next loop made on this flow, which adopts it, so set-up done before its host
-    /// starts (on this flow, or on tasks started from it afterwards) is that run's and no other's. A program,
-    /// or each of several runs side by side, calls it first.
+    /// Opens the state the next loop made on this flow adopts, so set-up done before its host starts (on this
+    /// flow, or on tasks started from it afterwards) is that run's. What the flow already set for its next run
+    /// is kept; <paramref name="fresh"/> drops it, for each of several runs side by side on reused workers.
+    /// A program calls it first.
     /// </summary>
-    public static void PrepareNextRun()
+    public static void PrepareNextRun(bool fresh = false)
     {
         current.Value = null;
-        RunStore.Prepare();
+        RunStore.Prepare(fresh);
     }
 
     /// <summary>Makes this loop the current one on the calling flow; hosts call it before each frame and each call in.</summary>

@@ -44,8 +44,14 @@ internal sealed class RunStore
         return store;
     }
 
-    /// <summary>Gives the flow a fresh pending store, whatever it inherited from the flow that started it.</summary>
-    internal static void Prepare() => pending.Value = new RunStore();
+    /// <summary>
+    /// Makes sure the flow has a pending store, keeping what was set on it for the next run; a fresh one drops
+    /// that too (a worker that plays run after run, or inherited its parent flow's store).
+    /// </summary>
+    internal static void Prepare(bool fresh)
+    {
+        if (fresh || pending.Value is null) pending.Value = new RunStore();
+    }
 
     /// <summary>Hands a new loop what was set on its flow before it started, or a fresh store.</summary>
     internal static RunStore Adopt(EngineLoop loop)
