@@ -111,6 +111,27 @@ public class SaveFileTests
         Assert.False(File.Exists(SaveLoadData.GetFullPath() + ".tmp"));
     }
 
+    [Theory]
+    [InlineData("\"NormalGun\"", "NormalGun")]
+    [InlineData("\"Normal\\u0047un\"", "NormalGun")]
+    [InlineData("\"한글_Helmet\"", "한글_Helmet")]
+    [InlineData("\"\"", "")]
+    public void PiecesNamingOneDefinitionShareItsKey(string written, string key)
+    {
+        var back = SaveLoadData.FromSaveText($"{{\"invenEquipment\":[{{\"key\":{written}}},{{\"key\":\"{key}\"}}]}}");
+        Assert.Equal(key, back.invenEquipment[0].key);
+        Assert.Same(back.invenEquipment[0].key, back.invenEquipment[1].key);
+    }
+
+    [Fact]
+    public void AKeyThatIsNotTextStillFailsTheRead()
+    {
+        byte[] text = Encoding.UTF8.GetBytes("{\"invenEquipment\":[{\"key\":\"ab\"}]}");
+        text[Array.IndexOf(text, (byte)'a')] = 0xC3; // a lead byte with no continuation
+        Assert.ThrowsAny<Exception>(() => JsonSerializer.Deserialize(text, SaveJsonContext.Default.UserData));
+        Assert.Throws<JsonException>(() => SaveLoadData.FromSaveText("{\"invenEquipment\":[{\"key\":5}]}"));
+    }
+
     static string InstanceId(UserData d) =>
         System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(d.invenEquipment[0].equipmentData!).ToString();
 

@@ -2,6 +2,7 @@
 [Serializable]
 public sealed class EquipmentBase
 {
+    [System.Text.Json.Serialization.JsonConverter(typeof(SharedKeyConverter))]
     public string key = "";
     public string id = "";
     /// <summary>Run-time link to the definition of <see cref="key"/>; saved as an object handle and ignored on reading.</summary>
