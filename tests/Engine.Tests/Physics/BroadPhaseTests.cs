@@ -111,6 +111,25 @@ public sealed class BroadPhaseTests
         bool groupedMet = false;
         for (int s = 0; s < 300; s++)
         {
+            if (s == 100)
+                foreach (var (world, list) in new[] { (stock, a), (ours, b) })
+                {
+                    // The floor, which never moves, takes a new category that only the balls now meet: its pairs
+                    // can only be found by balls looking in that category.
+                    world.BodyList[0].FixtureList[0].CollisionCategories = Category.Cat4;
+                    for (int i = 0; i < list.Count; i++)
+                    {
+                        var f = list[i].FixtureList[0];
+                        if (i % 3 != 0) f.CollidesWith = Category.Cat4 | Category.Cat3;
+                        else if (i < 30)
+                        {
+                            // Shots turned into balls that meet balls.
+                            f.CollisionCategories = Category.Cat2;
+                            f.CollidesWith = Category.Cat2 | Category.Cat3 | Category.Cat4;
+                            f.IsSensor = false;
+                        }
+                    }
+                }
             stock.Step(0.02f);
             ours.Step(0.02f);
             Assert.Equal(stock.ContactCount, ours.ContactCount);
@@ -118,6 +137,7 @@ public sealed class BroadPhaseTests
                 if (c.FixtureA.CollisionGroup == 5 && c.FixtureB.CollisionGroup == 5 && c.IsTouching) groupedMet = true;
         }
         Assert.True(groupedMet, "the group did not override the masks");
+        Assert.True(stock.ContactCount > 0);
         for (int i = 0; i < a.Count; i++)
         {
             Assert.Equal(a[i].Position, b[i].Position);
