@@ -9,8 +9,9 @@ namespace Engine.Bench;
 /// <summary>
 /// One fixed step of the arena (floor, two walls, ceiling) with 300 bouncing balls and 500 trigger
 /// projectiles: through the engine's physics layer (pose sync, gravity, contact tracking and dispatch)
-/// against bare Aether stepping the same bodies with its own gravity. The layers meet as the battle's do:
-/// balls meet the walls and the shots, not each other; shots meet only balls and the ceiling. Balls bounce
+/// against bare Aether stepping the same bodies (the layer's mass, inertia and angular drag) with its own
+/// gravity and the layer's world settings, and against Aether as it comes (its own broad phase). The
+/// layers meet as the battle's do: balls meet the walls and the shots, not each other; shots meet only balls and the ceiling. Balls bounce
 /// at full restitution and shots wrap from the top to the bottom, so the scene stays the same from step
 /// to step (run with --drift to see each stretch of steps cost the same).
 /// </summary>
@@ -27,8 +28,8 @@ public class PhysicsStepBenchmark
     HeadlessHost host = null!;
     PhysicsWorld layer = null!;
     Action layerStep = null!;
-    World bare = null!;
-    Body[] bareShots = null!;
+    World bare = null!, stock = null!;
+    Body[] bareShots = null!, stockShots = null!;
     Rigidbody2D[] layerShots = null!;
 
     [GlobalSetup]
@@ -74,36 +75,56 @@ public class PhysicsStepBenchmark
         layerStep = (Action)Delegate.CreateDelegate(typeof(Action), layer, typeof(PhysicsWorld).GetMethod("Step", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!);
         for (int i = 0; i < 50; i++) layerStep(); // warm up contacts and pools
 
-        bare = new World(new AVec(0, -9.81f));
-        PhysicsWorld.SingleThreaded(bare); // the same solver settings as the layer
-        BareWall(new AVec(0, -7), 12, 1); BareWall(new AVec(0, 7), 12, 1); BareWall(new AVec(-6, 0), 1, 14); BareWall(new AVec(6, 0), 1, 14);
-        rng = new System.Random(7);
+        // The same world settings as the layer's (its broad phase, one thread); a stock world beside it shows what they save.
+        bare = PhysicsWorld.NewWorld(new AVec(0, -9.81f));
+        bareShots = BuildBare(bare);
+        stock = new World(new AVec(0, -9.81f));
+        PhysicsWorld.SingleThreaded(stock);
+        stockShots = BuildBare(stock);
+    }
+
+    static Body[] BuildBare(World world)
+    {
+        BareWall(world, new AVec(0, -7), 12, 1); BareWall(world, new AVec(0, 7), 12, 1); BareWall(world, new AVec(-6, 0), 1, 14); BareWall(world, new AVec(6, 0), 1, 14);
+        var rng = new System.Random(7);
         for (int i = 0; i < Balls; i++)
         {
-            var b = bare.CreateBody(new AVec(Rand(rng, -5, 5), Rand(rng, -6, 6)), 0, BodyType.Dynamic);
+            var b = world.CreateBody(new AVec(Rand(rng, -5, 5), Rand(rng, -6, 6)), 0, BodyType.Dynamic);
             b.SleepingAllowed = false;
             var f = b.CreateCircle(0.15f, 1f);
             f.Restitution = 1f;
             f.Friction = 0.4f; // the layer's default
             f.CollisionCategories = BallBit;
             f.CollidesWith = WallBit | ShotBit;
-            b.Mass = 1f; // the layer's default body mass
+            SameMass(b);
+            b.AngularDamping = 0.05f; // the layer's default angular drag
             b.LinearVelocity = new AVec(Rand(rng, -3, 3), Rand(rng, -3, 3));
         }
-        bareShots = new Body[Shots];
+        var shots = new Body[Shots];
         for (int i = 0; i < Shots; i++)
         {
-            var b = bare.CreateBody(new AVec(Rand(rng, -5, 5), Rand(rng, -6, 6)), 0, BodyType.Dynamic);
+            var b = world.CreateBody(new AVec(Rand(rng, -5, 5), Rand(rng, -6, 6)), 0, BodyType.Dynamic);
             b.SleepingAllowed = false;
             b.IgnoreGravity = true;
             var f = b.CreateCircle(0.08f, 1f);
             f.IsSensor = true;
             f.CollisionCategories = ShotBit;
             f.CollidesWith = BallBit | WallBit;
+            SameMass(b);
+            b.AngularDamping = 0.05f;
             b.LinearVelocity = new AVec(0, 8);
-            bareShots[i] = b;
+            shots[i] = b;
         }
-        for (int i = 0; i < 50; i++) bare.Step(Dt);
+        for (int i = 0; i < 50; i++) world.Step(Dt);
+        return shots;
+    }
+
+    /// <summary>The layer's default body mass, 1, with the inertia scaled as the layer scales it.</summary>
+    static void SameMass(Body b)
+    {
+        float k = 1f / b.Mass, inertia = b.Inertia;
+        b.Mass = 1f;
+        b.Inertia = inertia * k;
     }
 
     static float Rand(System.Random r, float min, float max) => min + (float)r.NextDouble() * (max - min);
@@ -115,20 +136,26 @@ public class PhysicsStepBenchmark
         go.AddComponent<BoxCollider2D>().size = size;
     }
 
-    void BareWall(AVec at, float w, float h)
+    static void BareWall(World world, AVec at, float w, float h)
     {
-        var f = bare.CreateBody(at, 0, BodyType.Static).CreateRectangle(w, h, 1f, AVec.Zero);
+        var f = world.CreateBody(at, 0, BodyType.Static).CreateRectangle(w, h, 1f, AVec.Zero);
         f.Friction = 0.4f;
         f.CollisionCategories = WallBit;
         f.CollidesWith = BallBit | ShotBit;
     }
 
     [Benchmark(Baseline = true)]
-    public void BareAether()
+    public void BareAether() => StepBare(bare, bareShots);
+
+    /// <summary>Aether as it comes (its own broad phase), one thread: what the layer's world settings save.</summary>
+    [Benchmark]
+    public void StockAether() => StepBare(stock, stockShots);
+
+    static void StepBare(World world, Body[] shots)
     {
-        bare.Step(Dt);
+        world.Step(Dt);
         // The projectiles leave through the ceiling; wrap them to the floor so the scene stays the same.
-        foreach (var b in bareShots)
+        foreach (var b in shots)
             if (b.Position.Y > ShotTop) b.Position = new AVec(b.Position.X, b.Position.Y - ShotLoop);
     }
 
@@ -153,7 +180,7 @@ public class PhysicsStepBenchmark
         var b = new PhysicsStepBenchmark();
         b.Setup();
         var watch = new System.Diagnostics.Stopwatch();
-        System.Console.WriteLine("stretch  layer ms  bare ms  (per step)");
+        System.Console.WriteLine("stretch  layer ms  bare ms  stock ms  (per step)");
         for (int k = 0; k < stretches; k++)
         {
             watch.Restart();
@@ -162,7 +189,10 @@ public class PhysicsStepBenchmark
             watch.Restart();
             for (int i = 0; i < steps; i++) b.BareAether();
             double bareMs = watch.Elapsed.TotalMilliseconds / steps;
-            System.Console.WriteLine($"{k,7}  {layer,8:F3}  {bareMs,7:F3}  contacts {b.layer.world.ContactCount} / {b.bare.ContactCount}");
+            watch.Restart();
+            for (int i = 0; i < steps; i++) b.StockAether();
+            double stockMs = watch.Elapsed.TotalMilliseconds / steps;
+            System.Console.WriteLine($"{k,7}  {layer,8:F3}  {bareMs,7:F3}  {stockMs,8:F3}  contacts {b.layer.world.ContactCount} / {b.bare.ContactCount} / {b.stock.ContactCount}");
         }
         b.Cleanup();
     }

@@ -11,7 +11,10 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => owner = go;
 
-    public GameObject gameObject => owner ?? throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object");
+    // The throw lives in a method of its own so that this getter, read for every contact and body each step, inlines.
+    public GameObject gameObject => owner ?? NotAttached();
+
+    GameObject NotAttached() => throw new System.InvalidOperationException($"{GetType().Name} is not attached to a game object");
     public Transform transform => gameObject.transform;
 
     public override string name

@@ -88,6 +88,24 @@ public class Transform : Component
         * Matrix3x2.CreateRotation(localRotationField * Mathf.Deg2Rad)
         * Matrix3x2.CreateTranslation(localPositionField.X, localPositionField.Y);
 
+    /// <summary>
+    /// The physics layer's write-back of a moved body: the new world position of a plain root transform whose
+    /// matrix is current. Only the translation changes, so the cached matrix is patched rather than rebuilt
+    /// (the same values the rebuild gives: its rotation and scale rows are unchanged, the translation row is
+    /// 0 + x). Returns false, changing nothing, where a parent, a subclass or a stale matrix needs the full path.
+    /// </summary>
+    internal bool TryMoveRoot(float x, float y)
+    {
+        if (parentField is not null || worldDirty || GetType() != typeof(Transform)) return false;
+        localPositionField = new Vector3(x, y, localPositionField.Z);
+        worldMatrix.M31 = 0f + x;
+        worldMatrix.M32 = 0f + y;
+        hasChanged = true;
+        OnMoved();
+        PropagateDirtyToChildren();
+        return true;
+    }
+
     float WorldZ => localPositionField.Z + (parentField?.WorldZ ?? 0f);
 
     public Vector3 position

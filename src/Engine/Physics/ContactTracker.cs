@@ -14,10 +14,8 @@ namespace Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    struct Pair : IComparable<Pair>
+    struct Pair
     {
-        public readonly int CompareTo(Pair other) => key.CompareTo(other.key);
-
         public ulong key;
         public Collider2D a, b;
         public bool trigger, isNew, entered, removed, done;
@@ -28,7 +26,9 @@ internal sealed class ContactTracker
     }
 
     readonly PhysicsWorld owner;
-    Pair[] tracked = new Pair[256], building = new Pair[256], exits = new Pair[64];
+    Pair[] tracked = new Pair[256], building = new Pair[256], sorted = new Pair[256], exits = new Pair[64];
+    ulong[] sortKeys = new ulong[256];
+    int[] sortPlaces = new int[256];
     int trackedCount, buildingCount, exitCount;
     readonly List<Collision2D> collisionPool = new();
     int collisionDepth;
@@ -83,15 +83,27 @@ internal sealed class ContactTracker
     /// <summary>Sorts the pairs gathered this step and compares them with the last step's.</summary>
     public void EndCollect()
     {
-        // Sorting IComparable structs without a comparer object allocates nothing.
-        if (buildingCount > 1) building.AsSpan(0, buildingCount).Sort();
-        // Colliders made of several fixtures touch once.
-        int w = 0;
-        for (int r = 0; r < buildingCount; r++)
+        // The keys are sorted with the pairs' places beside them, and each pair is copied once into its
+        // sorted place, rather than sorting the wide pairs themselves.
+        int n = buildingCount;
+        if (sortKeys.Length < n)
         {
-            if (w > 0 && building[w - 1].key == building[r].key) continue;
-            building[w++] = building[r];
+            Array.Resize(ref sortKeys, building.Length);
+            Array.Resize(ref sortPlaces, building.Length);
         }
+        if (sorted.Length < building.Length) Array.Resize(ref sorted, building.Length);
+        for (int i = 0; i < n; i++) { sortKeys[i] = building[i].key; sortPlaces[i] = i; }
+        Array.Sort(sortKeys, sortPlaces, 0, n);
+        // Colliders made of several fixtures touch once: the first of their contacts in Aether's list stands.
+        int w = 0;
+        for (int r = 0; r < n;)
+        {
+            ulong key = sortKeys[r];
+            int first = sortPlaces[r];
+            for (r++; r < n && sortKeys[r] == key; r++) first = Math.Min(first, sortPlaces[r]);
+            sorted[w++] = building[first];
+        }
+        (building, sorted) = (sorted, building);
         buildingCount = w;
         Merge();
     }

@@ -81,12 +81,13 @@ internal sealed class PhysicsBody
         var p = body.Position;
         float rot = body.Rotation * Mathf.Rad2Deg;
         var m = owner.localToWorldMatrix;
-        if (m.M31 != p.X || m.M32 != p.Y)
+        bool rotate = MathF.Abs(owner.rotation - rot) > 1e-5f;
+        if ((m.M31 != p.X || m.M32 != p.Y) && (rotate || !owner.TryMoveRoot(p.X, p.Y)))
         {
             var old = owner.position;
             owner.position = new Vector3(p.X, p.Y, old.Z);
         }
-        if (MathF.Abs(owner.rotation - rot) > 1e-5f) owner.rotation = rot;
+        if (rotate) owner.rotation = rot;
         syncedMatrix = owner.localToWorldMatrix;
         hasSynced = true;
     }

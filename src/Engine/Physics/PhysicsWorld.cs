@@ -34,7 +34,7 @@ internal sealed class PhysicsWorld
     internal static void Drop() => current = null;
 
     readonly EngineLoop loop;
-    public readonly World world = new(AVec.Zero);
+    public readonly World world = NewWorld(AVec.Zero);
     public readonly List<PhysicsBody> bodies = new();
     readonly List<Collider2D> dirty = new();
     readonly List<Shape> shapeScratch = new(4);
@@ -51,8 +51,15 @@ internal sealed class PhysicsWorld
         this.loop = loop;
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
-        SingleThreaded(world);
         loop.AddSystem(FramePhase.FixedStep, 0, Step);
+    }
+
+    /// <summary>An Aether world with the layer's settings: the filtering broad phase, one thread.</summary>
+    internal static World NewWorld(AVec gravity)
+    {
+        var w = new World(new FilteredBroadPhase()) { Gravity = gravity };
+        SingleThreaded(w);
+        return w;
     }
 
     /// <summary>

@@ -219,4 +219,36 @@ public sealed class ContactTests
         Assert.Equal(heard, late.stays);
         Assert.Equal(6, copied.stays);
     }
+
+    [Fact]
+    public void ManyPairsAndShapesOfSeveralFixturesEachTouchOnceInCreationOrder()
+    {
+        using var w = new TestWorld();
+        var floor = PhysicsFixture.Box("Floor", new Vector2(0, -0.5f), new Vector2(80, 1));
+        var floorLog = floor.AddComponent<ContactLog>();
+        // A concave shape is several convex fixtures, each touching the floor.
+        var u = new GameObject("U");
+        u.transform.position = new Vector3(30, 0.6f, 0);
+        u.AddComponent<Rigidbody2D>();
+        u.AddComponent<PolygonCollider2D>().points = new[]
+        {
+            new Vector2(-1, -0.5f), new Vector2(1, -0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(0.5f, 0), new Vector2(-0.5f, 0), new Vector2(-0.5f, 0.5f), new Vector2(-1, 0.5f),
+        };
+        var uLog = u.AddComponent<ContactLog>();
+        // Enough balls resting at once that the pairs are sorted by more than a short insertion pass.
+        var balls = new System.Collections.Generic.List<GameObject>();
+        for (int i = 0; i < 40; i++) balls.Add(PhysicsFixture.Ball("Ball" + i, new Vector2(-38 + i * 1.5f, 0.6f), 0.5f));
+        w.Step(30, 0.02);
+        Assert.True(u.GetComponent<PolygonCollider2D>()!.fixtures.Count > 1);
+        Assert.Equal(1, uLog.Count("CollisionEnter:Floor"));
+        Assert.Equal(uLog.events.Count - 1, uLog.Count("CollisionStay:Floor"));
+        var enters = floorLog.events.FindAll(e => e.StartsWith("CollisionEnter:"));
+        Assert.Equal(41, enters.Count);
+        Assert.Equal(41, new System.Collections.Generic.HashSet<string>(enters).Count);
+        // Each step's stays go out in the colliders' creation order: the U first, then the balls in turn.
+        var lastStays = floorLog.events.GetRange(floorLog.events.Count - 41, 41);
+        Assert.Equal("CollisionStay:U", lastStays[0]);
+        for (int i = 0; i < 40; i++) Assert.Equal("CollisionStay:Ball" + i, lastStays[i + 1]);
+    }
 }

@@ -30,16 +30,17 @@ public sealed class StepAllocationTests
         for (int i = 0; i < 50; i++) PhysicsFixture.Ball("Rest", new Vector2(-25 + i, 0.5f), 0.4f).AddComponent<Listener>();
         var free = PhysicsFixture.Ball("Free", new Vector2(0, 60), 0.5f, gravityScale: 0.1f);
         w.Step(60, 0.02);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var physics = PhysicsWorld.Current!;
+        long before = GC.GetAllocatedBytesForCurrentThread(), insideStep = physics.aetherAllocated;
         w.Step(50, 0.02);
         long frames = GC.GetAllocatedBytesForCurrentThread() - before;
+        insideStep = physics.aetherAllocated - insideStep;
         // Aether itself allocates a little per touching contact and step; the layer must add nothing to that.
-        var world = PhysicsWorld.Current!.world;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) world.Step(0.02f);
-        long aether = GC.GetAllocatedBytesForCurrentThread() - before;
+        // (The step's own buffers, the broad phase's among them, may still grow now and then, so the
+        // frames are measured against what was allocated inside their own steps.)
         Assert.True(listener.stays > 0);
         Assert.True(free.transform.position.Y < 60);
-        Assert.Equal(aether, frames);
+        Assert.True(insideStep > 0);
+        Assert.Equal(insideStep, frames);
     }
 }
