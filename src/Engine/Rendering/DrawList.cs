@@ -40,6 +40,8 @@ public sealed class DrawList
     const int QuadTestLimit = 32;
 
     /// <summary>Build data of a command: its quads as a chain through next, and the bounds of the quads seen so far.</summary>
+    struct Box { public float x0, y0, x1, y1; }
+
     struct Run
     {
         public int head, tail, boundsLast;
@@ -49,6 +51,8 @@ public sealed class DrawList
     DrawVertex[] vertices = new DrawVertex[4 * 1024];
     DrawVertex[] spare = new DrawVertex[4 * 1024];
     int[] next = new int[1024];
+    /// <summary>Each quad's bounds, filled when its run's bounds take it in, so the look-back tests read them.</summary>
+    Box[] boxes = new Box[1024];
     Run[] runs = new Run[64];
     int quadCount;
     readonly List<DrawCommand> commands = new();
@@ -100,6 +104,15 @@ public sealed class DrawList
             {
                 last.quadCount++;
                 Append(n - 1, a, b, c, d);
+            }
+            else if (ReferenceEquals(texture, Texture2D.white) && last.kind == DrawCommandKind.Quads && last.clip == clip && last.texture!.whiteUv is { } uv)
+            {
+                // A flat quad after a run of a page with a white block: what the look-back would find first.
+                last.quadCount++;
+                Append(n - 1, a, b, c, d);
+                var v = vertices.AsSpan((quadCount - 1) * 4, 4);
+                v[0].uv = uv; v[1].uv = uv; v[2].uv = uv; v[3].uv = uv;
+                return;
             }
             else AddQuadSlow(drawn, a, b, c, d);
         }
@@ -190,6 +203,7 @@ public sealed class DrawList
     {
         Array.Resize(ref vertices, vertices.Length * 2);
         Array.Resize(ref next, next.Length * 2);
+        Array.Resize(ref boxes, boxes.Length * 2);
     }
 
     /// <summary>
@@ -201,23 +215,26 @@ public sealed class DrawList
         ref var run = ref runs[command];
         if (run.boundsLast != run.tail)
         {
+            var box = boxes;
             for (int q = run.boundsLast < 0 ? run.head : next[run.boundsLast]; q >= 0; q = next[q])
             {
-                QuadBounds(q, out float a0, out float b0, out float a1, out float b1);
-                run.x0 = MathF.Min(run.x0, a0); run.y0 = MathF.Min(run.y0, b0);
-                run.x1 = MathF.Max(run.x1, a1); run.y1 = MathF.Max(run.y1, b1);
+                ref var qb = ref box[q];
+                QuadBounds(q, out qb.x0, out qb.y0, out qb.x1, out qb.y1);
+                run.x0 = MathF.Min(run.x0, qb.x0); run.y0 = MathF.Min(run.y0, qb.y0);
+                run.x1 = MathF.Max(run.x1, qb.x1); run.y1 = MathF.Max(run.y1, qb.y1);
                 run.boundsLast = q;
             }
         }
         // Touching edges do not overlap: no pixel centre lies inside both.
         if (!(x0 < run.x1 && run.x0 < x1 && y0 < run.y1 && run.y0 < y1)) return false;
-        var cmd = commands[command];
-        if (cmd.quadCount > QuadTestLimit || cmd.quadCount > budget) return true;
-        budget -= cmd.quadCount;
+        int count = CollectionsMarshal.AsSpan(commands)[command].quadCount;
+        if (count > QuadTestLimit || count > budget) return true;
+        budget -= count;
+        // Every quad of the run has its box: the bounds above took in each one up to the tail.
         for (int q = run.head; q >= 0; q = next[q])
         {
-            QuadBounds(q, out float a0, out float b0, out float a1, out float b1);
-            if (x0 < a1 && a0 < x1 && y0 < b1 && b0 < y1) return true;
+            ref readonly var qb = ref boxes[q];
+            if (x0 < qb.x1 && qb.x0 < x1 && y0 < qb.y1 && qb.y0 < y1) return true;
         }
         return false;
     }
