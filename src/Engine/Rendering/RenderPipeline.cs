@@ -66,7 +66,8 @@ internal sealed class RenderPipeline
             for (int i = 0; i < count && i < all.Count; i++)
             {
                 if (all[i] is not { } r) continue;
-                if ((mask & (1 << r.gameObject.layer)) == 0) continue;
+                // A camera that shows every layer needs no look at the renderer's object.
+                if (mask != -1 && (mask & (1 << r.gameObject.layer)) == 0) continue;
                 try
                 {
                     if (r.maskInteraction == SpriteMaskInteraction.None) r.Draw(list, view);
