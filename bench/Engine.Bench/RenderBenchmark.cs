@@ -164,12 +164,12 @@ public class RenderBenchmark
         Finish();
     }
 
-    /// <summary>Reads a pixel back, which waits for the GPU to draw what it was given.</summary>
-    void Finish()
-    {
-        target.GetData(0, new Rectangle(0, 0, 1, 1), onePixel, 0, 1);
-        device.SetRenderTarget(null);
-    }
+    /// <summary>
+    /// Reads a pixel back, which waits for the GPU to draw what it was given. The target stays bound:
+    /// going back to the window's buffer clears all of it, work of neither side that the rasteriser then
+    /// does while the next frame's quads are built or not, depending on where each side builds them.
+    /// </summary>
+    void Finish() => target.GetData(0, new Rectangle(0, 0, 1, 1), onePixel, 0, 1);
 
     [Benchmark(Description = "engine: build the frame's draw list")]
     public int EngineDrawList()
@@ -213,6 +213,7 @@ public class RenderBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        device?.SetRenderTarget(null);
         batch?.Dispose();
         quads?.Dispose();
         target?.Dispose();

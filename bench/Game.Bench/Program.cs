@@ -14,7 +14,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--batches") { DrawBatchProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--probe") { AllocationProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--mix") { MixProbe.Run(); return 0; }
-        if (args.Length > 1 && args[0] == "--frame-loop") { FrameLoop.Run(System.Enum.Parse<BattleStepBenchmarks.Fill>(args[1]), args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20); return 0; }
+        if (args.Length > 1 && args[0] == "--frame-loop") { FrameLoop.Run(System.Enum.Parse<BattleStepBenchmarks.Fill>(args[1]), args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20, args.Length > 3 && args[3] == "draw"); return 0; }
         if (args.Length > 0 && args[0] == "--startup") { StartupHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2..] : System.Array.Empty<string>()); return 0; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -40,15 +41,19 @@ public sealed class DrawList
     const int QuadTestLimit = 32;
 
     /// <summary>Build data of a command: its quads as a chain through next, and the bounds of the quads seen so far.</summary>
+    struct Box { public Vector2 min, max; }
+
     struct Run
     {
         public int head, tail, boundsLast;
-        public float x0, y0, x1, y1;
+        public Vector2 min, max;
     }
 
     DrawVertex[] vertices = new DrawVertex[4 * 1024];
     DrawVertex[] spare = new DrawVertex[4 * 1024];
     int[] next = new int[1024];
+    /// <summary>Each quad's bounds, filled when its run's bounds take it in, so the look-back tests read them.</summary>
+    Box[] boxes = new Box[1024];
     Run[] runs = new Run[64];
     int quadCount;
     readonly List<DrawCommand> commands = new();
@@ -76,7 +81,13 @@ public sealed class DrawList
     }
 
     public void SetClip(Rect r) { clip = r; clipSet = true; }
-    public void ResetClip() { clip = FullView; clipSet = false; }
+    /// <summary>Back to the full view; unset, the clip already is the full view of this frame.</summary>
+    public void ResetClip()
+    {
+        if (!clipSet) return;
+        clip = FullView;
+        clipSet = false;
+    }
     public Rect CurrentClip => clip;
     public bool HasClip => clipSet;
 
@@ -101,6 +112,14 @@ public sealed class DrawList
                 last.quadCount++;
                 Append(n - 1, a, b, c, d);
             }
+            else if (ReferenceEquals(texture, Texture2D.white) && last.kind == DrawCommandKind.Quads && last.clip == clip && last.texture!.whiteUv is { } uv)
+            {
+                // A flat quad after a run of a page with a white block: what the look-back would find first.
+                last.quadCount++;
+                ref var v = ref Append(n - 1, a, b, c, d);
+                v.uv = uv; Unsafe.Add(ref v, 1).uv = uv; Unsafe.Add(ref v, 2).uv = uv; Unsafe.Add(ref v, 3).uv = uv;
+                return;
+            }
             else AddQuadSlow(drawn, a, b, c, d);
         }
         else AddQuadSlow(drawn, a, b, c, d);
@@ -108,8 +127,11 @@ public sealed class DrawList
         {
             // An atlas page drawn from its copy on a shared page: the UVs map onto the copy.
             var scale = texture.sharedScale; var offset = texture.sharedOffset;
-            var v = vertices.AsSpan((quadCount - 1) * 4, 4);
-            for (int i = 0; i < 4; i++) v[i].uv = v[i].uv * scale + offset;
+            ref var v = ref vertices[(quadCount - 1) * 4];
+            v.uv = v.uv * scale + offset;
+            ref var v1 = ref Unsafe.Add(ref v, 1); v1.uv = v1.uv * scale + offset;
+            ref var v2 = ref Unsafe.Add(ref v, 2); v2.uv = v2.uv * scale + offset;
+            ref var v3 = ref Unsafe.Add(ref v, 3); v3.uv = v3.uv * scale + offset;
         }
     }
 
@@ -120,10 +142,8 @@ public sealed class DrawList
 
     void AddQuadSlow(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
-        float qx0 = MathF.Min(MathF.Min(a.position.X, b.position.X), MathF.Min(c.position.X, d.position.X));
-        float qx1 = MathF.Max(MathF.Max(a.position.X, b.position.X), MathF.Max(c.position.X, d.position.X));
-        float qy0 = MathF.Min(MathF.Min(a.position.Y, b.position.Y), MathF.Min(c.position.Y, d.position.Y));
-        float qy1 = MathF.Max(MathF.Max(a.position.Y, b.position.Y), MathF.Max(c.position.Y, d.position.Y));
+        var (qmin, qmax) = Bounds(a, b, c, d);
+        float qx0 = qmin.X, qy0 = qmin.Y, qx1 = qmax.X, qy1 = qmax.Y;
         var cmds = CollectionsMarshal.AsSpan(commands);
         var white = Texture2D.white;
         int budget = LookBackTests;
@@ -169,27 +189,32 @@ public sealed class DrawList
     {
         int n = commands.Count;
         if (runs.Length == n) Array.Resize(ref runs, n * 2);
-        runs[n] = new Run { head = -1, tail = -1, boundsLast = -1, x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue };
+        runs[n] = new Run { head = -1, tail = -1, boundsLast = -1, min = new(float.MaxValue), max = new(float.MinValue) };
         commands.Add(cmd);
     }
 
-    void Append(int command, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    /// <summary>Writes the quad after the last one and chains it to the command's run; returns its first corner.</summary>
+    ref DrawVertex Append(int command, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
         int q = quadCount;
         int i = q * 4;
         if (i + 4 > vertices.Length) Grow();
-        vertices[i] = a; vertices[i + 1] = b; vertices[i + 2] = c; vertices[i + 3] = d;
+        // One bounds check for the four corners: the array holds i + 4 of them.
+        ref var v = ref vertices[i];
+        v = a; Unsafe.Add(ref v, 1) = b; Unsafe.Add(ref v, 2) = c; Unsafe.Add(ref v, 3) = d;
         next[q] = -1;
         ref var run = ref runs[command];
         if (run.tail >= 0) next[run.tail] = q; else run.head = q;
         run.tail = q;
         quadCount = q + 1;
+        return ref v;
     }
 
     void Grow()
     {
         Array.Resize(ref vertices, vertices.Length * 2);
         Array.Resize(ref next, next.Length * 2);
+        Array.Resize(ref boxes, boxes.Length * 2);
     }
 
     /// <summary>
@@ -201,38 +226,37 @@ public sealed class DrawList
         ref var run = ref runs[command];
         if (run.boundsLast != run.tail)
         {
+            var box = boxes;
+            var v = vertices;
+            Vector2 min = run.min, max = run.max;
             for (int q = run.boundsLast < 0 ? run.head : next[run.boundsLast]; q >= 0; q = next[q])
             {
-                QuadBounds(q, out float a0, out float b0, out float a1, out float b1);
-                run.x0 = MathF.Min(run.x0, a0); run.y0 = MathF.Min(run.y0, b0);
-                run.x1 = MathF.Max(run.x1, a1); run.y1 = MathF.Max(run.y1, b1);
+                ref var qb = ref box[q];
+                (qb.min, qb.max) = Bounds(v[q * 4], v[q * 4 + 1], v[q * 4 + 2], v[q * 4 + 3]);
+                min = Vector2.MinNative(min, qb.min);
+                max = Vector2.MaxNative(max, qb.max);
                 run.boundsLast = q;
             }
+            run.min = min; run.max = max;
         }
         // Touching edges do not overlap: no pixel centre lies inside both.
-        if (!(x0 < run.x1 && run.x0 < x1 && y0 < run.y1 && run.y0 < y1)) return false;
-        var cmd = commands[command];
-        if (cmd.quadCount > QuadTestLimit || cmd.quadCount > budget) return true;
-        budget -= cmd.quadCount;
+        if (!(x0 < run.max.X && run.min.X < x1 && y0 < run.max.Y && run.min.Y < y1)) return false;
+        int count = CollectionsMarshal.AsSpan(commands)[command].quadCount;
+        if (count > QuadTestLimit || count > budget) return true;
+        budget -= count;
+        // Every quad of the run has its box: the bounds above took in each one up to the tail.
         for (int q = run.head; q >= 0; q = next[q])
         {
-            QuadBounds(q, out float a0, out float b0, out float a1, out float b1);
-            if (x0 < a1 && a0 < x1 && y0 < b1 && b0 < y1) return true;
+            ref readonly var qb = ref boxes[q];
+            if (x0 < qb.max.X && qb.min.X < x1 && y0 < qb.max.Y && qb.min.Y < y1) return true;
         }
         return false;
     }
 
-    void QuadBounds(int q, out float x0, out float y0, out float x1, out float y1)
-    {
-        ref readonly var a = ref vertices[q * 4];
-        ref readonly var b = ref vertices[q * 4 + 1];
-        ref readonly var c = ref vertices[q * 4 + 2];
-        ref readonly var d = ref vertices[q * 4 + 3];
-        x0 = MathF.Min(MathF.Min(a.position.X, b.position.X), MathF.Min(c.position.X, d.position.X));
-        x1 = MathF.Max(MathF.Max(a.position.X, b.position.X), MathF.Max(c.position.X, d.position.X));
-        y0 = MathF.Min(MathF.Min(a.position.Y, b.position.Y), MathF.Min(c.position.Y, d.position.Y));
-        y1 = MathF.Max(MathF.Max(a.position.Y, b.position.Y), MathF.Max(c.position.Y, d.position.Y));
-    }
+    /// <summary>The corners' bounds (the plain minimum and maximum: a corner that is not a number draws nothing anyway).</summary>
+    static (Vector2 min, Vector2 max) Bounds(in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d) =>
+        (Vector2.MinNative(Vector2.MinNative(a.position, b.position), Vector2.MinNative(c.position, d.position)),
+         Vector2.MaxNative(Vector2.MaxNative(a.position, b.position), Vector2.MaxNative(c.position, d.position)));
 
     /// <summary>Lays the quads out command by command, so each command's quads are one range of the vertices.</summary>
     void Finish()
@@ -261,7 +285,7 @@ public sealed class DrawList
             int first = cmd.firstQuad, last = first + cmd.quadCount - 1;
             for (int q = first; q < last; q++) next[q] = q + 1;
             next[last] = -1;
-            runs[i] = new Run { head = first, tail = last, boundsLast = -1, x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue };
+            runs[i] = new Run { head = first, tail = last, boundsLast = -1, min = new(float.MaxValue), max = new(float.MinValue) };
         }
         (vertices, spare) = (spare, vertices);
     }

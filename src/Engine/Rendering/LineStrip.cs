@@ -25,11 +25,20 @@ internal static class LineStrip
         Vector2 prevLeft = default, prevRight = default;
         float prevU = 0;
         uint prevColor = 0;
+        // Each segment's direction and length are found once: the way out of one point is the way into the next.
+        Vector2 dirIn = Vector2.Zero;
+        float lengthIn = 0;
         for (int i = 0; i < n; i++)
         {
             var p = points[i];
-            Vector2 dirIn = i > 0 ? Normalise(p - points[i - 1]) : Vector2.Zero;
-            Vector2 dirOut = i < n - 1 ? Normalise(points[i + 1] - p) : Vector2.Zero;
+            Vector2 dirOut = Vector2.Zero;
+            float lengthOut = 0;
+            if (i < n - 1)
+            {
+                var d = points[i + 1] - p;
+                lengthOut = d.Length();
+                dirOut = lengthOut > 1e-6f ? d / lengthOut : Vector2.Zero;
+            }
             var dir = Normalise(dirIn + dirOut);
             if (dir == Vector2.Zero) dir = dirOut != Vector2.Zero ? dirOut : dirIn;
             var normal = new Vector2(-dir.Y, dir.X);
@@ -42,7 +51,7 @@ internal static class LineStrip
             float w = Mathf.LerpUnclamped(startWidth, endWidth, t[i]) * 0.5f * miter;
             var left = view.ToPixels(p + normal * w);
             var right = view.ToPixels(p - normal * w);
-            if (i > 0) distance += (p - points[i - 1]).Length();
+            if (i > 0) distance += lengthIn;
             float u = tile && tileLength > 0 ? u0 + (u1 - u0) * (distance / tileLength) : u0 + (u1 - u0) * t[i];
             var col = colorGradient is not null ? colorGradient.Evaluate(t[i]) : Color.LerpUnclamped(startColor, endColor, t[i]);
             uint c = col.PackedRgba;
@@ -53,6 +62,7 @@ internal static class LineStrip
                     new DrawVertex { position = left, uv = new(u, v0), color = c },
                     new DrawVertex { position = prevLeft, uv = new(prevU, v0), color = prevColor });
             prevLeft = left; prevRight = right; prevU = u; prevColor = c;
+            dirIn = dirOut; lengthIn = lengthOut;
         }
     }
 

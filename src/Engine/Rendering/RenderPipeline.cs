@@ -28,12 +28,7 @@ internal sealed class RenderPipeline
     readonly List<(int order, Action<DrawList> draw)> overlays = new();
 
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : 0;
-    static readonly Comparison<SortItem> bySortKey = static (a, b) =>
-    {
-        if (a.key != b.key) return a.key.CompareTo(b.key);
-        if (a.z != b.z) return b.z.CompareTo(a.z);
-        return a.sequence.CompareTo(b.sequence);
-    };
+    static readonly Comparison<SortItem> bySortKey = static (a, b) => Compare(a, b);
 
     public RenderPipeline()
     {
@@ -71,7 +66,8 @@ internal sealed class RenderPipeline
             for (int i = 0; i < count && i < all.Count; i++)
             {
                 if (all[i] is not { } r) continue;
-                if ((mask & (1 << r.gameObject.layer)) == 0) continue;
+                // A camera that shows every layer needs no look at the renderer's object.
+                if (mask != -1 && (mask & (1 << r.gameObject.layer)) == 0) continue;
                 try
                 {
                     if (r.maskInteraction == SpriteMaskInteraction.None) r.Draw(list, view);
@@ -91,9 +87,9 @@ internal sealed class RenderPipeline
 
     /// <summary>
     /// Sorts every enabled renderer once a frame, in place in the renderer list. The list keeps last
-    /// frame's order, so the keys are nearly sorted: a frame with none out of order writes nothing, a few
-    /// take an insertion sort, many a full sort (the enable sequence breaks every tie, so both give the
-    /// same order).
+    /// frame's order, so the keys are nearly sorted: a frame with none out of order and no gaps writes
+    /// nothing, a few take an insertion sort, many a full sort (the enable sequence breaks every tie, so
+    /// both give the same order). Only the stretch from the first renderer that moved is written back.
     /// </summary>
     int SortRenderers()
     {
@@ -102,25 +98,45 @@ internal sealed class RenderPipeline
         if (visible.Length < count) { visible = new SortItem[count * 2]; reordered = new Renderer[count * 2]; }
         int descents = 0, n = 0;
         bool gaps = false;
+        var items = visible;
         for (int k = 0; k < count; k++)
         {
             if (all[k] is not { } r) { gaps = true; continue; } // disabled since the last sort
             int i = n++;
             // Layer, then order in layer, in one number: the order's sign bit flipped so it sorts as unsigned.
             long key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
-            visible[i] = new SortItem { key = key, z = r.transform.position.Z, sequence = r.sequence, index = k };
-            if (i > 0 && bySortKey(visible[i - 1], visible[i]) > 0) descents++;
+            ref var item = ref items[i];
+            item.key = key; item.z = r.transform.position.Z; item.sequence = r.sequence; item.index = k;
+            if (i > 0 && Compare(items[i - 1], item) > 0) descents++;
         }
         if (descents == 0 && !gaps) return n;
-        var span = visible.AsSpan(0, n);
+        var span = items.AsSpan(0, n);
         if (descents > 32) span.Sort(bySortKey);
         else if (descents > 0) InsertionSort(span);
-        for (int i = 0; i < n; i++) reordered[i] = all[span[i].index]!;
-        for (int i = 0; i < n; i++) all[i] = reordered[i];
-        // Drop the references so destroyed renderers can be collected.
-        Array.Clear(reordered, 0, n);
-        Renderer.KeepFirst(n);
+        // Before the first renderer that moved, the list already holds the sorted order.
+        int from = 0;
+        while (from < n && span[from].index == from) from++;
+        if (descents == 0)
+        {
+            // Only gaps: each renderer moves down to its place, read before anything is written over it.
+            for (int i = from; i < n; i++) all[i] = all[span[i].index];
+        }
+        else
+        {
+            for (int i = from; i < n; i++) reordered[i] = all[span[i].index]!;
+            for (int i = from; i < n; i++) all[i] = reordered[i];
+            // Drop the references so destroyed renderers can be collected.
+            Array.Clear(reordered, from, n - from);
+        }
+        Renderer.KeepFirst(n, from);
         return n;
+    }
+
+    static int Compare(in SortItem a, in SortItem b)
+    {
+        if (a.key != b.key) return a.key.CompareTo(b.key);
+        if (a.z != b.z) return b.z.CompareTo(a.z);
+        return a.sequence.CompareTo(b.sequence);
     }
 
     static void InsertionSort(Span<SortItem> items)
@@ -129,7 +145,7 @@ internal sealed class RenderPipeline
         {
             var x = items[i];
             int j = i - 1;
-            while (j >= 0 && bySortKey(items[j], x) > 0) { items[j + 1] = items[j]; j--; }
+            while (j >= 0 && Compare(items[j], x) > 0) { items[j + 1] = items[j]; j--; }
             items[j + 1] = x;
         }
     }

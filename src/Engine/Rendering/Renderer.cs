@@ -54,12 +54,15 @@ public abstract class Renderer : Behaviour
         removedRenderers++;
     }
 
-    /// <summary>The sort has written the <paramref name="count"/> enabled renderers in order at the front: drop the rest.</summary>
-    internal static void KeepFirst(int count)
+    /// <summary>
+    /// The sort has written the <paramref name="count"/> enabled renderers in order at the front, those
+    /// before <paramref name="movedFrom"/> where they were: drop the rest.
+    /// </summary>
+    internal static void KeepFirst(int count, int movedFrom = 0)
     {
         var list = enabledRenderers;
         list.RemoveRange(count, list.Count - count);
-        for (int i = 0; i < count; i++) list[i]!.listIndex = i;
+        for (int i = movedFrom; i < count; i++) list[i]!.listIndex = i;
         removedRenderers = 0;
     }
 

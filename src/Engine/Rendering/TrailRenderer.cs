@@ -71,9 +71,11 @@ public sealed class TrailRenderer : Renderer
         // Head first: the live position, then the dropped points from newest to oldest.
         var p = transform.position;
         if (emitting) { drawPoints[k] = new Vector2(p.X, p.Y); along[k] = 0; k++; }
+        // Newest to oldest round the ring, without a division per point.
+        int idx = head;
         for (int i = 0; i < count && k < drawPoints.Length; i++)
         {
-            int idx = (head - 1 - i + n * 2) % n;
+            idx = idx == 0 ? n - 1 : idx - 1;
             drawPoints[k] = points[idx];
             along[k] = Mathf.Clamp01((float)((now - stamps[idx]) / time));
             k++;

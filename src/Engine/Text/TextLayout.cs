@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -91,16 +92,44 @@ public sealed class TextLayout
     /// <summary>Adds the glyphs' quads; boxToPixels maps box space to view pixels.</summary>
     public void Draw(DrawList list, Matrix3x2 boxToPixels, Color tint)
     {
+        // Glyphs of a text mostly share one colour: it is tinted and packed again only when it changes.
+        var packer = new ColorPacker();
+        var all = CollectionsMarshal.AsSpan(glyphs);
         if (shadowColor.a > 0 && shadowOffset != Vector2.Zero)
-            foreach (var g in glyphs) AddGlyph(list, g, boxToPixels, shadowOffset, shadowColor * tint * new Color(1, 1, 1, g.color.a));
-        foreach (var g in underlays) AddGlyph(list, g, boxToPixels, Vector2.Zero, g.color * tint);
-        foreach (var g in glyphs) AddGlyph(list, g, boxToPixels, Vector2.Zero, g.color * tint);
+        {
+            var shadow = shadowColor * tint;
+            foreach (ref readonly var g in all) AddGlyph(list, g, boxToPixels, shadowOffset, packer.Tinted(shadow, new Color(1, 1, 1, g.color.a)));
+        }
+        foreach (ref readonly var g in CollectionsMarshal.AsSpan(underlays)) AddGlyph(list, g, boxToPixels, Vector2.Zero, packer.Tinted(g.color, tint));
+        foreach (ref readonly var g in all) AddGlyph(list, g, boxToPixels, Vector2.Zero, packer.Tinted(g.color, tint));
     }
 
-    static void AddGlyph(DrawList list, in LaidOutGlyph g, Matrix3x2 m, Vector2 offset, Color color)
+    /// <summary>The product of two colours, packed, remembered for the next glyph that asks for the same.</summary>
+    struct ColorPacker
     {
-        if (g.texture is null || color.a <= 0) return;
-        uint c = color.PackedRgba;
+        Color x, y;
+        bool any, visible;
+        uint packed;
+
+        /// <summary>The packed colour, or null when it is transparent and draws nothing.</summary>
+        public uint? Tinted(in Color a, in Color b)
+        {
+            if (!any || !Same(a, x) || !Same(b, y))
+            {
+                x = a; y = b; any = true;
+                var c = a * b;
+                visible = !(c.a <= 0);
+                packed = c.PackedRgba;
+            }
+            return visible ? packed : null;
+        }
+
+        static bool Same(in Color a, in Color b) => a.r == b.r && a.g == b.g && a.b == b.b && a.a == b.a;
+    }
+
+    static void AddGlyph(DrawList list, in LaidOutGlyph g, in Matrix3x2 m, Vector2 offset, uint? color)
+    {
+        if (g.texture is null || color is not { } c) return;
         var r = g.rect;
         list.AddQuad(g.texture,
             new DrawVertex { position = Vector2.Transform(new Vector2(r.xMin, r.yMin) + offset, m), uv = new(g.u0, g.v1), color = c },

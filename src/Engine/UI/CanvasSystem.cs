@@ -104,23 +104,32 @@ internal static class CanvasSystem
         var comps = go.components;
         bool drawOwn = true;
         Rect childClip = clip; bool childClipped = clipped;
+        int roles = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is CanvasGroup g && g.enabled) alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-            else if (c is IClipper m && ((Behaviour)c).enabled && m.IsClipping && t is RectTransform clipRect)
+            int role = UiRole.Of(c);
+            roles |= role;
+            if ((role & UiRole.Group) != 0 && ((CanvasGroup)c).enabled)
+            {
+                var g = (CanvasGroup)c;
+                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+            }
+            else if ((role & UiRole.Clipper) != 0 && ((Behaviour)c).enabled && ((IClipper)c).IsClipping && t is RectTransform clipRect)
             {
                 var r = clipRect.worldRect;
                 childClip = childClipped ? childClip.Intersect(r) : r;
                 childClipped = true;
-                drawOwn &= m.DrawsOwnGraphic;
+                drawOwn &= ((IClipper)c).DrawsOwnGraphic;
             }
         }
         if (alpha <= 0f) return;
-        if (drawOwn)
+        if (drawOwn && (roles & UiRole.Graphic) != 0)
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not Graphic gr || !gr.enabled) continue;
+                if ((UiRole.Of(comps[i]) & UiRole.Graphic) == 0) continue;
+                var gr = (Graphic)comps[i];
+                if (!gr.enabled) continue;
                 if (clipped)
                 {
                     if (clip.width <= 0 || clip.height <= 0 || !gr.rectTransform.worldRect.Overlaps(clip)) continue;

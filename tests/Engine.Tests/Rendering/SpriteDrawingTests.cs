@@ -136,6 +136,46 @@ public sealed class SpriteDrawingTests
     }
 
     [Fact]
+    public void OrdersAndEnablesChangingEveryFrameDrawInTheirSortedOrder()
+    {
+        using var w = World();
+        var atlas = Atlas();
+        var rng = new System.Random(3);
+        var all = new List<SpriteRenderer>();
+        var enabledAt = new Dictionary<SpriteRenderer, int>();
+        int enables = 0;
+        for (int i = 0; i < 80; i++)
+        {
+            var r = Add(atlas["a"], rng.Next(4));
+            r.color = new Color(i / 255f, 0, 0, 1);
+            all.Add(r);
+            enabledAt[r] = ++enables;
+        }
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // A few renderers change order, leave or come back: the sort moves only part of the list.
+            for (int k = 0; k < 4; k++)
+            {
+                var r = all[rng.Next(all.Count)];
+                switch (rng.Next(3))
+                {
+                    case 0: r.sortingOrder = rng.Next(4); break;
+                    case 1: r.enabled = false; break;
+                    default: if (!r.enabled) { r.enabled = true; enabledAt[r] = ++enables; } break;
+                }
+            }
+            var list = Frame(w);
+            var expected = all.Where(r => r.enabled).OrderBy(r => r.sortingOrder).ThenBy(r => enabledAt[r]).Select(r => all.IndexOf(r)).ToList();
+            var drawn = new List<int>();
+            for (int q = 0; q < list.QuadCount; q++) drawn.Add((int)(list.Vertices[q * 4].color & 0xFF));
+            Assert.Equal(expected, drawn);
+            // Each renderer knows its place, so a disable finds it without a search.
+            var enabled = Renderer.enabledRenderers;
+            for (int i = 0; i < enabled.Count; i++) Assert.Equal(i, enabled[i]!.listIndex);
+        }
+    }
+
+    [Fact]
     public void RendererListStaysSmallWhenNothingDraws()
     {
         using var w = World();
