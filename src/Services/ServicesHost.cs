@@ -91,13 +91,18 @@ public sealed class ServicesHost : IAsyncDisposable
 
     static WebApplication BuildApp(ServicesHostOptions options, ServicesDatabase database)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // The empty builder: no configuration files (and no watchers on them), no environment variables, no
+        // host filtering of its own; Kestrel, routing and logging are all the host uses, and all it is given.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             Args = Array.Empty<string>(),
             ApplicationName = typeof(ServicesHost).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
             EnvironmentName = Environments.Production,
         });
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
+        builder.Services.AddLogging();
         ConfigureLogging(builder.Logging, options);
         if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(database);
