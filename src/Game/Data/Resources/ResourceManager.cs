@@ -93,7 +93,9 @@ public sealed class ResourceManager : ManagerBase
     public List<MaterialGroup> listFontMaterialGroup = new();
 
     /// <summary>The design tables' reading: the generated serialiser for the shipped holders, reflection for any other.</summary>
-    internal static readonly JsonSerializerOptions TableJson = new()
+    internal static readonly JsonSerializerOptions TableJson = NewTableJson();
+
+    static JsonSerializerOptions NewTableJson() => new()
     {
         TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(DesignTableJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
         IncludeFields = true,
@@ -102,6 +104,15 @@ public sealed class ResourceManager : ManagerBase
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
     };
+
+    /// <summary>
+    /// The reading of one table, with options of its own: options alike share one metadata cache, which
+    /// builds a type's metadata at a time under one lock, and start-up parses the tables side by side.
+    /// </summary>
+    static class TableJsonOf<T> where T : BaseAsset
+    {
+        public static readonly JsonSerializerOptions Options = NewTableJson();
+    }
 
     public override IEnumerator ManagerInitProcessing()
     {
@@ -281,7 +292,7 @@ public sealed class ResourceManager : ManagerBase
             ?? throw new InvalidOperationException($"The design table \"{path}.json\" is missing");
         try
         {
-            return JsonSerializer.Deserialize<T>(text, TableJson)
+            return JsonSerializer.Deserialize<T>(text, TableJsonOf<T>.Options)
                 ?? throw new JsonException("the file holds null");
         }
         catch (JsonException e)
