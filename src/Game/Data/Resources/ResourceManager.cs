@@ -132,13 +132,33 @@ public sealed class ResourceManager : ManagerBase
 
     // ---- loading ----
 
-    /// <summary>The tables parsed on workers from the manager's Awake, so start-up reads them while it waits for other things.</summary>
-    readonly Dictionary<Type, Task<object>> parsing = new();
+    /// <summary>The tables parsed on workers, begun by the program's first step or else by the manager's Awake.</summary>
+    Dictionary<Type, Task<object>> parsing = new();
+
+    static readonly RunLocal<Dictionary<Type, Task<object>>?> begunSlot = new();
+
+    /// <summary>
+    /// Starts parsing the shipped tables on workers at the program's first step, for the manager's Awake to
+    /// take over: their parse takes about half a second of the start, and the manager waits for it.
+    /// </summary>
+    public static void BeginParsing()
+    {
+        _ = Resources.Root; // resolved here once; the workers read the cached folder
+        begunSlot.Value ??= StartParsing();
+    }
 
     protected override void Awake()
     {
         base.Awake();
         _ = Resources.Root; // resolved here, on the frame's thread; the workers read the cached folder
+        parsing = begunSlot.Value ?? StartParsing();
+        begunSlot.Value = null;
+    }
+
+    static Dictionary<Type, Task<object>> StartParsing()
+    {
+        var parsing = new Dictionary<Type, Task<object>>();
+        void Parse<T>(Func<T> load) where T : BaseAsset => parsing[typeof(T)] = Task.Run(() => (object)load());
         Parse<TextInfoAsset>(LoadTextHolder);
         Parse<CharacterInfoAsset>(LoadHolder<CharacterInfoAsset>);
         Parse<SkillInfoAsset>(LoadHolder<SkillInfoAsset>);
@@ -167,9 +187,9 @@ public sealed class ResourceManager : ManagerBase
         Parse<PlayerLevelInfoAsset>(LoadHolder<PlayerLevelInfoAsset>);
         Parse<ChallengeRewardInfoAsset>(LoadHolder<ChallengeRewardInfoAsset>);
         Parse<TriggerProductInfoAsset>(LoadHolder<TriggerProductInfoAsset>);
+        if (StartupTrace.Enabled) Task.WhenAll(parsing.Values).ContinueWith(static _ => StartupTrace.Mark("design tables parsed"), TaskScheduler.Default);
+        return parsing;
     }
-
-    void Parse<T>(Func<T> load) where T : BaseAsset => parsing[typeof(T)] = Task.Run(() => (object)load());
 
     /// <summary>The table parsed on a worker (waiting for what is left of it), or parsed here when none was started; a bad file fails naming it either way.</summary>
     T Holder<T>() where T : BaseAsset =>
