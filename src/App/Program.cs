@@ -141,11 +141,16 @@ internal static class Program
         var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height, Clock = clock };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { ToolOutput.Error.WriteLine(problem); return 1; }
         // The services host and its first probe are the longest road to the lobby: they start first, on a
-        // worker. The design data's reads come next (the first frame waits for them), and the clips
-        // synthesise on workers while the first scene starts.
+        // worker. The design data's reads come next (the first frame waits for them), then the design
+        // tables' parses (the resource manager waits for them), and the clips synthesise on workers while
+        // the first scene starts.
         using var platform = StartPlatform(options, cl);
         StartupTrace.Mark("platform begun");
-        if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null) DesignDataReads.Begin(DesignDataSource.Shipped);
+        if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null)
+        {
+            DesignDataReads.Begin(DesignDataSource.Shipped);
+            ResourceManager.BeginParsing();
+        }
         SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         StartupTrace.Mark("sounds begun");

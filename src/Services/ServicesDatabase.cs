@@ -94,19 +94,22 @@ public sealed class ServicesDatabase
     public static int CurrentVersion => migrations.Length;
 
     public string FilePath { get; }
-    readonly string connectionString;
+    string? connectionString;
+
+    // Built on first use, on the schema's thread: the first connection-string build starts the data
+    // library's event source (~50 ms of reflection), which the host's start need not wait for.
+    string ConnectionString => connectionString ??= new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate }.ToString();
 
     public ServicesDatabase(string dataDir)
     {
         if (string.IsNullOrWhiteSpace(dataDir)) throw new ArgumentException("The services host needs a data folder", nameof(dataDir));
         Directory.CreateDirectory(dataDir);
         FilePath = Path.GetFullPath(Path.Combine(dataDir, FileName));
-        connectionString = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate }.ToString();
     }
 
     public SqliteConnection Open()
     {
-        var c = new SqliteConnection(connectionString);
+        var c = new SqliteConnection(ConnectionString);
         c.Open();
         using var pragma = c.CreateCommand();
         pragma.CommandText = "PRAGMA busy_timeout = 5000;";
@@ -173,7 +176,7 @@ public sealed class ServicesDatabase
     /// <summary>Lets go of pooled connections so the file can be moved or deleted once the host has stopped.</summary>
     public void Release()
     {
-        using var c = new SqliteConnection(connectionString);
+        using var c = new SqliteConnection(ConnectionString);
         SqliteConnection.ClearPool(c);
     }
 }

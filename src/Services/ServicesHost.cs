@@ -1,6 +1,8 @@
 using System;
 using System.Linq;
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
@@ -22,6 +24,7 @@ public sealed class ServicesHost : IAsyncDisposable
 {
     readonly WebApplication app;
     int stopped;
+    Task warming = Task.CompletedTask;
 
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
     public string BaseUrl { get; }
@@ -80,18 +83,26 @@ public sealed class ServicesHost : IAsyncDisposable
         }
         var host = new ServicesHost(app, bound.TrimEnd('/'), database);
         app.Logger.LogInformation("Services host listening on {BaseUrl}, data in {File}", host.BaseUrl, database.FilePath);
+        if (string.IsNullOrWhiteSpace(options.Url) && new HostHeaderFilter(options.AllowedHosts).Allows(new HostString("127.0.0.1"))
+            && Uri.TryCreate(host.BaseUrl, UriKind.Absolute, out var listening))
+            host.warming = WarmUpAsync(listening.Port);
         return host;
     }
 
     static WebApplication BuildApp(ServicesHostOptions options, ServicesDatabase database)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // The empty builder: no configuration files (and no watchers on them), no environment variables, no
+        // host filtering of its own; Kestrel, routing and logging are all the host uses, and all it is given.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             Args = Array.Empty<string>(),
             ApplicationName = typeof(ServicesHost).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
             EnvironmentName = Environments.Production,
         });
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
+        builder.Services.AddLogging();
         ConfigureLogging(builder.Logging, options);
         if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(database);
@@ -105,6 +116,30 @@ public sealed class ServicesHost : IAsyncDisposable
         app.Use(errors.InvokeAsync);
         MapEndpoints(app, options);
         return app;
+    }
+
+    /// <summary>The probe's path, answered by every host without touching the database.</summary>
+    public const string HealthPath = "/health";
+
+    /// <summary>
+    /// One request of the host's own through its whole pipeline, sent as soon as it listens and not waited
+    /// for: a host's first request pays the routing table's build and every middleware's first run (100 to
+    /// 200 ms). The caller's own first request meanwhile pays its client's first-use costs, and then finds
+    /// the server warm. Anything that goes wrong here only leaves the first real request cold.
+    /// </summary>
+    static async Task WarmUpAsync(int port)
+    {
+        try
+        {
+            using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), stop.Token).ConfigureAwait(false);
+            byte[] request = Encoding.ASCII.GetBytes($"GET {HealthPath} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n\r\n");
+            await socket.SendAsync(request, SocketFlags.None, stop.Token).ConfigureAwait(false);
+            var reply = new byte[256];
+            while (await socket.ReceiveAsync(reply, SocketFlags.None, stop.Token).ConfigureAwait(false) > 0) { }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 
     static void CheckUrl(string? url)
@@ -155,7 +190,7 @@ public sealed class ServicesHost : IAsyncDisposable
 
     static void MapEndpoints(WebApplication app, ServicesHostOptions options)
     {
-        app.MapGet("/health", static () => Results.Text("ok", "text/plain"));
+        app.MapGet(HealthPath, static () => Results.Text("ok", "text/plain"));
         app.MapGet("/time/startup/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Startup));
         app.MapGet("/time/focus/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Focus));
         StorageEndpoints.Map(app, options.Clock);
@@ -181,6 +216,7 @@ public sealed class ServicesHost : IAsyncDisposable
         try { await app.StopAsync(cancel).ConfigureAwait(false); }
         finally
         {
+            await warming.ConfigureAwait(false);
             await app.DisposeAsync().ConfigureAwait(false);
             Database.Release();
         }

@@ -61,7 +61,13 @@ public sealed class Core : Behaviour
 
     protected override void Awake()
     {
-        if (instance is null) instance = this;
+        if (instance is null)
+        {
+            instance = this;
+            // The later steps' first-use costs (the save serialiser, the lobby's atlases) are paid on a
+            // thread of their own from here, beside the first frame and the services host's start.
+            StartupWarmUp.Begin();
+        }
         PlatformBridge.AdSdkInitialized += OnAdSdkInitialized;
     }
 
@@ -82,9 +88,7 @@ public sealed class Core : Behaviour
     {
         uiScreenRatio = ScreenRatioFor(Screen.width, Screen.height, baseScreenRaio);
 
-        // The services host starts beside the first frames; the managers' first requests need it up. The
-        // wait leaves the main thread idle: the later steps' first-use costs are paid meanwhile.
-        if (!ServicesStartup.IsReady) StartupWarmUp.Begin();
+        // The services host starts beside the first frames; the managers' first requests need it up.
         StartupTrace.Mark("core: waiting for the services host");
         if (!ServicesStartup.IsReady) yield return new WaitUntil(static () => ServicesStartup.IsReady);
         StartupTrace.Mark("core: services host ready");

@@ -5,9 +5,9 @@ using System.Threading;
 using System.Threading.Tasks;
 
 /// <summary>
-/// The first-use costs of the start-up steps that come after the services wait (the save text's serialiser
-/// builds its metadata, the cipher loads its library, the lobby's atlases are drawn), paid on a thread of
-/// its own while the main thread waits for the services host. The runtime and the atlases' getters keep
+/// The first-use costs of the start-up's later steps (the save text's serialiser builds its metadata, the
+/// cipher loads its library, the lobby's atlases are drawn), paid on a thread of its own from the engine
+/// object's Awake, beside the first frame and the services host's start. The runtime and the atlases' getters keep
 /// what was built, so the player data's set-up and the lobby find it ready. A failure here changes
 /// nothing; the step itself reports its own error.
 /// </summary>

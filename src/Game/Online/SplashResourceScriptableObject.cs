@@ -23,6 +23,9 @@ public sealed class SplashResourceScriptableObject : WispelObject<SplashResource
     /// <summary>Keys of the alpha curve as [seconds, alpha] pairs.</summary>
     [JsonInclude, JsonPropertyName("_curve")] public float[][] _curve = { new[] { 0f, 0f }, new[] { 0.4f, 1f }, new[] { 1.2f, 1f }, new[] { 1.6f, 0f } };
 
+    // Computed, never read from the asset: left out of the serialiser, whose metadata would otherwise walk
+    // the whole engine object graph behind them (canvas, transforms, wait handles) on the splash's first frame.
+    [JsonIgnore]
     public AnimationCurve GetCurve
     {
         get
@@ -35,6 +38,7 @@ public sealed class SplashResourceScriptableObject : WispelObject<SplashResource
     }
 
     /// <summary>A new canvas of the splash, its scaler on the resource's reference size.</summary>
+    [JsonIgnore]
     public Canvas SplashCanvasPrefab
     {
         get

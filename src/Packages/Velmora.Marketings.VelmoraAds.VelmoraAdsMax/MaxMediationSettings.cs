@@ -7,6 +7,7 @@ namespace Velmora.Marketings.VelmoraAds.VelmoraAdsMax;
 /// "VelmoraAds/MaxMediationSettings" (a ".user" copy beside it wins). Empty by default. The key is never logged.
 /// </summary>
 [WispelAssetSetting("Assets/Resources/VelmoraAds")]
+[WispelAssetJson(typeof(MaxMediationJsonContext))]
 public sealed class MaxMediationSettings : WispelObject<MaxMediationSettings>
 {
     public string SdkKey { get; init; } = "";

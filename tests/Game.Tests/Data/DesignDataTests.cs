@@ -166,6 +166,46 @@ public class DesignDataTests
         finally { Resources.Root = keep; Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TablesBegunBeforeTheFirstSceneServeTheManagerAndABrokenOneStopsStartUpNamingIt(bool broken)
+    {
+        using var w = new DataWorld();
+        // A copy of the shipped assets (but the fonts) with, when broken, one table holding an unknown column.
+        string dir = Path.Combine(Path.GetTempPath(), "assets-" + Guid.NewGuid().ToString("N"));
+        string shipped = Resources.Root;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(shipped, file);
+            if (relative.StartsWith("fonts", StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, relative))!);
+            File.Copy(file, Path.Combine(dir, relative));
+        }
+        if (broken) File.WriteAllText(Path.Combine(dir, "data", "ChapterInfoAsset.json"), "{\"chapterInfos\":[{\"key\":\"c\",\"patrolGlod\":1}]}");
+        try
+        {
+            w.W.Host.Invoke(() => { Resources.Root = dir; ResourceManager.BeginParsing(); });
+            if (broken)
+            {
+                Assert.Throws<InvalidOperationException>(() => w.Start());
+                Assert.Contains("data/ChapterInfoAsset.json", w.Core.startupError);
+                Assert.Contains("patrolGlod", w.Core.startupError);
+            }
+            else
+            {
+                w.Start();
+                Assert.NotEmpty(Core.RSS!.dicChapterInfo);
+                Assert.NotEmpty(Core.RSS.dicTextInfo);
+            }
+        }
+        finally
+        {
+            w.W.Host.Invoke(() => Resources.Root = shipped);
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void FreshRecordsStartEmptyAndHeroesWithUnitSizes()
     {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using Engine;
 using Velmora.Scripting.Splash;
@@ -52,5 +53,16 @@ public class SplashTests
         Assert.True(task.IsCompleted);
         float length = SplashResourceScriptableObject.GetOrLoad()!.GetCurve.Keys[^1].time;
         Assert.InRange(frames, (int)(length * 60), (int)(length * 60) + 8);
+    }
+
+    [Fact]
+    public void TheResourcesSerialiserHoldsNoEngineType()
+    {
+        // Its computed members (a new canvas, a curve) would drag the engine's object graph into the
+        // serialiser's metadata, built on the splash's first frame.
+        var info = SplashJsonContext.Default.SplashResourceScriptableObject;
+        var typed = info.Properties.Where(p => p.PropertyType != typeof(object)).Select(p => p.Name).ToHashSet();
+        Assert.Superset(new HashSet<string> { "_background", "_curve", "_maker", "_mark", "_markEdge", "_presents", "_referenceHeight", "_referenceWidth" }, typed);
+        Assert.All(info.Properties, p => Assert.NotEqual("Engine", p.PropertyType.Assembly.GetName().Name));
     }
 }

@@ -93,7 +93,9 @@ public sealed class ResourceManager : ManagerBase
     public List<MaterialGroup> listFontMaterialGroup = new();
 
     /// <summary>The design tables' reading: the generated serialiser for the shipped holders, reflection for any other.</summary>
-    internal static readonly JsonSerializerOptions TableJson = new()
+    internal static readonly JsonSerializerOptions TableJson = NewTableJson();
+
+    static JsonSerializerOptions NewTableJson() => new()
     {
         TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(DesignTableJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
         IncludeFields = true,
@@ -102,6 +104,15 @@ public sealed class ResourceManager : ManagerBase
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
     };
+
+    /// <summary>
+    /// The reading of one table, with options of its own: options alike share one metadata cache, which
+    /// builds a type's metadata at a time under one lock, and start-up parses the tables side by side.
+    /// </summary>
+    static class TableJsonOf<T> where T : BaseAsset
+    {
+        public static readonly JsonSerializerOptions Options = NewTableJson();
+    }
 
     public override IEnumerator ManagerInitProcessing()
     {
@@ -121,13 +132,33 @@ public sealed class ResourceManager : ManagerBase
 
     // ---- loading ----
 
-    /// <summary>The tables parsed on workers from the manager's Awake, so start-up reads them while it waits for other things.</summary>
-    readonly Dictionary<Type, Task<object>> parsing = new();
+    /// <summary>The tables parsed on workers, begun by the program's first step or else by the manager's Awake.</summary>
+    Dictionary<Type, Task<object>> parsing = new();
+
+    static readonly RunLocal<Dictionary<Type, Task<object>>?> begunSlot = new();
+
+    /// <summary>
+    /// Starts parsing the shipped tables on workers at the program's first step, for the manager's Awake to
+    /// take over: their parse takes about half a second of the start, and the manager waits for it.
+    /// </summary>
+    public static void BeginParsing()
+    {
+        _ = Resources.Root; // resolved here once; the workers read the cached folder
+        begunSlot.Value ??= StartParsing();
+    }
 
     protected override void Awake()
     {
         base.Awake();
         _ = Resources.Root; // resolved here, on the frame's thread; the workers read the cached folder
+        parsing = begunSlot.Value ?? StartParsing();
+        begunSlot.Value = null;
+    }
+
+    static Dictionary<Type, Task<object>> StartParsing()
+    {
+        var parsing = new Dictionary<Type, Task<object>>();
+        void Parse<T>(Func<T> load) where T : BaseAsset => parsing[typeof(T)] = Task.Run(() => (object)load());
         Parse<TextInfoAsset>(LoadTextHolder);
         Parse<CharacterInfoAsset>(LoadHolder<CharacterInfoAsset>);
         Parse<SkillInfoAsset>(LoadHolder<SkillInfoAsset>);
@@ -156,9 +187,9 @@ public sealed class ResourceManager : ManagerBase
         Parse<PlayerLevelInfoAsset>(LoadHolder<PlayerLevelInfoAsset>);
         Parse<ChallengeRewardInfoAsset>(LoadHolder<ChallengeRewardInfoAsset>);
         Parse<TriggerProductInfoAsset>(LoadHolder<TriggerProductInfoAsset>);
+        if (StartupTrace.Enabled) Task.WhenAll(parsing.Values).ContinueWith(static _ => StartupTrace.Mark("design tables parsed"), TaskScheduler.Default);
+        return parsing;
     }
-
-    void Parse<T>(Func<T> load) where T : BaseAsset => parsing[typeof(T)] = Task.Run(() => (object)load());
 
     /// <summary>The table parsed on a worker (waiting for what is left of it), or parsed here when none was started; a bad file fails naming it either way.</summary>
     T Holder<T>() where T : BaseAsset =>
@@ -281,7 +312,7 @@ public sealed class ResourceManager : ManagerBase
             ?? throw new InvalidOperationException($"The design table \"{path}.json\" is missing");
         try
         {
-            return JsonSerializer.Deserialize<T>(text, TableJson)
+            return JsonSerializer.Deserialize<T>(text, TableJsonOf<T>.Options)
                 ?? throw new JsonException("the file holds null");
         }
         catch (JsonException e)
