@@ -217,4 +217,25 @@ public class WaveScheduleTests
         Assert.Equal(speed, b.Get(() => System.MathF.Abs(m.rigid!.velocity.X)), 3);
         Assert.False(b.Get(() => m.isThrown));
     }
+
+    [Theory]
+    // the side of the wall the ball is put past (clear of the wall's trigger), and whether it is still entering
+    [InlineData(1, false)]
+    [InlineData(-1, false)]
+    [InlineData(1, true)]
+    public void ABallPastASideWallTurnsBackUnlessItIsStillEntering(int side, bool entering)
+    {
+        using var b = new BattleWorld().Quiet();
+        var m = b.Monster(EMonsterType.NormalLv2, 1000f, Vector3.Zero, fall: !entering);
+        float wallX = b.Get(() => (side > 0 ? b.Gm.rightWall! : b.Gm.leftWall!).transform.position.X);
+        b.Do(() =>
+        {
+            m.transform.position = new Vector3(wallX + side * 3f, 4f, 0f);
+            m.rigid!.velocity = new Vector2(side * 2f, 0f);
+        });
+        b.Host.Step();
+        Assert.Equal(entering ? side * 2f : -side * 2f, b.Get(() => m.rigid!.velocity.X), 3);
+        if (!entering)
+            Assert.True(b.Host.RunUntil(() => side * m.transform.position.X < side * wallX - 1f, 300), "the ball stayed past the wall");
+    }
 }

@@ -135,6 +135,21 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
         if (rigid is { } r) r.velocity = new Vector2(r.velocity.X, MathF.Abs(r.velocity.Y) * 0.5f + 4f);
     }
 
+    /// <summary>
+    /// Turns back a ball found past a side wall and moving away from the arena. The wall turns a ball by its
+    /// trigger, once, on entering it; a ball that crossed it while a skill ignored the wall (a stomp) would
+    /// otherwise roll on outside, out of the hero's reach, and its wave would never end.
+    /// </summary>
+    void KeepInsideWalls()
+    {
+        if (isShowing || isFreeze || rigid is not { } r || GameManager.Instance is not { } gm) return;
+        if (gm.leftWall is not { } left || gm.rightWall is not { } right) return;
+        float x = transform.position.X;
+        bool pastLeft = x < left.transform.position.X && r.velocity.X < 0f;
+        bool pastRight = x > right.transform.position.X && r.velocity.X > 0f;
+        if (pastLeft || pastRight) WallTurn();
+    }
+
     protected void StartSpin()
     {
         spinDirection = leftAndRight[Random.Range(0, 2)];
@@ -144,6 +159,7 @@ public abstract class MonsterBase : Behaviour, IDamageable, IPoolEnable
     protected override void Update()
     {
         KeepAboveFloor();
+        KeepInsideWalls();
         CheckShadow();
         SkillCheck();
         if (spinning && !isFreeze && spinPart is { } s) s.localRotation -= 360f / 24f * spinDirection * Time.deltaTime;
