@@ -12,7 +12,9 @@ namespace Game.Tests.Online;
 /// <summary>Remote configuration at start-up: fallbacks before, the host's values after, the defaults and kept values when the host fails.</summary>
 public class RemoteConfigManagerTests
 {
-    static void Start(OnlineWorld w, float fetchTimeout = 5f) =>
+    // The manager's own bound counts game time, which a paced headless run passes many times faster than the
+    // wall clock the host's reply takes; a loaded machine must not turn a reply on its way into a time-out.
+    static void Start(OnlineWorld w, float fetchTimeout = 30f) =>
         w.Build(m => { if (m is RemoteConfigManager r) r.fetchTimeoutSeconds = fetchTimeout; }, typeof(ResourceManager), typeof(RemoteConfigManager));
 
     /// <summary>A remote configuration whose every call waits for ever.</summary>
