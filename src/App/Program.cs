@@ -150,6 +150,8 @@ internal static class Program
         {
             DesignDataReads.Begin(DesignDataSource.Shipped);
             ResourceManager.BeginParsing();
+            // The splash's labels are the first text drawn; their font files (~14 MB) read beside it.
+            _ = Font.LoadAhead();
         }
         SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;

@@ -1,5 +1,8 @@
+using System;
 using System.IO;
 using System.Text.Json;
+using System.Threading;
+using System.Threading.Tasks;
 
 namespace Engine;
 
@@ -21,27 +24,53 @@ public sealed class Font
 
     public FontChain For(FontStyle style) => style == FontStyle.Bold ? bold : regular;
 
+    // Built once, on whichever thread asks first (the program loads them on a worker ahead of the first
+    // frame); after that a getter is one volatile read, with no lock on the per-frame path.
     static Font? defaultFont, displayFont;
+    static readonly object loadGate = new();
 
     /// <summary>The game's font files, chain by chain, under the assets folder.</summary>
     public const string ListPath = "fonts/fonts.json";
 
     /// <summary>The body face: the "regular" and "bold" chains of the font list.</summary>
-    public static Font Default => defaultFont ??= new Font("Default", FontChain.Load(Listed("regular")), FontChain.Load(Listed("bold")));
+    public static Font Default => Volatile.Read(ref defaultFont) ?? LoadDefault();
 
     /// <summary>The heavy face for digits and titles: the "display" chain, falling back to the default bold chain.</summary>
-    public static Font Display
+    public static Font Display => Volatile.Read(ref displayFont) ?? LoadDisplay();
+
+    static Font LoadDefault()
     {
-        get
+        lock (loadGate)
+        {
+            if (defaultFont is null)
+                Volatile.Write(ref defaultFont, new Font("Default", FontChain.Load(Listed("regular")), FontChain.Load(Listed("bold"))));
+            return defaultFont;
+        }
+    }
+
+    static Font LoadDisplay()
+    {
+        lock (loadGate)
         {
             if (displayFont is null)
             {
                 var chain = FontChain.Load(Listed("display")).Then(Default.bold);
-                displayFont = new Font("Display", chain, chain);
+                Volatile.Write(ref displayFont, new Font("Display", chain, chain));
             }
             return displayFont;
         }
     }
+
+    /// <summary>
+    /// Loads both faces on a worker, so that the first text drawn finds them read (or waits for the worker
+    /// rather than reading them again). A failure there is dropped: the first getter on the main thread
+    /// then loads again and reports what is missing.
+    /// </summary>
+    public static Task LoadAhead() => Task.Run(static () =>
+    {
+        try { _ = Default; _ = Display; }
+        catch (Exception) { }
+    });
 
     /// <summary>The files of one chain of the font list, in fallback order.</summary>
     static string[] Listed(string chain)

@@ -6,7 +6,8 @@ public sealed class EquipmentData
 
     public string key = "";
     public EEquipmentType equipmentType;
-    public Sprite? equipmentIcon;
+    /// <summary>Drawn at run time (the Normal grade's icon); never read from the record.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public Sprite? equipmentIcon;
     public string name = "";
     public EStatType statType;
     public string description = "";

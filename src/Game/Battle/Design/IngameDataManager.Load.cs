@@ -21,14 +21,27 @@ public sealed partial class IngameDataManager
         "WaveGroup", "PatternInfo", "MonsterData", "MonsterSkill", "DropItem", "Etc",
     };
 
-    static readonly JsonSerializerOptions RecordJson = new()
+    /// <summary>The definition records' reading: the generated serialiser for the shipped record types, reflection for any other.</summary>
+    internal static readonly JsonSerializerOptions RecordJson = NewRecordJson();
+
+    static JsonSerializerOptions NewRecordJson() => new()
     {
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(DefinitionRecordJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
+
+    /// <summary>
+    /// The reading of one record type, with options of its own: options alike share one metadata cache, which
+    /// builds a type's metadata at a time under one lock, and start-up reads the record folders side by side.
+    /// </summary>
+    static class RecordJsonOf<T> where T : class
+    {
+        public static readonly JsonSerializerOptions Options = NewRecordJson();
+    }
 
     /// <summary>
     /// Reads everything from the source into fresh lists and takes them over only when all of it has been
@@ -125,7 +138,7 @@ public sealed partial class IngameDataManager
         var list = new List<T>();
         foreach (var (name, json) in from.records(path))
         {
-            try { list.Add(JsonSerializer.Deserialize<T>(json, RecordJson) ?? throw new JsonException("the file is empty")); }
+            try { list.Add(JsonSerializer.Deserialize<T>(json, RecordJsonOf<T>.Options) ?? throw new JsonException("the file is empty")); }
             catch (JsonException e) { throw new DesignDataException($"Definition record \"{path}/{name}\" ({typeof(T).Name}) cannot be read: {e.Message}", e); }
         }
         return list;
