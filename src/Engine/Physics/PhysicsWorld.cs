@@ -36,6 +36,9 @@ internal sealed class PhysicsWorld
     readonly EngineLoop loop;
     public readonly World world = NewWorld(AVec.Zero);
     public readonly List<PhysicsBody> bodies = new();
+    // The bodies in the world, in the order of `bodies` (by serial): a pool keeps hundreds of idle bodies
+    // that the step need not walk.
+    readonly List<PhysicsBody> live = new();
     readonly List<Collider2D> dirty = new();
     readonly List<Shape> shapeScratch = new(4);
     readonly List<Collider2D> colliderScratch = new();
@@ -88,7 +91,7 @@ internal sealed class PhysicsWorld
         link.SyncFromTransform();
         link.ApplyBodySettings();
         rb.ApplyShadowState(link.body);
-        link.inWorld = rb.simulated;
+        SetInWorld(link, rb.simulated);
         link.body.Enabled = link.inWorld;
         // Box2D leaves a re-enabled body asleep; a sleeping body at rest would miss new contacts.
         if (link.inWorld) link.body.Awake = true;
@@ -111,13 +114,14 @@ internal sealed class PhysicsWorld
             Detach(c);
             if (c.isRunning) MarkAttach(c);
         }
-        link.inWorld = false;
+        SetInWorld(link, false);
         link.body.Enabled = false;
         foreach (var c in colliderScratch) contacts.RaiseExitsFor(c);
         colliderScratch.Clear();
         if (destroying)
         {
             world.Remove(link.body);
+            SetInWorld(link, false);
             bodies.Remove(link);
             rb.link = null;
         }
@@ -132,19 +136,36 @@ internal sealed class PhysicsWorld
             link.hasSynced = false;
             link.SyncFromTransform();
             rb.ApplyShadowState(link.body);
-            link.inWorld = true;
+            SetInWorld(link, true);
             link.body.Enabled = true;
             link.body.Awake = true;
             return;
         }
         rb.SaveShadowState(link.body);
-        link.inWorld = false;
+        SetInWorld(link, false);
         link.body.Enabled = false;
         colliderScratch.Clear();
         colliderScratch.AddRange(link.colliders);
         foreach (var c in colliderScratch) contacts.RaiseExitsFor(c);
         colliderScratch.Clear();
     }
+
+    void SetInWorld(PhysicsBody link, bool inWorld)
+    {
+        if (link.inWorld == inWorld) return;
+        link.inWorld = inWorld;
+        int lo = 0, hi = live.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (live[mid].serial < link.serial) lo = mid + 1; else hi = mid;
+        }
+        if (inWorld) live.Insert(lo, link);
+        else if (lo < live.Count && ReferenceEquals(live[lo], link)) live.RemoveAt(lo);
+    }
+
+    /// <summary>The bodies in the world, in the order they were made.</summary>
+    internal IReadOnlyList<PhysicsBody> LiveBodies => live;
 
     public void ColliderEnabled(Collider2D c) => MarkAttach(c);
 
@@ -189,8 +210,9 @@ internal sealed class PhysicsWorld
         Detach(c);
         if (target is null)
         {
-            target = new PhysicsBody(world, c.transform, null) { serial = nextSerial++, inWorld = true };
+            target = new PhysicsBody(world, c.transform, null) { serial = nextSerial++ };
             bodies.Add(target);
+            SetInWorld(target, true);
         }
         c.body = target;
         c.indexInBody = target.colliders.Count;
@@ -218,6 +240,7 @@ internal sealed class PhysicsWorld
         if (link.rigidbody is null)
         {
             world.Remove(link.body);
+            SetInWorld(link, false);
             bodies.Remove(link);
             c.fixtures.Clear();
             c.shapeDirty = true;
@@ -292,9 +315,9 @@ internal sealed class PhysicsWorld
         Flush();
         float dt = Time.fixedDeltaTime;
         var g = Physics2D.gravity;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < live.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = live[i];
             if (!pb.inWorld) continue;
             if (pb.SyncFromTransform()) CheckShapes(pb);
             var colliders = pb.colliders;
@@ -312,16 +335,16 @@ internal sealed class PhysicsWorld
         world.Step(dt);
         aetherAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < live.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = live[i];
             if (!pb.inWorld || !pb.IsMoving) continue;
             FinishMotion(pb);
         }
         contacts.Collect();
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < live.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = live[i];
             if (pb.inWorld && pb.IsMoving && pb.body.IsBullet) queries.SweepTriggers(pb);
         }
         contacts.EndCollect();
