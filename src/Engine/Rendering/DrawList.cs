@@ -40,9 +40,10 @@ public sealed class DrawList
     /// <summary>Runs with more quads than this are taken as covering their whole bounds.</summary>
     const int QuadTestLimit = 32;
 
-    /// <summary>Build data of a command: its quads as a chain through next, and the bounds of the quads seen so far.</summary>
+    /// <summary>A quad's bounds.</summary>
     struct Box { public Vector2 min, max; }
 
+    /// <summary>Build data of a command: its quads as a chain through next, and the bounds of the quads seen so far.</summary>
     struct Run
     {
         public int head, tail, boundsLast;

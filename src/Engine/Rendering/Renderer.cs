@@ -58,7 +58,7 @@ public abstract class Renderer : Behaviour
     /// The sort has written the <paramref name="count"/> enabled renderers in order at the front, those
     /// before <paramref name="movedFrom"/> where they were: drop the rest.
     /// </summary>
-    internal static void KeepFirst(int count, int movedFrom = 0)
+    internal static void KeepFirst(int count, int movedFrom)
     {
         var list = enabledRenderers;
         list.RemoveRange(count, list.Count - count);
