@@ -26,15 +26,7 @@ public sealed class PopupDeferredBuildTests : IDisposable
     Action<RectTransform> Layout(params (string label, EPOPUP_TYPE type)[] popups) => root =>
     {
         journal.Add("built " + popups[0].label);
-        foreach (var (label, type) in popups)
-        {
-            var rt = UiKit.Node("Popup " + label, root);
-            rt.Stretch();
-            var p = rt.gameObject.AddComponent<RecordingPopup>();
-            p.ePopupType = type;
-            p.label = label;
-            p.journal = journal;
-        }
+        foreach (var (label, type) in popups) RecordingPopup.Add(root, label, type, journal);
     };
 
     /// <summary>

@@ -13,6 +13,18 @@ public sealed class RecordingPopup : PopupPage
 
     void Note(string what) => journal?.Add(label + "." + what);
 
+    /// <summary>A full-screen popup node under the root, writing what happens to it into the journal.</summary>
+    public static RecordingPopup Add(RectTransform root, string label, EPOPUP_TYPE type, List<string> journal)
+    {
+        var rt = UiKit.Node("Popup " + label, root);
+        rt.Stretch();
+        var p = rt.gameObject.AddComponent<RecordingPopup>();
+        p.ePopupType = type;
+        p.label = label;
+        p.journal = journal;
+        return p;
+    }
+
     public override void OpenPopup()
     {
         if (failOpen) throw new System.InvalidOperationException(label + " cannot open");
@@ -48,16 +60,7 @@ public sealed class PopupWorld : IDisposable
         {
             UI = GlobalUI.Build(root =>
             {
-                foreach (var (label, type) in popups)
-                {
-                    var rt = UiKit.Node("Popup " + label, root);
-                    rt.Stretch();
-                    var p = rt.gameObject.AddComponent<RecordingPopup>();
-                    p.ePopupType = type;
-                    p.label = label;
-                    p.journal = Journal;
-                    Popups[label] = p;
-                }
+                foreach (var (label, type) in popups) Popups[label] = RecordingPopup.Add(root, label, type, Journal);
             });
         });
         Host.Step();
