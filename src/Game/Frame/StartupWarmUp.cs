@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO;
 using System.Security.Cryptography;
 using System.Text.Json;
@@ -24,6 +25,10 @@ public static class StartupWarmUp
             using var aes = Aes.Create();
             aes.GenerateKey();
         });
+        // The event log reads its stored reset time back on the first event of the player data's set-up: the
+        // first parse builds the invariant culture's date tables (~15 ms), kept by the runtime for every thread.
+        Warm("the date parser", static () => DateTime.TryParse(Platform.EventLogging.EventLogUserProperty.FormatTime(DateTime.UtcNow),
+            CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out _));
         // The lobby's own atlases, drawn when its screen is first built; their getters hold a lock, so a
         // screen that asks meanwhile waits for this drawing instead of making a second one.
         Warm("the equipment art", static () => _ = EquipmentArt.Atlas);
