@@ -35,6 +35,12 @@ public static class StartupWarmUp
         Warm("the upgrade art", static () => _ = UpgradeArt.Atlas);
         Warm("the reward art", static () => _ = RewardArt.Atlas);
         Warm("the gacha art", static () => _ = GachaArt.Atlas);
+        // The first play's cut scene, built with the lobby, stands on the first chapter's sky and clouds.
+        Warm("the cut scene's map art", static () =>
+        {
+            _ = MapArt.Backdrop(LobbyLayout.CutSceneMap);
+            _ = MapArt.CloudBand(LobbyLayout.CutSceneCloud);
+        });
         StartupTrace.Mark("warm-up done");
     }
 
