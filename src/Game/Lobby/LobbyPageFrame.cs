@@ -34,7 +34,6 @@ public static class LobbyPageFrame
         var card = UiKit.Panel("Empty State", rt);
         card.rectTransform.PlaceCenter(0, -40, 860, 980);
         var disc = UiKit.Node("Halo", card.rectTransform).gameObject.AddComponent<Image>();
-        disc.sprite = HaloSprite;
         disc.rectTransform.PlaceTop(90, 360, 360);
         disc.raycastTarget = false;
         var image = LobbyLayout.Icon("Icon", disc.rectTransform, icon);
@@ -50,6 +49,10 @@ public static class LobbyPageFrame
         var page = go.AddComponent<T>();
         if (page is LobbyPlaceholderPage placeholder) placeholder.titleKey = titleKey;
         go.SetActive(false);
+        // The halo (a 360-pixel disc, ~10 ms to draw) is drawn when the page is first opened, not with the lobby.
+        var halo = disc.gameObject.AddComponent<SpriteOnFirstShow>();
+        halo.target = disc;
+        halo.source = static () => HaloSprite;
         return page;
     }
 }
