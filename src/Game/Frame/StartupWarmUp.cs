@@ -20,10 +20,13 @@ public static class StartupWarmUp
     static void Run()
     {
         Warm("the save serialiser", static () => JsonSerializer.Serialize(Stream.Null, new UserData(), SaveJsonContext.Default.UserData));
+        // The cloud copy's start-up enciphers its object path: the first CBC pass and Base64 text cost ~5 ms more
+        // than the library's load, so the warm-up makes one such round trip.
         Warm("the cipher", static () =>
         {
-            using var aes = Aes.Create();
-            aes.GenerateKey();
+            using (var aes = Aes.Create()) aes.GenerateKey();
+            const string key = "start-up warm-up";
+            _ = DataRapping.Decrypt(DataRapping.Encrypt("userData", key), key);
         });
         // The event log reads its stored reset time back on the first event of the player data's set-up: the
         // first parse builds the invariant culture's date tables (~15 ms), kept by the runtime for every thread.
