@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.IO;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Threading;
@@ -19,7 +18,12 @@ public static class StartupWarmUp
 
     static void Run()
     {
-        Warm("the save serialiser", static () => JsonSerializer.Serialize(Stream.Null, new UserData(), SaveJsonContext.Default.UserData));
+        // Both ways: a second start reads the save back (the cloud copy's start-up checks it) before it writes it.
+        Warm("the save serialiser", static () =>
+        {
+            byte[] text = JsonSerializer.SerializeToUtf8Bytes(new UserData(), SaveJsonContext.Default.UserData);
+            _ = JsonSerializer.Deserialize(text, SaveJsonContext.Default.UserData);
+        });
         // The cloud copy's start-up enciphers its object path: the first CBC pass and Base64 text cost ~5 ms more
         // than the library's load, so the warm-up makes one such round trip.
         Warm("the cipher", static () =>
