@@ -52,6 +52,16 @@ public class StartupTests
         }
     }
 
+    /// <summary>A manager whose start-up takes a few frames (as a reply would), noting the frame it ends in.</summary>
+    sealed class Waiting : ManagerBase
+    {
+        public override IEnumerator InitManager()
+        {
+            for (int i = 0; i < 5; i++) yield return null;
+            Instant.seen.Add($"{Time.frameCount} waiting ends");
+        }
+    }
+
     sealed class Failing : ManagerBase
     {
         public override IEnumerator InitManager()
@@ -137,6 +147,22 @@ public class StartupTests
         Assert.Equal($"{frame} instant:True after:False", Instant.seen[1]);
         var completes = w.Logs.FindAll(l => l.text.EndsWith(" Init Complete")).ConvertAll(l => l.text.Replace(" Init Complete", ""));
         Assert.Equal(core.managerList.ConvertAll(m => m.gameObject.name), completes);
+    }
+
+    [Fact]
+    public void TheManagerAfterOneThatWaitedBeginsInTheFrameItsWaitEnds()
+    {
+        // While a manager waits, Core does the lobby's first-draw work a step a frame; that must not hold the
+        // next manager back a frame.
+        using var w = new GameWorld();
+        Instant.seen.Clear();
+        Core core = null!;
+        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(typeof(Waiting), typeof(AfterInstant)); });
+        Assert.True(w.RunUntil(() => core.isCoreReady));
+        Assert.Equal(2, Instant.seen.Count);
+        string frame = Instant.seen[0].Split(' ')[0];
+        Assert.Equal($"{frame} waiting ends", Instant.seen[0]);
+        Assert.Equal($"{frame} instant:False after:False", Instant.seen[1]);
     }
 
     [Fact]
