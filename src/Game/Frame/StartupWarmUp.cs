@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Threading;
 using System.Threading.Tasks;
 
@@ -36,6 +37,15 @@ public static class StartupWarmUp
         // first parse builds the invariant culture's date tables (~15 ms), kept by the runtime for every thread.
         Warm("the date parser", static () => DateTime.TryParse(Platform.EventLogging.EventLogUserProperty.FormatTime(DateTime.UtcNow),
             CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out _));
+        // A first run writes its options through the preference store, whose file is a JSON tree written indented:
+        // the tree's and the indented writer's first use (~5 ms) are paid here. Nothing is written.
+        Warm("the preference store's writer", static () =>
+        {
+            var root = new JsonObject { ["key"] = new JsonObject { ["type"] = "string", ["value"] = "True" } };
+            _ = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        });
+        // The first run's options log the device language by name (the culture and the enum's names).
+        Warm("the device language", static () => _ = Application.systemLanguage.ToString());
         // The lobby's own atlases, drawn when its screen is first built; their getters hold a lock, so a
         // screen that asks meanwhile waits for this drawing instead of making a second one.
         Warm("the equipment art", static () => _ = EquipmentArt.Atlas);
