@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -58,6 +59,10 @@ public static class StartupWarmUp
             _ = MapArt.Backdrop(LobbyLayout.CutSceneMap);
             _ = MapArt.CloudBand(LobbyLayout.CutSceneCloud);
         });
+        // The main page's first opening: the first chapter's picture (a first run's, and every player's until
+        // chapter 1 is cleared; drawn under its cache's lock) and the quest tables' class set-up (~4 ms).
+        Warm("the first chapter's picture", static () => _ = ChapterPicture.For(1));
+        Warm("the quest helper", static () => RuntimeHelpers.RunClassConstructor(typeof(QuestHelper).TypeHandle));
         StartupTrace.Mark("warm-up done");
     }
 
