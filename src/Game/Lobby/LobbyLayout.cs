@@ -14,9 +14,9 @@ public static class LobbyLayout
     public const string CutSceneMap = "map_1", CutSceneCloud = "cloud_1";
 
     static Sprite? dot;
-    static Sprite DotSprite => dot ??= UiSprites.Circle("ui-red-dot", 48, RedDot, UiKit.Ink, 4);
+    internal static Sprite DotSprite => dot ??= UiSprites.Circle("ui-red-dot", 48, RedDot, UiKit.Ink, 4);
     static Sprite? ring;
-    static Sprite RingSprite => ring ??= UiSprites.Circle("ui-pointer-ring", 128, new Color(0, 0, 0, 0), Color.Hex("#FFC94A"), 9);
+    internal static Sprite RingSprite => ring ??= UiSprites.Circle("ui-pointer-ring", 128, new Color(0, 0, 0, 0), Color.Hex("#FFC94A"), 9);
 
     /// <summary>Builds the lobby canvas and answers its controller.</summary>
     public static LobbyUI Build()

@@ -4,7 +4,7 @@ public static class LobbyPageFrame
     static Sprite? ribbon;
     static Sprite? halo;
     static Sprite HaloSprite => halo ??= UiSprites.Circle("ui-halo", 360, Color.Hex("#4A3C85"), Color.Hex("#2C2352"), 12);
-    static Sprite RibbonSprite => ribbon ??= UiSprites.RoundedRect("ui-ribbon", 96, 40, Color.Hex("#FF7A45"), Color.Hex("#FFB38F"), UiKit.Ink, 4, 12);
+    internal static Sprite RibbonSprite => ribbon ??= UiSprites.RoundedRect("ui-ribbon", 96, 40, Color.Hex("#FF7A45"), Color.Hex("#FFB38F"), UiKit.Ink, 4, 12);
 
     /// <summary>A page stretched over the pages area, with its title, hidden until the lobby shows it.</summary>
     public static RectTransform Page(string name, RectTransform pages, out GameObject go)
