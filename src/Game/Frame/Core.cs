@@ -128,7 +128,8 @@ public sealed class Core : Behaviour
         isCoreReady = true;
         StartupTrace.Mark("core: managers ready");
 
-        yield return new WaitUntil(() => InitScene.instance is { isSplashEnd: true });
+        // A wait yielded resumes a frame later at the soonest: a splash already over costs no frame.
+        if (InitScene.instance is not { isSplashEnd: true }) yield return new WaitUntil(() => InitScene.instance is { isSplashEnd: true });
 
         if (PlatformBridge.AdConsentGeography() == ConsentGeography.Gdpr)
         {
