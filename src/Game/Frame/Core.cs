@@ -94,11 +94,21 @@ public sealed class Core : Behaviour
         StartupTrace.Mark("core: services host ready");
         if (ServicesStartup.Failure is { } hostFailure) { FailStartup("ServicesHost", hostFailure); yield break; }
 
+        int artStep = 0;
+        DrawList? artScratch = null;
         foreach (var manager in managerList)
         {
             Exception? failure = null;
             StartupTrace.Mark("core: init " + manager.gameObject.name);
             var step = manager.StartCoroutine(GuardedRoutine.Run(manager.ManagerInitProcessing(), e => failure = e));
+            // A manager waiting for a reply leaves the main thread idle: the lobby's first-draw work is done
+            // meanwhile, a step a frame. The manager's routine runs before this one in a frame, so its end is
+            // seen in the frame it ends, as a plain wait on it would.
+            while (!step.isDone && artStep < LobbyArtAhead.StepCount)
+            {
+                if (LobbyArtAhead.RunStep(artStep, artScratch ??= new DrawList())) artStep++;
+                yield return null;
+            }
             yield return step;
             if (failure is null)
             {
@@ -118,7 +128,8 @@ public sealed class Core : Behaviour
         isCoreReady = true;
         StartupTrace.Mark("core: managers ready");
 
-        yield return new WaitUntil(() => InitScene.instance is { isSplashEnd: true });
+        // A wait yielded resumes a frame later at the soonest: a splash already over costs no frame.
+        if (InitScene.instance is not { isSplashEnd: true }) yield return new WaitUntil(() => InitScene.instance is { isSplashEnd: true });
 
         if (PlatformBridge.AdConsentGeography() == ConsentGeography.Gdpr)
         {

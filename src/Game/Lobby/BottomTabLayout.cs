@@ -11,7 +11,7 @@ public static class BottomTabLayout
     };
 
     static Sprite? plate;
-    static Sprite PlateSprite => plate ??= UiSprites.RoundedRect("ui-tab-plate", 96, 30, Color.Hex("#6B58B8"), Color.Hex("#9C89F0"), UiKit.Ink, 4);
+    internal static Sprite PlateSprite => plate ??= UiSprites.RoundedRect("ui-tab-plate", 96, 30, Color.Hex("#6B58B8"), Color.Hex("#9C89F0"), UiKit.Ink, 4);
 
     public static BottomTabUI Build(RectTransform safe, LobbyUI lobby)
     {

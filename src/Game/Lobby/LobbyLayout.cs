@@ -10,10 +10,13 @@ public static class LobbyLayout
     public static readonly Color Sky = Color.Hex("#3A4D8F");
     public static readonly Color RedDot = Color.Hex("#FF4B55");
 
+    /// <summary>The map art the first-play cut scene stands on (the start-up warm-up draws it ahead).</summary>
+    public const string CutSceneMap = "map_1", CutSceneCloud = "cloud_1";
+
     static Sprite? dot;
-    static Sprite DotSprite => dot ??= UiSprites.Circle("ui-red-dot", 48, RedDot, UiKit.Ink, 4);
+    internal static Sprite DotSprite => dot ??= UiSprites.Circle("ui-red-dot", 48, RedDot, UiKit.Ink, 4);
     static Sprite? ring;
-    static Sprite RingSprite => ring ??= UiSprites.Circle("ui-pointer-ring", 128, new Color(0, 0, 0, 0), Color.Hex("#FFC94A"), 9);
+    internal static Sprite RingSprite => ring ??= UiSprites.Circle("ui-pointer-ring", 128, new Color(0, 0, 0, 0), Color.Hex("#FFC94A"), 9);
 
     /// <summary>Builds the lobby canvas and answers its controller.</summary>
     public static LobbyUI Build()
@@ -211,11 +214,11 @@ public static class LobbyLayout
         rt.Stretch();
         // The first map's sky, clouds and ground and the battle's balls, so the first look at the arena is the arena.
         var back = rt.gameObject.AddComponent<Image>();
-        back.sprite = MapArt.Backdrop("map_1");
+        back.sprite = MapArt.Backdrop(CutSceneMap);
         for (int i = 0; i < 2; i++)
         {
             var cloud = UiKit.Node("Cloud " + i, rt).gameObject.AddComponent<Image>();
-            cloud.sprite = MapArt.CloudBand("cloud_1");
+            cloud.sprite = MapArt.CloudBand(CutSceneCloud);
             cloud.raycastTarget = false;
             cloud.rectTransform.PlaceTop(140 + i * 520, 760, 190);
             cloud.rectTransform.anchoredPosition += new Vector2(i == 0 ? -220 : 260, 0);
@@ -228,7 +231,7 @@ public static class LobbyLayout
         groundImage.color = Color.Hex("#2B1E3F");
         groundImage.raycastTarget = false;
         var band = UiKit.Node("Band", ground).gameObject.AddComponent<Image>();
-        band.sprite = MapArt.Ground("map_1");
+        band.sprite = MapArt.Ground(CutSceneMap);
         band.raycastTarget = false;
         var br = band.rectTransform;
         br.anchorMin = new Vector2(0, 1); br.anchorMax = Vector2.One; br.pivot = new Vector2(0.5f, 1);

@@ -4,7 +4,7 @@ public static class LobbyPageFrame
     static Sprite? ribbon;
     static Sprite? halo;
     static Sprite HaloSprite => halo ??= UiSprites.Circle("ui-halo", 360, Color.Hex("#4A3C85"), Color.Hex("#2C2352"), 12);
-    static Sprite RibbonSprite => ribbon ??= UiSprites.RoundedRect("ui-ribbon", 96, 40, Color.Hex("#FF7A45"), Color.Hex("#FFB38F"), UiKit.Ink, 4, 12);
+    internal static Sprite RibbonSprite => ribbon ??= UiSprites.RoundedRect("ui-ribbon", 96, 40, Color.Hex("#FF7A45"), Color.Hex("#FFB38F"), UiKit.Ink, 4, 12);
 
     /// <summary>A page stretched over the pages area, with its title, hidden until the lobby shows it.</summary>
     public static RectTransform Page(string name, RectTransform pages, out GameObject go)
@@ -34,7 +34,6 @@ public static class LobbyPageFrame
         var card = UiKit.Panel("Empty State", rt);
         card.rectTransform.PlaceCenter(0, -40, 860, 980);
         var disc = UiKit.Node("Halo", card.rectTransform).gameObject.AddComponent<Image>();
-        disc.sprite = HaloSprite;
         disc.rectTransform.PlaceTop(90, 360, 360);
         disc.raycastTarget = false;
         var image = LobbyLayout.Icon("Icon", disc.rectTransform, icon);
@@ -50,6 +49,10 @@ public static class LobbyPageFrame
         var page = go.AddComponent<T>();
         if (page is LobbyPlaceholderPage placeholder) placeholder.titleKey = titleKey;
         go.SetActive(false);
+        // The halo (a 360-pixel disc, ~10 ms to draw) is drawn when the page is first opened, not with the lobby.
+        var halo = disc.gameObject.AddComponent<SpriteOnFirstShow>();
+        halo.target = disc;
+        halo.source = static () => HaloSprite;
         return page;
     }
 }

@@ -6,8 +6,8 @@ public static class MainPageLayout
 {
     static readonly Color Gold = Color.Hex("#FFC94A");
     static Sprite? frame, arrow;
-    static Sprite FrameSprite => frame ??= UiSprites.RoundedRect("ui-picture-frame", 96, 26, Color.Hex("#15102A"), Color.Hex("#FFC94A"), UiKit.Ink, 6);
-    static Sprite ArrowSprite => arrow ??= UiSprites.RoundedRect("ui-arrow", 80, 30, Color.Hex("#5B4A9C"), Color.Hex("#9C89F0"), UiKit.Ink, 4, 8);
+    internal static Sprite FrameSprite => frame ??= UiSprites.RoundedRect("ui-picture-frame", 96, 26, Color.Hex("#15102A"), Color.Hex("#FFC94A"), UiKit.Ink, 6);
+    internal static Sprite ArrowSprite => arrow ??= UiSprites.RoundedRect("ui-arrow", 80, 30, Color.Hex("#5B4A9C"), Color.Hex("#9C89F0"), UiKit.Ink, 4, 8);
 
     public static MainPage Build(RectTransform pages)
     {

@@ -6,8 +6,8 @@ public static class TopUILayout
 {
     static readonly Color Cyan = Color.Hex("#8FE9FF");
     static Sprite? track, fill;
-    static Sprite TrackSprite => track ??= UiSprites.RoundedRect("ui-exp-track", 48, 20, Color.Hex("#15102A"), Color.Hex("#2C2352"), UiKit.Ink, 3);
-    static Sprite FillSprite => fill ??= UiSprites.RoundedRect("ui-exp-fill", 48, 20, Color.Hex("#4CD37A"), Color.Hex("#A6F2BE"), UiKit.Ink, 3);
+    internal static Sprite TrackSprite => track ??= UiSprites.RoundedRect("ui-exp-track", 48, 20, Color.Hex("#15102A"), Color.Hex("#2C2352"), UiKit.Ink, 3);
+    internal static Sprite FillSprite => fill ??= UiSprites.RoundedRect("ui-exp-fill", 48, 20, Color.Hex("#4CD37A"), Color.Hex("#A6F2BE"), UiKit.Ink, 3);
 
     public static TopUI Build(RectTransform safe)
     {

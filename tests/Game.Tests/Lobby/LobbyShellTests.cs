@@ -47,6 +47,22 @@ public class LobbyShellTests
     }
 
     [Fact]
+    public void TheChallengePagesHaloIsDrawnWhenThePageIsFirstOpened()
+    {
+        using var w = new LobbyWorld();
+        var lobby = w.Lobby;
+        var halo = lobby.pageList[LobbyUI.ChallengeTab].transform.Find("Empty State/Halo")!.GetComponent<Image>()!;
+        Assert.Null(halo.sprite);
+        w.Do(() => lobby.ClickSwitchingPage(LobbyUI.ChallengeTab));
+        Assert.True(halo.gameObject.activeInHierarchy);
+        Assert.Equal("ui-halo", halo.sprite?.name);
+        var drawn = halo.sprite;
+        w.Do(() => lobby.ClickSwitchingPage(LobbyUI.MainTab));
+        w.Do(() => lobby.ClickSwitchingPage(LobbyUI.ChallengeTab));
+        Assert.Same(drawn, halo.sprite);
+    }
+
+    [Fact]
     public void ATabThatCannotBeEnteredHidesEveryPageButKeepsTheCurrentOne()
     {
         using var w = new LobbyWorld();

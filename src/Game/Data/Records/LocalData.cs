@@ -7,6 +7,13 @@ public static class LocalData
         PlayerPrefs.Save();
     }
 
+    /// <summary>Several values written to disk together: one write of the store instead of one a value.</summary>
+    public static void SetData(params ReadOnlySpan<(string key, string value)> entries)
+    {
+        foreach (var (key, value) in entries) PlayerPrefs.SetString(key, value);
+        PlayerPrefs.Save();
+    }
+
     /// <summary>The stored text, or "" when the key is absent.</summary>
     public static string GetData(string key) => PlayerPrefs.GetString(key, "");
 }

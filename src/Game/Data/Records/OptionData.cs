@@ -56,11 +56,13 @@ public sealed class OptionData
 
     public void SaveOption()
     {
-        LocalData.SetData(KeyBgm, isBgmOn ? "True" : "False");
-        LocalData.SetData(KeySfx, isSfxOn ? "True" : "False");
-        LocalData.SetData(KeyNotice, isNoticeOn ? "True" : "False");
-        LocalData.SetData(KeyVibrate, isVibrateOn ? "True" : "False");
-        LocalData.SetData(KeyLanguage, language.ToString(CultureInfo.InvariantCulture));
+        // One write of the store for the five (a first run pays it on the main thread before the lobby).
+        LocalData.SetData(
+            (KeyBgm, isBgmOn ? "True" : "False"),
+            (KeySfx, isSfxOn ? "True" : "False"),
+            (KeyNotice, isNoticeOn ? "True" : "False"),
+            (KeyVibrate, isVibrateOn ? "True" : "False"),
+            (KeyLanguage, language.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>

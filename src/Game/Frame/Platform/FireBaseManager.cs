@@ -27,7 +27,6 @@ public sealed class FireBaseManager : ManagerBase
 
     public override IEnumerator InitManager()
     {
-        yield return null;
         var request = FetchStartupReply();
         while (!request.IsCompleted) yield return null;
         serverData = request.Result;
