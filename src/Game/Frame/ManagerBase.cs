@@ -1,18 +1,16 @@
 /// <summary>
 /// Base of every manager that Core starts in list order. A manager's own set-up is InitManager; Core runs
 /// ManagerInitProcessing (the set-up, then the base step that marks it ready), registers it, and once all
-/// are registered calls every AfterInitProcessing in list order. A manager waits frames only for work of its
-/// own (a reply, a task): one with nothing to wait for starts, and is registered, in the frame it began, and
-/// the next manager begins in that same frame.
+/// are registered calls every AfterInitProcessing in list order.
 /// </summary>
 public abstract class ManagerBase : Behaviour
 {
     public bool isReady;
 
-    /// <summary>The manager's own start-up work; the base has none.</summary>
+    /// <summary>The manager's own start-up work; the base waits one frame.</summary>
     public virtual IEnumerator InitManager()
     {
-        yield break;
+        yield return null;
     }
 
     public virtual void ResetManager() { }
@@ -24,12 +22,12 @@ public abstract class ManagerBase : Behaviour
         yield return BaseInitStep();
     }
 
-    /// <summary>Marks the manager ready and logs "name Init Complete"; Core registers it at once.</summary>
+    /// <summary>Marks the manager ready, logs "name Init Complete" and waits one frame.</summary>
     protected IEnumerator BaseInitStep()
     {
         isReady = true;
         Log.Info(gameObject.name + " Init Complete");
-        yield break;
+        yield return null;
     }
 
     /// <summary>Runs once every manager has finished ManagerInitProcessing.</summary>

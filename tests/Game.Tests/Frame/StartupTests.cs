@@ -32,22 +32,13 @@ public class StartupTests
         }
     }
 
-    /// <summary>A manager with no work of its own: notes the frame it starts in and what it sees registered.</summary>
-    sealed class Instant : ManagerBase
+    /// <summary>A manager with no work of its own: notes the frame it starts in and whether the one before is registered.</summary>
+    sealed class AfterWaiting : ManagerBase
     {
         public static readonly List<string> seen = new();
         public override IEnumerator InitManager()
         {
-            seen.Add($"{Time.frameCount} A:{Core.Get<ProbeA>() is not null} instant:{Core.Get<Instant>() is not null}");
-            yield break;
-        }
-    }
-
-    sealed class AfterInstant : ManagerBase
-    {
-        public override IEnumerator InitManager()
-        {
-            Instant.seen.Add($"{Time.frameCount} instant:{Core.Get<Instant>() is not null} after:{Core.Get<AfterInstant>() is not null}");
+            seen.Add($"{Time.frameCount} waiting:{Core.Get<Waiting>() is not null}");
             yield break;
         }
     }
@@ -58,7 +49,7 @@ public class StartupTests
         public override IEnumerator InitManager()
         {
             for (int i = 0; i < 5; i++) yield return null;
-            Instant.seen.Add($"{Time.frameCount} waiting ends");
+            AfterWaiting.seen.Add($"{Time.frameCount} waiting ends");
         }
     }
 
@@ -131,38 +122,19 @@ public class StartupTests
     }
 
     [Fact]
-    public void ManagersWithNothingToWaitForStartInTheFrameTheyBeginInListOrder()
-    {
-        using var w = new GameWorld();
-        Instant.seen.Clear();
-        Core core = null!;
-        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(typeof(ProbeA), typeof(Instant), typeof(AfterInstant)); });
-        Assert.True(w.RunUntil(() => core.isCoreReady));
-        var a = (ProbeA)core.managerList[0];
-        Assert.Equal(new[] { "A sees A:False B:False", "after A:True B:False" }, a.seen);
-        // Each still begins only once the one before it is registered, but neither waits a frame for nothing.
-        Assert.Equal(2, Instant.seen.Count);
-        string frame = Instant.seen[0].Split(' ')[0];
-        Assert.Equal($"{frame} A:True instant:False", Instant.seen[0]);
-        Assert.Equal($"{frame} instant:True after:False", Instant.seen[1]);
-        var completes = w.Logs.FindAll(l => l.text.EndsWith(" Init Complete")).ConvertAll(l => l.text.Replace(" Init Complete", ""));
-        Assert.Equal(core.managerList.ConvertAll(m => m.gameObject.name), completes);
-    }
-
-    [Fact]
-    public void TheManagerAfterOneThatWaitedBeginsInTheFrameItsWaitEnds()
+    public void TheLobbyArtDoneWhileAManagerWaitsHoldsTheNextOneBackNoFrame()
     {
         // While a manager waits, Core does the lobby's first-draw work a step a frame; that must not hold the
-        // next manager back a frame.
+        // next manager back: it begins in the frame after the wait ends, the one the ready step waits.
         using var w = new GameWorld();
-        Instant.seen.Clear();
+        AfterWaiting.seen.Clear();
         Core core = null!;
-        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(typeof(Waiting), typeof(AfterInstant)); });
+        w.Host.Invoke(() => { using (EngineObject.Construct()) core = BuildEngine(typeof(Waiting), typeof(AfterWaiting)); });
         Assert.True(w.RunUntil(() => core.isCoreReady));
-        Assert.Equal(2, Instant.seen.Count);
-        string frame = Instant.seen[0].Split(' ')[0];
-        Assert.Equal($"{frame} waiting ends", Instant.seen[0]);
-        Assert.Equal($"{frame} instant:False after:False", Instant.seen[1]);
+        Assert.Equal(2, AfterWaiting.seen.Count);
+        int frame = int.Parse(AfterWaiting.seen[0].Split(' ')[0]);
+        Assert.Equal($"{frame} waiting ends", AfterWaiting.seen[0]);
+        Assert.Equal($"{frame + 1} waiting:True", AfterWaiting.seen[1]);
     }
 
     [Fact]

@@ -18,6 +18,6 @@ public sealed class InputManager : ManagerBase
         sampler.transform.SetParent(transform, false);
         InputData = sampler.GetComponent<GameInput>();
         InputData!.touchZone = touchZone;
-        yield break;
+        yield return null;
     }
 }

@@ -17,9 +17,9 @@ public sealed class ADManager : ManagerBase
 
     public override IEnumerator InitManager()
     {
+        yield return null;
         Volatile.Write(ref _queueAction, new ConcurrentQueue<Action?>());
         LoadAd();
-        yield break;
     }
 
     public void LoadAd()

@@ -27,6 +27,7 @@ public sealed class FireBaseManager : ManagerBase
 
     public override IEnumerator InitManager()
     {
+        yield return null;
         var request = FetchStartupReply();
         while (!request.IsCompleted) yield return null;
         serverData = request.Result;
