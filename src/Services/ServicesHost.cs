@@ -1,7 +1,7 @@
 using System;
 using System.Linq;
 using System.Net;
-using System.Net.Sockets;
+using System.Net.Http;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
@@ -18,31 +18,48 @@ namespace Services;
 
 /// <summary>
 /// The local services host: a minimal HTTP API over a SQLite file, started inside the game's process or run
-/// on its own. It listens on 127.0.0.1 (a free port unless one is named) and never on other interfaces by default.
+/// on its own. On its own it listens on 127.0.0.1 (a free port unless one is named) and never on other
+/// interfaces by default; inside the game it serves in-process, on no port at all.
 /// </summary>
 public sealed class ServicesHost : IAsyncDisposable
 {
     readonly WebApplication app;
     int stopped;
-    Task warming = Task.CompletedTask;
 
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
     public string BaseUrl { get; }
     public ServicesDatabase Database { get; }
 
-    ServicesHost(WebApplication app, string baseUrl, ServicesDatabase database)
+    /// <summary>
+    /// The handler of the host's own clients when it serves in-process (<see cref="ServicesHostOptions.InProcess"/>):
+    /// requests sent through it go straight to the pipeline. Null for a host that listens on a port. Shared by
+    /// every client; a client must not dispose it (HttpClient's disposeHandler: false).
+    /// </summary>
+    public HttpMessageHandler? InProcessTransport { get; }
+
+    /// <summary>
+    /// The base URL of a host that serves in-process. Port 0 on loopback: no socket can reach it, so a client
+    /// that goes around the transport fails at once instead of reaching whatever listens on a real port, and the
+    /// Host header it gives ("127.0.0.1") is one the host filter answers.
+    /// </summary>
+    public const string InProcessBaseUrl = "http://127.0.0.1:0";
+
+    ServicesHost(WebApplication app, string baseUrl, ServicesDatabase database, HttpMessageHandler? inProcessTransport)
     {
         this.app = app;
         BaseUrl = baseUrl;
         Database = database;
+        InProcessTransport = inProcessTransport;
     }
 
-    /// <summary>Creates the schema, binds and starts serving; the host is ready when the task completes.</summary>
+    /// <summary>Creates the schema, binds (unless in-process) and starts serving; the host is ready when the task completes.</summary>
     public static async Task<ServicesHost> StartAsync(ServicesHostOptions options, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         var clock = options.Clock ?? throw new ArgumentException("The services host needs a clock", nameof(options));
         CheckUrl(options.Url);
+        if (options.InProcess && !string.IsNullOrWhiteSpace(options.Url))
+            throw new ArgumentException($"A services host that serves in-process listens on no address, but \"{options.Url}\" was named", nameof(options));
         CheckAdminToken(options.AdminToken);
         if (options.MaxEventsPerAccount < 1) throw new ArgumentException("The services host must keep at least one event per account", nameof(options));
         if (options.MaxCrashReportsPerAccount < 1) throw new ArgumentException("The services host must keep at least one crash report per account", nameof(options));
@@ -54,6 +71,7 @@ public sealed class ServicesHost : IAsyncDisposable
         var migrating = Task.Factory.StartNew(() => database.Migrate(now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         WebApplication app;
+        var mark = options.StartupMark;
         try { app = BuildApp(options, database); }
         catch
         {
@@ -65,8 +83,11 @@ public sealed class ServicesHost : IAsyncDisposable
 
         try
         {
+            mark?.Invoke("app built");
             await migrating.ConfigureAwait(false);
+            mark?.Invoke("schema ready");
             await app.StartAsync(cancel).ConfigureAwait(false);
+            mark?.Invoke("serving");
         }
         catch
         {
@@ -74,18 +95,26 @@ public sealed class ServicesHost : IAsyncDisposable
             database.Release();
             throw;
         }
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
-        string? bound = addresses?.FirstOrDefault();
+        var server = app.Services.GetRequiredService<IServer>();
+        if (server is InProcessServer inProcess)
+        {
+            var transport = new InProcessTransport(inProcess);
+            var embedded = new ServicesHost(app, InProcessBaseUrl, database, transport);
+            app.Logger.LogInformation("Services host serving in-process, data in {File}", database.FilePath);
+            await WarmUpAsync(transport, mark).ConfigureAwait(false);
+            mark?.Invoke("warm");
+            return embedded;
+        }
+        string? bound = server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
         if (bound is null)
         {
             await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+            database.Release();
             throw new InvalidOperationException("The services host started but reports no address it listens on");
         }
-        var host = new ServicesHost(app, bound.TrimEnd('/'), database);
+        var host = new ServicesHost(app, bound.TrimEnd('/'), database, null);
         app.Logger.LogInformation("Services host listening on {BaseUrl}, data in {File}", host.BaseUrl, database.FilePath);
-        if (string.IsNullOrWhiteSpace(options.Url) && new HostHeaderFilter(options.AllowedHosts).Allows(new HostString("127.0.0.1"))
-            && Uri.TryCreate(host.BaseUrl, UriKind.Absolute, out var listening))
-            host.warming = WarmUpAsync(listening.Port);
         return host;
     }
 
@@ -100,13 +129,18 @@ public sealed class ServicesHost : IAsyncDisposable
             ContentRootPath = AppContext.BaseDirectory,
             EnvironmentName = Environments.Production,
         });
-        builder.WebHost.UseKestrelCore();
+        if (options.InProcess)
+            builder.Services.AddSingleton<IServer>(static s => new InProcessServer(s.GetRequiredService<ILoggerFactory>().CreateLogger("Services.InProcess")));
+        else
+        {
+            builder.WebHost.UseKestrelCore();
+            Bind(builder, options.Url);
+        }
         builder.Services.AddRoutingCore();
         builder.Services.AddLogging();
         ConfigureLogging(builder.Logging, options);
         if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(database);
-        Bind(builder, options.Url);
 
         var app = builder.Build();
         UseRequestLog(app);
@@ -122,24 +156,40 @@ public sealed class ServicesHost : IAsyncDisposable
     public const string HealthPath = "/health";
 
     /// <summary>
-    /// One request of the host's own through its whole pipeline, sent as soon as it listens and not waited
-    /// for: a host's first request pays the routing table's build and every middleware's first run (100 to
-    /// 200 ms). The caller's own first request meanwhile pays its client's first-use costs, and then finds
-    /// the server warm. Anything that goes wrong here only leaves the first real request cold.
+    /// The start-up requests of the game, made by the host itself before it reports ready, each refused or
+    /// answered without a write to the database: a host's first request pays the routing table's build and
+    /// every middleware's first run, and each endpoint's first call its request delegate and its JSON's first
+    /// use (together 100 to 300 ms, cold). Paid here, on the host's thread beside the game's first frame,
+    /// the game's own first requests find them warm. The client's side (HttpClient, the transport) warms too.
+    /// Anything that goes wrong here only leaves the first real request cold.
     /// </summary>
-    static async Task WarmUpAsync(int port)
+    static async Task WarmUpAsync(HttpMessageHandler transport, Action<string>? mark)
     {
+        // A well-formed token no account has: the token checks run, and refuse.
+        const string nobody = "Bearer warm-up-token-of-no-account-0000000000000";
+        (HttpMethod method, string path, string? json, bool token)[] requests =
+        {
+            (HttpMethod.Get, HealthPath, null, false),
+            (HttpMethod.Post, SignInEndpoints.AuthenticateRoute, "{\"" + SignInEndpoints.IdMember + "\":\"warm-up-account\"}", false),
+            (HttpMethod.Get, RemoteConfigEndpoints.ValuesRoute, null, false),
+            (HttpMethod.Post, EventLogEndpoints.Route, "{\"data\":{}}", true),
+            (HttpMethod.Get, "/time/startup/getCurrentUTCDate", null, false),
+            (HttpMethod.Get, StorageEndpoints.MetadataRoute + "?path=warm-up", null, true),
+        };
         try
         {
-            using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-            using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), stop.Token).ConfigureAwait(false);
-            byte[] request = Encoding.ASCII.GetBytes($"GET {HealthPath} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n\r\n");
-            await socket.SendAsync(request, SocketFlags.None, stop.Token).ConfigureAwait(false);
-            var reply = new byte[256];
-            while (await socket.ReceiveAsync(reply, SocketFlags.None, stop.Token).ConfigureAwait(false) > 0) { }
+            using var http = new HttpClient(transport, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(5) };
+            foreach (var (method, path, json, token) in requests)
+            {
+                using var request = new HttpRequestMessage(method, InProcessBaseUrl + path);
+                if (json is not null) request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+                if (token) request.Headers.TryAddWithoutValidation("Authorization", nobody);
+                using var reply = await http.SendAsync(request).ConfigureAwait(false);
+                _ = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
+                mark?.Invoke("warm " + path);
+            }
         }
-        catch (Exception e) when (e is not OutOfMemoryException) { }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException) { }
     }
 
     static void CheckUrl(string? url)
@@ -216,7 +266,6 @@ public sealed class ServicesHost : IAsyncDisposable
         try { await app.StopAsync(cancel).ConfigureAwait(false); }
         finally
         {
-            await warming.ConfigureAwait(false);
             await app.DisposeAsync().ConfigureAwait(false);
             Database.Release();
         }
