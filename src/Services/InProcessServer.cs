@@ -1,38 +1,30 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Services;
 
 /// <summary>
 /// The server of a host that serves only its own process: each request from <see cref="InProcessTransport"/>
-/// goes straight into the application's pipeline (the request log, the host filter, the error handler, the
-/// endpoints and their token checks, as on a socket), with no port bound, no connection and no HTTP text
-/// between. A request runs on the pool, outside its caller's execution context, as a socket's would.
+/// goes straight into the host's pipeline (the route match, the request log, the host filter, the error
+/// handler, the endpoints and their token checks, as on a socket), with no port bound, no connection and no
+/// HTTP text between. A request runs on the pool, outside its caller's execution context, as a socket's would,
+/// with a service scope of its own.
 /// </summary>
-internal sealed class InProcessServer(ILogger log) : IServer
+internal sealed class InProcessServer(RequestDelegate pipeline, IServiceScopeFactory scopes, ILogger log)
 {
-    Func<InProcessExchange, Task>? application;
     int active;
     volatile bool stopping;
     readonly TaskCompletionSource drained = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public IFeatureCollection Features { get; } = new FeatureCollection();
-
-    public Task StartAsync<TContext>(IHttpApplication<TContext> app, CancellationToken cancellationToken) where TContext : notnull
-    {
-        application = exchange => RunAsync(app, exchange);
-        return Task.CompletedTask;
-    }
-
-    /// <summary>Starts the request on the pool (its response is the exchange's to give); false when the host is not running.</summary>
+    /// <summary>Starts the request on the pool (its response is the exchange's to give); false once the host stops.</summary>
     public bool TryBegin(InProcessExchange exchange)
     {
         Interlocked.Increment(ref active);
-        if (stopping || application is not { } run)
+        if (stopping)
         {
             Leave();
             return false;
@@ -40,7 +32,7 @@ internal sealed class InProcessServer(ILogger log) : IServer
         using (ExecutionContext.SuppressFlow())
             _ = Task.Run(async () =>
             {
-                try { await run(exchange).ConfigureAwait(false); }
+                try { await RunAsync(exchange).ConfigureAwait(false); }
                 finally
                 {
                     exchange.Release();
@@ -50,21 +42,14 @@ internal sealed class InProcessServer(ILogger log) : IServer
         return true;
     }
 
-    async Task RunAsync<TContext>(IHttpApplication<TContext> app, InProcessExchange exchange) where TContext : notnull
+    async Task RunAsync(InProcessExchange exchange)
     {
-        Exception? error = null;
-        TContext context = default!;
-        bool created = false;
-        try
-        {
-            context = app.CreateContext(exchange.Features);
-            created = true;
-            await app.ProcessRequestAsync(context).ConfigureAwait(false);
-        }
+        await using var scope = scopes.CreateAsyncScope();
+        var context = new DefaultHttpContext(exchange.Features) { RequestServices = scope.ServiceProvider };
+        try { await pipeline(context).ConfigureAwait(false); }
         catch (Exception e)
         {
-            error = e;
-            log.LogError(e, "The services host's pipeline failed on a request");
+            log.LogError(e, "{Method} {Path}: the services host's pipeline failed", context.Request.Method, context.Request.Path.Value);
             exchange.Fail();
         }
         try
@@ -74,14 +59,9 @@ internal sealed class InProcessServer(ILogger log) : IServer
         }
         catch (Exception e)
         {
-            error ??= e;
-            log.LogError(e, "The services host failed to end a response");
+            log.LogError(e, "{Method} {Path}: the services host failed to end the response", context.Request.Method, context.Request.Path.Value);
             exchange.Abort();
             await exchange.CleanUpAsync().ConfigureAwait(false);
-        }
-        finally
-        {
-            if (created) app.DisposeContext(context, error);
         }
     }
 
@@ -98,6 +78,4 @@ internal sealed class InProcessServer(ILogger log) : IServer
         try { await drained.Task.WaitAsync(cancellationToken).ConfigureAwait(false); }
         catch (OperationCanceledException) { }
     }
-
-    public void Dispose() => stopping = true;
 }

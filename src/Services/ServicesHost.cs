@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
@@ -10,6 +11,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -23,10 +25,15 @@ namespace Services;
 /// </summary>
 public sealed class ServicesHost : IAsyncDisposable
 {
-    readonly WebApplication app;
+    // A host on a port runs as a web application with Kestrel; one that serves in-process is the same
+    // pipeline over a service provider of its own, with no generic host, server or lifetime around it.
+    readonly WebApplication? app;
+    readonly InProcessServer? inProcess;
+    readonly ServiceProvider? inProcessServices;
+    readonly TaskCompletionSource stoppedInProcess = new(TaskCreationOptions.RunContinuationsAsynchronously);
     int stopped;
 
-    /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
+    /// <summary>"http://127.0.0.1:PORT", without a trailing slash (<see cref="InProcessBaseUrl"/> when in-process).</summary>
     public string BaseUrl { get; }
     public ServicesDatabase Database { get; }
 
@@ -44,12 +51,20 @@ public sealed class ServicesHost : IAsyncDisposable
     /// </summary>
     public const string InProcessBaseUrl = "http://127.0.0.1:0";
 
-    ServicesHost(WebApplication app, string baseUrl, ServicesDatabase database, HttpMessageHandler? inProcessTransport)
+    ServicesHost(WebApplication app, string baseUrl, ServicesDatabase database)
     {
         this.app = app;
         BaseUrl = baseUrl;
         Database = database;
-        InProcessTransport = inProcessTransport;
+    }
+
+    ServicesHost(InProcessServer server, ServiceProvider services, ServicesDatabase database)
+    {
+        inProcess = server;
+        inProcessServices = services;
+        BaseUrl = InProcessBaseUrl;
+        Database = database;
+        InProcessTransport = new InProcessTransport(server);
     }
 
     /// <summary>Creates the schema, binds (unless in-process) and starts serving; the host is ready when the task completes.</summary>
@@ -69,9 +84,14 @@ public sealed class ServicesHost : IAsyncDisposable
         // gets a thread of its own: at the game's start the pool's queue is full of synthesis and drawing.
         var now = clock.GetUtcNow();
         var migrating = Task.Factory.StartNew(() => database.Migrate(now), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return options.InProcess
+            ? await StartInProcessAsync(options, database, migrating).ConfigureAwait(false)
+            : await StartOnPortAsync(options, database, migrating, cancel).ConfigureAwait(false);
+    }
 
+    static async Task<ServicesHost> StartOnPortAsync(ServicesHostOptions options, ServicesDatabase database, Task migrating, CancellationToken cancel)
+    {
         WebApplication app;
-        var mark = options.StartupMark;
         try { app = BuildApp(options, database); }
         catch
         {
@@ -83,11 +103,8 @@ public sealed class ServicesHost : IAsyncDisposable
 
         try
         {
-            mark?.Invoke("app built");
             await migrating.ConfigureAwait(false);
-            mark?.Invoke("schema ready");
             await app.StartAsync(cancel).ConfigureAwait(false);
-            mark?.Invoke("serving");
         }
         catch
         {
@@ -95,17 +112,7 @@ public sealed class ServicesHost : IAsyncDisposable
             database.Release();
             throw;
         }
-        var server = app.Services.GetRequiredService<IServer>();
-        if (server is InProcessServer inProcess)
-        {
-            var transport = new InProcessTransport(inProcess);
-            var embedded = new ServicesHost(app, InProcessBaseUrl, database, transport);
-            app.Logger.LogInformation("Services host serving in-process, data in {File}", database.FilePath);
-            await WarmUpAsync(transport, mark).ConfigureAwait(false);
-            mark?.Invoke("warm");
-            return embedded;
-        }
-        string? bound = server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
+        string? bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
         if (bound is null)
         {
             await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
@@ -113,7 +120,7 @@ public sealed class ServicesHost : IAsyncDisposable
             database.Release();
             throw new InvalidOperationException("The services host started but reports no address it listens on");
         }
-        var host = new ServicesHost(app, bound.TrimEnd('/'), database, null);
+        var host = new ServicesHost(app, bound.TrimEnd('/'), database);
         app.Logger.LogInformation("Services host listening on {BaseUrl}, data in {File}", host.BaseUrl, database.FilePath);
         return host;
     }
@@ -129,13 +136,8 @@ public sealed class ServicesHost : IAsyncDisposable
             ContentRootPath = AppContext.BaseDirectory,
             EnvironmentName = Environments.Production,
         });
-        if (options.InProcess)
-            builder.Services.AddSingleton<IServer>(static s => new InProcessServer(s.GetRequiredService<ILoggerFactory>().CreateLogger("Services.InProcess")));
-        else
-        {
-            builder.WebHost.UseKestrelCore();
-            Bind(builder, options.Url);
-        }
+        builder.WebHost.UseKestrelCore();
+        Bind(builder, options.Url);
         builder.Services.AddRoutingCore();
         builder.Services.AddLogging();
         ConfigureLogging(builder.Logging, options);
@@ -143,13 +145,56 @@ public sealed class ServicesHost : IAsyncDisposable
         builder.Services.AddSingleton(database);
 
         var app = builder.Build();
-        UseRequestLog(app);
-        var hosts = new HostHeaderFilter(options.AllowedHosts);
-        app.Use(hosts.InvokeAsync);
-        var errors = new DatabaseErrorHandler(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Services.Database"));
-        app.Use(errors.InvokeAsync);
+        // The web application matches the route before these and runs the endpoint after them.
+        UseMiddleware(app, app.Services, options);
         MapEndpoints(app, options);
         return app;
+    }
+
+    /// <summary>
+    /// The in-process host: the pipeline the web application builds (the route matched first, the same
+    /// middleware, the same endpoints at the end) over a service provider of its own. What it leaves out is the
+    /// generic host (its configuration, lifetime and hosted services), the hosting layer's diagnostics and the
+    /// server: most of a web application's start, and nothing a request goes through.
+    /// </summary>
+    static async Task<ServicesHost> StartInProcessAsync(ServicesHostOptions options, ServicesDatabase database, Task migrating)
+    {
+        var mark = options.StartupMark;
+        ServiceProvider? services = null;
+        ServicesHost host;
+        try
+        {
+            var collection = new ServiceCollection();
+            collection.AddRoutingCore();
+            collection.AddLogging(logging => ConfigureLogging(logging, options));
+            collection.AddSingleton(database);
+            // The routing middleware reports to the framework's listener, as under a web application; the
+            // provider makes it, so that it is let go of with the host.
+            collection.AddSingleton(static _ => new DiagnosticListener("Microsoft.AspNetCore"));
+            collection.AddSingleton<DiagnosticSource>(static s => s.GetRequiredService<DiagnosticListener>());
+            services = collection.BuildServiceProvider();
+            var app = new ApplicationBuilder(services);
+            app.UseRouting();
+            UseMiddleware(app, services, options);
+            app.UseEndpoints(routes => MapEndpoints(routes, options));
+            var loggers = services.GetRequiredService<ILoggerFactory>();
+            var server = new InProcessServer(app.Build(), services.GetRequiredService<IServiceScopeFactory>(), loggers.CreateLogger("Services.InProcess"));
+            host = new ServicesHost(server, services, database);
+            mark?.Invoke("app built");
+            await migrating.ConfigureAwait(false);
+            mark?.Invoke("schema ready");
+            loggers.CreateLogger(typeof(ServicesHost).FullName!).LogInformation("Services host serving in-process, data in {File}", database.FilePath);
+        }
+        catch
+        {
+            try { await migrating.ConfigureAwait(false); } catch (Exception) { }
+            if (services is not null) await services.DisposeAsync().ConfigureAwait(false);
+            database.Release();
+            throw;
+        }
+        await WarmUpAsync(host.InProcessTransport!, mark).ConfigureAwait(false);
+        mark?.Invoke("warm");
+        return host;
     }
 
     /// <summary>The probe's path, answered by every host without touching the database.</summary>
@@ -226,19 +271,27 @@ public sealed class ServicesHost : IAsyncDisposable
         options.ConfigureLogging?.Invoke(logging);
     }
 
-    /// <summary>One Debug line per request: method, path and status. No query, header or body, so no secret reaches the log.</summary>
-    static void UseRequestLog(WebApplication app)
+    /// <summary>The request log, the host filter and the database's error handler, in that order, on either road.</summary>
+    static void UseMiddleware(IApplicationBuilder app, IServiceProvider services, ServicesHostOptions options)
     {
-        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Services.Requests");
+        var loggers = services.GetRequiredService<ILoggerFactory>();
+        UseRequestLog(app, loggers.CreateLogger("Services.Requests"));
+        var hosts = new HostHeaderFilter(options.AllowedHosts);
+        app.Use(hosts.InvokeAsync);
+        var errors = new DatabaseErrorHandler(loggers.CreateLogger("Services.Database"));
+        app.Use(errors.InvokeAsync);
+    }
+
+    /// <summary>One Debug line per request: method, path and status. No query, header or body, so no secret reaches the log.</summary>
+    static void UseRequestLog(IApplicationBuilder app, ILogger log) =>
         app.Use(async (context, next) =>
         {
             await next(context).ConfigureAwait(false);
             if (log.IsEnabled(LogLevel.Debug))
                 log.LogDebug("{Method} {Path} -> {Status}", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode);
         });
-    }
 
-    static void MapEndpoints(WebApplication app, ServicesHostOptions options)
+    static void MapEndpoints(IEndpointRouteBuilder app, ServicesHostOptions options)
     {
         app.MapGet(HealthPath, static () => Results.Text("ok", "text/plain"));
         app.MapGet("/time/startup/getCurrentUTCDate", () => TimeReply(options, ServerTimeDeployment.Startup));
@@ -263,16 +316,33 @@ public sealed class ServicesHost : IAsyncDisposable
     public async Task StopAsync(CancellationToken cancel = default)
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
-        try { await app.StopAsync(cancel).ConfigureAwait(false); }
+        if (app is not null)
+        {
+            try { await app.StopAsync(cancel).ConfigureAwait(false); }
+            finally
+            {
+                await app.DisposeAsync().ConfigureAwait(false);
+                Database.Release();
+            }
+            return;
+        }
+        try
+        {
+            using var moment = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            moment.CancelAfter(TimeSpan.FromSeconds(5));
+            await inProcess!.StopAsync(moment.Token).ConfigureAwait(false);
+        }
         finally
         {
-            await app.DisposeAsync().ConfigureAwait(false);
+            await inProcessServices!.DisposeAsync().ConfigureAwait(false);
             Database.Release();
+            stoppedInProcess.TrySetResult();
         }
     }
 
     /// <summary>Completes when the host stops: by StopAsync, or by Ctrl+C when it handles console signals.</summary>
-    public Task WaitForShutdownAsync(CancellationToken cancel = default) => app.WaitForShutdownAsync(cancel);
+    public Task WaitForShutdownAsync(CancellationToken cancel = default) =>
+        app is not null ? app.WaitForShutdownAsync(cancel) : stoppedInProcess.Task.WaitAsync(cancel);
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
 }
