@@ -20,8 +20,11 @@ internal sealed class InProcessServer(RequestDelegate pipeline, IServiceScopeFac
     volatile bool stopping;
     readonly TaskCompletionSource drained = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    /// <summary>Starts the request on the pool (its response is the exchange's to give); false once the host stops.</summary>
-    public bool TryBegin(InProcessExchange exchange)
+    /// <summary>
+    /// Starts the request (its response is the exchange's to give): on the pool, or on the caller's thread when
+    /// inline (the host's own warm-up, which waits for it anyway); false once the host stops.
+    /// </summary>
+    public bool TryBegin(InProcessExchange exchange, bool inline = false)
     {
         Interlocked.Increment(ref active);
         if (stopping)
@@ -29,17 +32,21 @@ internal sealed class InProcessServer(RequestDelegate pipeline, IServiceScopeFac
             Leave();
             return false;
         }
-        using (ExecutionContext.SuppressFlow())
-            _ = Task.Run(async () =>
-            {
-                try { await RunAsync(exchange).ConfigureAwait(false); }
-                finally
-                {
-                    exchange.Release();
-                    Leave();
-                }
-            });
+        if (inline) _ = RunAndLeaveAsync(exchange);
+        else
+            using (ExecutionContext.SuppressFlow())
+                _ = Task.Run(() => RunAndLeaveAsync(exchange));
         return true;
+    }
+
+    async Task RunAndLeaveAsync(InProcessExchange exchange)
+    {
+        try { await RunAsync(exchange).ConfigureAwait(false); }
+        finally
+        {
+            exchange.Release();
+            Leave();
+        }
     }
 
     async Task RunAsync(InProcessExchange exchange)

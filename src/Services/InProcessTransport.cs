@@ -10,13 +10,15 @@ namespace Services;
 /// <see cref="InProcessServer"/> and its whole response back. A stopped host fails each request as a host
 /// that does not answer would, so reachability reads it as offline.
 /// </summary>
-internal sealed class InProcessTransport(InProcessServer server) : HttpMessageHandler
+/// <param name="inline">Runs each request on the sender's thread: only for the host's own warm-up, whose
+/// requests neither hang nor run on a thread that must not wait.</param>
+internal sealed class InProcessTransport(InProcessServer server, bool inline = false) : HttpMessageHandler
 {
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(request);
         var exchange = await InProcessExchange.ReadAsync(request, cancellationToken).ConfigureAwait(false);
-        if (!server.TryBegin(exchange))
+        if (!server.TryBegin(exchange, inline))
         {
             exchange.Release();
             throw new HttpRequestException(HttpRequestError.ConnectionError, "The embedded services host is not running");

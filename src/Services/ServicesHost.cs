@@ -29,6 +29,7 @@ public sealed class ServicesHost : IAsyncDisposable
     // pipeline over a service provider of its own, with no generic host, server or lifetime around it.
     readonly WebApplication? app;
     readonly InProcessServer? inProcess;
+    readonly HttpMessageHandler? warmUpTransport;
     readonly ServiceProvider? inProcessServices;
     readonly TaskCompletionSource stoppedInProcess = new(TaskCreationOptions.RunContinuationsAsynchronously);
     int stopped;
@@ -61,6 +62,7 @@ public sealed class ServicesHost : IAsyncDisposable
     ServicesHost(InProcessServer server, ServiceProvider services, ServicesDatabase database)
     {
         inProcess = server;
+        warmUpTransport = new InProcessTransport(server, inline: true);
         inProcessServices = services;
         BaseUrl = InProcessBaseUrl;
         Database = database;
@@ -192,7 +194,7 @@ public sealed class ServicesHost : IAsyncDisposable
             database.Release();
             throw;
         }
-        await WarmUpAsync(host.InProcessTransport!, mark).ConfigureAwait(false);
+        await WarmUpAsync(host.warmUpTransport!, host.InProcessTransport!, mark).ConfigureAwait(false);
         mark?.Invoke("warm");
         return host;
     }
@@ -208,31 +210,39 @@ public sealed class ServicesHost : IAsyncDisposable
     /// the game's own first requests find them warm. The client's side (HttpClient, the transport) warms too.
     /// Anything that goes wrong here only leaves the first real request cold.
     /// </summary>
-    static async Task WarmUpAsync(HttpMessageHandler transport, Action<string>? mark)
+    static async Task WarmUpAsync(HttpMessageHandler inline, HttpMessageHandler pooled, Action<string>? mark)
     {
         // A well-formed token no account has: the token checks run, and refuse.
         const string nobody = "Bearer warm-up-token-of-no-account-0000000000000";
-        (HttpMethod method, string path, string? json, bool token)[] requests =
+        (HttpMethod method, string path, string? json, bool token)[] endpoints =
         {
-            (HttpMethod.Get, HealthPath, null, false),
             (HttpMethod.Post, SignInEndpoints.AuthenticateRoute, "{\"" + SignInEndpoints.IdMember + "\":\"warm-up-account\"}", false),
             (HttpMethod.Get, RemoteConfigEndpoints.ValuesRoute, null, false),
             (HttpMethod.Post, EventLogEndpoints.Route, "{\"data\":{}}", true),
             (HttpMethod.Get, "/time/startup/getCurrentUTCDate", null, false),
             (HttpMethod.Get, StorageEndpoints.MetadataRoute + "?path=warm-up", null, true),
         };
-        try
+        async Task Send(HttpMessageHandler transport, HttpMethod method, string path, string? json, bool token)
         {
             using var http = new HttpClient(transport, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(5) };
-            foreach (var (method, path, json, token) in requests)
+            using var request = new HttpRequestMessage(method, InProcessBaseUrl + path);
+            if (json is not null) request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+            if (token) request.Headers.TryAddWithoutValidation("Authorization", nobody);
+            using var reply = await http.SendAsync(request).ConfigureAwait(false);
+            _ = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
+        }
+        try
+        {
+            // The first builds the routing table, on this thread; the endpoints' first runs then go side by side.
+            await Send(inline, HttpMethod.Get, HealthPath, null, false).ConfigureAwait(false);
+            mark?.Invoke("warm " + HealthPath);
+            var sending = new Task[endpoints.Length];
+            for (int i = 0; i < endpoints.Length; i++)
             {
-                using var request = new HttpRequestMessage(method, InProcessBaseUrl + path);
-                if (json is not null) request.Content = new StringContent(json, Encoding.UTF8, "application/json");
-                if (token) request.Headers.TryAddWithoutValidation("Authorization", nobody);
-                using var reply = await http.SendAsync(request).ConfigureAwait(false);
-                _ = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
-                mark?.Invoke("warm " + path);
+                var (method, path, json, token) = endpoints[i];
+                sending[i] = Send(pooled, method, path, json, token);
             }
+            await Task.WhenAll(sending).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException) { }
     }
