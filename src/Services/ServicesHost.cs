@@ -15,6 +15,7 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Services;
 
@@ -168,7 +169,14 @@ public sealed class ServicesHost : IAsyncDisposable
         {
             var collection = new ServiceCollection();
             collection.AddRoutingCore();
-            collection.AddLogging(logging => ConfigureLogging(logging, options));
+            // A host that writes its log nowhere (the game's, unless told otherwise) gets loggers that write
+            // nothing, without the logging options' container work (~50 ms of the start, cold).
+            if (options.LogToConsole || options.ConfigureLogging is not null) collection.AddLogging(logging => ConfigureLogging(logging, options));
+            else
+            {
+                collection.AddSingleton<ILoggerFactory>(NullLoggerFactory.Instance);
+                collection.AddSingleton(typeof(ILogger<>), typeof(Logger<>));
+            }
             collection.AddSingleton(database);
             // The routing middleware reports to the framework's listener, as under a web application; the
             // provider makes it, so that it is let go of with the host.
