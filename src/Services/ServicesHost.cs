@@ -146,6 +146,7 @@ public sealed class ServicesHost : IAsyncDisposable
         ConfigureLogging(builder.Logging, options);
         if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(database);
+        UseEndpointJson(builder.Services);
 
         var app = builder.Build();
         // The web application matches the route before these and runs the endpoint after them.
@@ -178,6 +179,7 @@ public sealed class ServicesHost : IAsyncDisposable
                 collection.AddSingleton(typeof(ILogger<>), typeof(Logger<>));
             }
             collection.AddSingleton(database);
+            UseEndpointJson(collection);
             // The routing middleware reports to the framework's listener, as under a web application; the
             // provider makes it, so that it is let go of with the host.
             collection.AddSingleton(static _ => new DiagnosticListener("Microsoft.AspNetCore"));
@@ -288,6 +290,9 @@ public sealed class ServicesHost : IAsyncDisposable
         if (options.LogToConsole) logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "HH:mm:ss "; });
         options.ConfigureLogging?.Invoke(logging);
     }
+
+    static void UseEndpointJson(IServiceCollection services) =>
+        services.ConfigureHttpJsonOptions(static json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, EndpointJsonContext.Default));
 
     /// <summary>The request log, the host filter and the database's error handler, in that order, on either road.</summary>
     static void UseMiddleware(IApplicationBuilder app, IServiceProvider services, ServicesHostOptions options)
