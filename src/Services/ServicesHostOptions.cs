@@ -61,7 +61,7 @@ public sealed class ServicesHostOptions
     /// <summary>Adds loggers of the caller's (the game forwards the host's lines to its own log).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 
-    /// <summary>Told each step of the start as it ends ("app built", "schema ready", "serving", "warm"): the game's start-up trace.</summary>
+    /// <summary>Told each step of an in-process start as it ends ("app built", "schema ready", "warm /health", "warm"): the game's start-up trace.</summary>
     public Action<string>? StartupMark { get; init; }
 
     /// <summary>
