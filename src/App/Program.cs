@@ -197,16 +197,22 @@ internal static class Program
         string? backend = cl.Backend?.TrimEnd('/');
         platform.Starting = Task.Run(async () =>
         {
-            string baseUrl;
-            if (backend is not null) baseUrl = backend;
+            ServiceEndpoints endpoints;
+            if (backend is not null) endpoints = new ServiceEndpoints(backend);
             else
             {
                 StartupTrace.Mark("services host starting");
-                platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions { DataDir = Path.Combine(dataDir, "services"), Clock = options.Clock ?? TimeProvider.System }).ConfigureAwait(false);
+                // In-process: the game's clients reach the host it embeds through its pipeline alone, on no port.
+                platform.Services = await ServicesHost.StartAsync(new ServicesHostOptions
+                {
+                    DataDir = Path.Combine(dataDir, "services"),
+                    Clock = options.Clock ?? TimeProvider.System,
+                    InProcess = true,
+                    StartupMark = static step => StartupTrace.Mark("services host: " + step),
+                }).ConfigureAwait(false);
                 StartupTrace.Mark("services host started");
-                baseUrl = platform.Services.BaseUrl;
+                endpoints = new ServiceEndpoints(platform.Services.BaseUrl, transport: platform.Services.InProcessTransport);
             }
-            var endpoints = new ServiceEndpoints(baseUrl);
             var reachability = new NetworkReachability(endpoints);
             platform.Reachability = reachability;
             await reachability.StartAsync().ConfigureAwait(false);

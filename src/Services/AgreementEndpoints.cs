@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Net.Http.Headers;
 
@@ -45,7 +46,7 @@ public static class AgreementEndpoints
     /// <summary>The quoted entity tag of the served document, derived from its bytes.</summary>
     public static string ETag { get; } = "\"" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Document)), 0, 8).ToLowerInvariant() + "\"";
 
-    public static void Map(WebApplication app) =>
+    public static void Map(IEndpointRouteBuilder app) =>
         app.MapGet(RoutePrefix + "/{gameId}/{env}/" + DocumentName, static (HttpContext http, string gameId, string env) => Get(http, gameId, env));
 
     static IResult Get(HttpContext http, string gameId, string env)

@@ -2,6 +2,7 @@ using System;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Http;
 
 namespace Services;
@@ -17,7 +18,7 @@ public static class CrashReportEndpoints
     public const string Route = "/crash/reports";
     public const int MaxBodyBytes = 64 * 1024;
 
-    public static void Map(WebApplication app, TimeProvider clock, int maxReportsPerAccount) =>
+    public static void Map(IEndpointRouteBuilder app, TimeProvider clock, int maxReportsPerAccount) =>
         app.MapPost(Route, (HttpContext http, ServicesDatabase db) => Receive(http, db, clock, maxReportsPerAccount));
 
     static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, TimeProvider clock, int maxReportsPerAccount)

@@ -2,6 +2,7 @@ using System;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Http;
 
 namespace Services;
@@ -17,7 +18,7 @@ public static class EventLogEndpoints
     public const string Route = "/functions/" + FunctionName;
     public const int MaxBodyBytes = 256 * 1024;
 
-    public static void Map(WebApplication app, TimeProvider clock, int maxEventsPerAccount) =>
+    public static void Map(IEndpointRouteBuilder app, TimeProvider clock, int maxEventsPerAccount) =>
         app.MapPost(Route, (HttpContext http, ServicesDatabase db) => Receive(http, db, clock, maxEventsPerAccount));
 
     static async Task<IResult> Receive(HttpContext http, ServicesDatabase db, TimeProvider clock, int maxEventsPerAccount)

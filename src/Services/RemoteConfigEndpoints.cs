@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Http;
 
 namespace Services;
@@ -21,7 +22,7 @@ public static class RemoteConfigEndpoints
     public const int MaxKeyLength = 256;
     public const int MaxValueBytes = 64 * 1024;
 
-    public static void Map(WebApplication app, TimeProvider clock, string? adminToken)
+    public static void Map(IEndpointRouteBuilder app, TimeProvider clock, string? adminToken)
     {
         app.MapGet(ValuesRoute, (ServicesDatabase db) => GetValues(db));
         app.MapPut(ValuesRoute, (HttpContext http, ServicesDatabase db) => PutValue(http, db, clock, adminToken));

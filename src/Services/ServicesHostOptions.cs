@@ -17,6 +17,12 @@ public sealed class ServicesHostOptions
     public string? Url { get; init; }
 
     /// <summary>
+    /// Serves only this process, through <see cref="ServicesHost.InProcessTransport"/>: no port is bound, and no
+    /// other process can reach the host. Url must then be empty. The game's embedded host does this.
+    /// </summary>
+    public bool InProcess { get; init; }
+
+    /// <summary>
     /// The token that remote-configuration writes must carry (16 to 128 letters, digits, "-" or "_"). None, the
     /// default: the host takes no such writes, so nothing outside can change what the game reads.
     /// </summary>
@@ -54,6 +60,9 @@ public sealed class ServicesHostOptions
 
     /// <summary>Adds loggers of the caller's (the game forwards the host's lines to its own log).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>Told each step of an in-process start as it ends ("app built", "schema ready", "warm /health", "warm"): the game's start-up trace.</summary>
+    public Action<string>? StartupMark { get; init; }
 
     /// <summary>
     /// Stops the host on Ctrl+C and SIGTERM. Only for the program run on its own: inside the game the host

@@ -6,6 +6,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Http;
 
 namespace Services;
@@ -30,7 +31,7 @@ public static partial class SignInEndpoints
 
     public static bool IsWellFormedId(string? id) => id is not null && IdPattern().IsMatch(id);
 
-    public static void Map(WebApplication app, TimeProvider clock)
+    public static void Map(IEndpointRouteBuilder app, TimeProvider clock)
     {
         app.MapPost(AccountsRoute, (HttpContext http, ServicesDatabase db) => CreateAccount(http, db, clock));
         app.MapPost(AuthenticateRoute, (HttpContext http, ServicesDatabase db) => Authenticate(http, db, clock));

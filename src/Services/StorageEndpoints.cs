@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 
@@ -29,7 +30,7 @@ public static class StorageEndpoints
     /// </summary>
     public static readonly long MaxVersion = DateTime.MaxValue.Ticks;
 
-    public static void Map(WebApplication app, TimeProvider clock)
+    public static void Map(IEndpointRouteBuilder app, TimeProvider clock)
     {
         app.MapGet(MetadataRoute, (HttpContext http, ServicesDatabase db) => GetMetadata(http, db));
         app.MapGet(ObjectRoute, (HttpContext http, ServicesDatabase db) => Download(http, db));

@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Net;
+using System.Net.Http;
 using System.Net.Sockets;
 using System.Threading.Tasks;
 using Platform;
@@ -10,19 +11,27 @@ using Xunit;
 
 namespace Platform.Tests;
 
-/// <summary>The reachability flag against a real services host on loopback, a closed port and a host that never answers.</summary>
+/// <summary>
+/// The reachability flag against a real services host (on loopback, or in-process through its transport), a
+/// closed port and a host that never answers.
+/// </summary>
 public sealed class ReachabilityTests
 {
-    static Task<ServicesHost> StartHost() => ServicesHost.StartAsync(new ServicesHostOptions
+    static Task<ServicesHost> StartHost(bool inProcess = false) => ServicesHost.StartAsync(new ServicesHostOptions
     {
         DataDir = Path.Combine(Path.GetTempPath(), "quarrelin-reach-" + Guid.NewGuid().ToString("N")),
+        InProcess = inProcess,
     });
 
-    [Fact]
-    public async Task A_running_host_is_reachable()
+    static ServiceEndpoints EndpointsOf(ServicesHost host) => new(host.BaseUrl, transport: host.InProcessTransport);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_running_host_is_reachable(bool inProcess)
     {
-        await using var host = await StartHost();
-        using var r = new NetworkReachability(new ServiceEndpoints(host.BaseUrl));
+        await using var host = await StartHost(inProcess);
+        using var r = new NetworkReachability(EndpointsOf(host));
         Assert.False(r.IsReachable);
         Assert.True(await r.StartAsync());
         Assert.True(r.IsReachable);
@@ -82,11 +91,13 @@ public sealed class ReachabilityTests
         finally { listener.Stop(); }
     }
 
-    [Fact]
-    public async Task The_background_probe_notices_the_host_going_away()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_background_probe_notices_the_host_going_away(bool inProcess)
     {
-        var host = await StartHost();
-        using var r = new NetworkReachability(host.BaseUrl, interval: TimeSpan.FromMilliseconds(100));
+        var host = await StartHost(inProcess);
+        using var r = new NetworkReachability(host.BaseUrl, interval: TimeSpan.FromMilliseconds(100), transport: host.InProcessTransport);
         Assert.True(await r.StartAsync());
         await host.StopAsync();
         var clock = Stopwatch.StartNew();
@@ -104,6 +115,32 @@ public sealed class ReachabilityTests
         Assert.Equal(startup, e.StartupTimeHost);
         Assert.Equal(focus, e.FocusTimeHost);
         Assert.Equal("http://127.0.0.1:5080/health", e.HealthUrl);
+    }
+
+    [Fact]
+    public void A_client_given_only_a_url_takes_the_current_endpoints_transport_when_the_url_is_theirs()
+    {
+        using var inProcess = new HttpClientHandler();
+        var endpoints = new ServiceEndpoints("http://127.0.0.1:0", focusTimeHost: "http://time.example:8080/focus", transport: inProcess);
+        Assert.Same(ServiceEndpoints.SharedSockets, new ServiceEndpoints("http://127.0.0.1:5080").Transport);
+        ServiceEndpoints.Set(endpoints);
+        try
+        {
+            foreach (var (url, theirs) in new[]
+            {
+                ("http://127.0.0.1:0/health", true),
+                ("http://127.0.0.1:0/time/startup/getCurrentUTCDate", true),
+                ("HTTP://127.0.0.1:0", true),
+                ("http://time.example:8080/focus/getCurrentUTCDate", true),
+                ("http://127.0.0.1:5080/health", false),
+                ("https://127.0.0.1:0/health", false),
+                ("http://localhost:0/health", false),
+                ("not a url", false),
+            })
+                Assert.True(ReferenceEquals(ServiceEndpoints.TransportFor(url), inProcess) == theirs, url);
+            Assert.Same(ServiceEndpoints.SharedSockets, ServiceEndpoints.TransportFor(null));
+        }
+        finally { ServiceEndpoints.Set(new ServiceEndpoints("http://127.0.0.1:9")); }
     }
 
     [Theory]

@@ -165,12 +165,15 @@ public sealed class HostTests
     [InlineData("localhost.", false)]
     public async Task Only_the_hosts_own_names_are_answered(string hostHeader, bool answered)
     {
-        await using var h = await TempHost.StartAsync();
-        int port = new Uri(h.Host.BaseUrl).Port;
-        foreach (var path in new[] { "/health", RemoteConfigEndpoints.ValuesRoute })
+        foreach (bool inProcess in new[] { false, true })
         {
-            using var r = await h.SendAsync(HttpMethod.Get, path, null, edit: q => q.Headers.Host = hostHeader + ":" + port);
-            Assert.Equal(answered ? HttpStatusCode.OK : HttpStatusCode.BadRequest, r.StatusCode);
+            await using var h = await TempHost.StartAsync(inProcess: inProcess);
+            int port = new Uri(h.Host.BaseUrl).Port;
+            foreach (var path in new[] { "/health", RemoteConfigEndpoints.ValuesRoute })
+            {
+                using var r = await h.SendAsync(HttpMethod.Get, path, null, edit: q => q.Headers.Host = hostHeader + ":" + port);
+                Assert.Equal(answered ? HttpStatusCode.OK : HttpStatusCode.BadRequest, r.StatusCode);
+            }
         }
     }
 
@@ -195,19 +198,22 @@ public sealed class HostTests
     [Fact]
     public async Task A_database_that_fails_is_answered_503_with_a_short_body_and_a_full_disk_507()
     {
-        await using var h = await TempHost.StartAsync();
-        var (_, token) = await h.SignUpAsync();
-        using (var c = h.Host.Database.Open())
-        using (var q = c.CreateCommand())
+        foreach (bool inProcess in new[] { false, true })
         {
-            q.CommandText = "DROP TABLE account_objects;";
-            q.ExecuteNonQuery();
+            await using var h = await TempHost.StartAsync(inProcess: inProcess);
+            var (_, token) = await h.SignUpAsync();
+            using (var c = h.Host.Database.Open())
+            using (var q = c.CreateCommand())
+            {
+                q.CommandText = "DROP TABLE account_objects;";
+                q.ExecuteNonQuery();
+            }
+            using var r = await h.SendAsync(HttpMethod.Get, StorageEndpoints.MetadataRoute + "?path=a", token);
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, r.StatusCode);
+            string body = await r.Content.ReadAsStringAsync();
+            Assert.InRange(body.Length, 1, 100);
+            Assert.DoesNotContain("account_objects", body);
         }
-        using var r = await h.SendAsync(HttpMethod.Get, StorageEndpoints.MetadataRoute + "?path=a", token);
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, r.StatusCode);
-        string body = await r.Content.ReadAsStringAsync();
-        Assert.InRange(body.Length, 1, 100);
-        Assert.DoesNotContain("account_objects", body);
 
         Assert.Equal(507, DatabaseErrorHandler.StatusFor(new SqliteException("database or disk is full", 13)));
         Assert.Equal(503, DatabaseErrorHandler.StatusFor(new SqliteException("attempt to write a readonly database", 8)));

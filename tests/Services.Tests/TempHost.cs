@@ -9,12 +9,15 @@ using Services;
 
 namespace Services.Tests;
 
-/// <summary>A services host on loopback over a temporary data folder, with a client; dispose at the end of a test.</summary>
+/// <summary>
+/// A services host over a temporary data folder, on loopback or in-process, with a client of that road;
+/// dispose at the end of a test.
+/// </summary>
 public sealed class TempHost : IAsyncDisposable
 {
     public ServicesHost Host { get; private set; } = null!;
     public string DataDir { get; }
-    public HttpClient Http { get; } = new() { Timeout = TimeSpan.FromSeconds(10) };
+    public HttpClient Http { get; private set; } = null!;
 
     TempHost(string dataDir) => DataDir = dataDir;
 
@@ -22,7 +25,8 @@ public sealed class TempHost : IAsyncDisposable
     public const string AdminToken = "services-tests-admin-token";
 
     public static async Task<TempHost> StartAsync(Func<DateTimeOffset>? clock = null,
-        Func<ServerTimeDeployment, string?>? replyOverride = null, string? dataDir = null, int maxEventsPerAccount = 10_000, int maxCrashReportsPerAccount = 200)
+        Func<ServerTimeDeployment, string?>? replyOverride = null, string? dataDir = null, int maxEventsPerAccount = 10_000, int maxCrashReportsPerAccount = 200,
+        bool inProcess = false)
     {
         var t = new TempHost(dataDir ?? Path.Combine(Path.GetTempPath(), "quarrelin-services-" + Guid.NewGuid().ToString("N")));
         t.Host = await ServicesHost.StartAsync(new ServicesHostOptions
@@ -33,7 +37,10 @@ public sealed class TempHost : IAsyncDisposable
             AdminToken = AdminToken,
             MaxEventsPerAccount = maxEventsPerAccount,
             MaxCrashReportsPerAccount = maxCrashReportsPerAccount,
+            InProcess = inProcess,
         });
+        t.Http = inProcess ? new HttpClient(t.Host.InProcessTransport!, disposeHandler: false) : new HttpClient();
+        t.Http.Timeout = TimeSpan.FromSeconds(10);
         return t;
     }
 

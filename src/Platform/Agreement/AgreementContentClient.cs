@@ -23,17 +23,19 @@ public sealed class AgreementContentClient : IDisposable
     public TimeSpan Timeout { get; }
 
     /// <param name="baseUrl">The policy content server; the services host's "{BaseUrl}/policies" by default.</param>
-    public AgreementContentClient(string baseUrl, TimeSpan? timeout = null)
+    public AgreementContentClient(string baseUrl, TimeSpan? timeout = null) : this(baseUrl, timeout, ServiceEndpoints.TransportFor(baseUrl)) { }
+
+    public AgreementContentClient(ServiceEndpoints endpoints, TimeSpan? timeout = null)
+        : this((endpoints ?? throw new ArgumentNullException(nameof(endpoints))).BaseUrl + PolicyRoute, timeout, endpoints.Transport) { }
+
+    AgreementContentClient(string baseUrl, TimeSpan? timeout, HttpMessageHandler transport)
     {
         if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException($"The policy content server \"{baseUrl}\" is not an http or https URL");
         this.baseUrl = baseUrl.TrimEnd('/');
         Timeout = timeout ?? TimeSpan.FromSeconds(5);
-        http = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        http = new HttpClient(transport, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
-
-    public AgreementContentClient(ServiceEndpoints endpoints, TimeSpan? timeout = null)
-        : this((endpoints ?? throw new ArgumentNullException(nameof(endpoints))).BaseUrl + PolicyRoute, timeout) { }
 
     public string DocumentUrl(int gameId, string env) =>
         string.Create(CultureInfo.InvariantCulture, $"{baseUrl}/{gameId}/{env}/userAgreementConfig.json");

@@ -24,7 +24,7 @@ public sealed class CrashReportClient : IDisposable
 
     readonly string? url;
     readonly ServiceCredentials? credentials;
-    readonly HttpClient http = new() { Timeout = CallTimeout };
+    readonly HttpClient http;
     readonly int maxCachedReports;
     readonly object gate = new();
     long sequence;
@@ -35,10 +35,13 @@ public sealed class CrashReportClient : IDisposable
     public string FolderPath { get; }
 
     /// <param name="baseUrl">The services host; null keeps every report in the cache.</param>
-    public CrashReportClient(string? baseUrl, ServiceCredentials? credentials, string persistentDataPath, int maxCachedReports = DefaultMaxCachedReports)
+    /// <param name="transport">The handler the reports send through; default the one for that URL (<see cref="ServiceEndpoints.TransportFor"/>).</param>
+    public CrashReportClient(string? baseUrl, ServiceCredentials? credentials, string persistentDataPath, int maxCachedReports = DefaultMaxCachedReports,
+        HttpMessageHandler? transport = null)
     {
         if (maxCachedReports < 1) throw new ArgumentOutOfRangeException(nameof(maxCachedReports), "The crash-report cache must hold at least one report");
         url = baseUrl is null ? null : baseUrl.TrimEnd('/') + Route;
+        http = new HttpClient(transport ?? ServiceEndpoints.TransportFor(baseUrl), disposeHandler: false) { Timeout = CallTimeout };
         this.credentials = credentials;
         this.maxCachedReports = maxCachedReports;
         FolderPath = Path.Combine(persistentDataPath, FolderName);

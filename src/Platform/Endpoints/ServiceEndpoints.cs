@@ -1,11 +1,14 @@
 using Engine;
 using System;
+using System.Net.Http;
 
 namespace Platform;
 
 /// <summary>
-/// Where the services live: the host's base URL and the two hosts of the server-time function. The program sets
-/// them once at start (the embedded host's address, or --backend); everything online reads Current.
+/// Where the services live and how they are reached: the host's base URL, the two hosts of the server-time
+/// function, and the transport every client of them sends through (the embedded host's in-process handler,
+/// or one socket handler shared by all, so the clients share a warm connection pool). The program sets them
+/// once at start (the embedded host, or --backend); everything online reads Current.
 /// </summary>
 public sealed class ServiceEndpoints
 {
@@ -23,14 +26,45 @@ public sealed class ServiceEndpoints
     /// <summary>The signed-in account of these services: set by the sign-in, carried by the storage and event-log clients.</summary>
     public ServiceCredentials Credentials { get; } = new();
 
+    /// <summary>
+    /// The handler every client of these endpoints sends through, shared: clients make their HttpClient with
+    /// disposeHandler: false.
+    /// </summary>
+    public HttpMessageHandler Transport { get; }
+
+    /// <summary>The socket handler of every client whose endpoints name no transport of their own.</summary>
+    public static HttpMessageHandler SharedSockets { get; } = new SocketsHttpHandler
+    {
+        // Long-lived connections still notice a host that moved.
+        PooledConnectionLifetime = TimeSpan.FromMinutes(1),
+        ConnectTimeout = TimeSpan.FromSeconds(10),
+    };
+
     /// <param name="startupTimeHost">Default {base}/time/startup.</param>
     /// <param name="focusTimeHost">Default {base}/time/focus.</param>
-    public ServiceEndpoints(string baseUrl, string? startupTimeHost = null, string? focusTimeHost = null)
+    /// <param name="transport">Default the shared socket handler; the embedded host's in-process handler when the program embeds it.</param>
+    public ServiceEndpoints(string baseUrl, string? startupTimeHost = null, string? focusTimeHost = null, HttpMessageHandler? transport = null)
     {
         BaseUrl = Normalise(baseUrl, "services base URL");
         StartupTimeHost = startupTimeHost is null ? BaseUrl + "/time/startup" : Normalise(startupTimeHost, "start-up time host");
         FocusTimeHost = focusTimeHost is null ? BaseUrl + "/time/focus" : Normalise(focusTimeHost, "focus time host");
+        Transport = transport ?? SharedSockets;
     }
+
+    /// <summary>
+    /// The transport for a URL a client was given on its own: the current endpoints' when the URL is on their
+    /// host (same scheme, host and port), or one of their time hosts, else the shared socket handler.
+    /// </summary>
+    public static HttpMessageHandler TransportFor(string? url)
+    {
+        if (url is null || current is not { } endpoints) return SharedSockets;
+        return SameOrigin(url, endpoints.BaseUrl) || SameOrigin(url, endpoints.StartupTimeHost) || SameOrigin(url, endpoints.FocusTimeHost)
+            ? endpoints.Transport : SharedSockets;
+    }
+
+    static bool SameOrigin(string url, string other) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var a) && Uri.TryCreate(other, UriKind.Absolute, out var b)
+        && Uri.Compare(a, b, UriComponents.SchemeAndServer, UriFormat.SafeUnescaped, StringComparison.OrdinalIgnoreCase) == 0;
 
     public static bool IsSet => current is not null;
 

@@ -33,11 +33,13 @@ public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
     /// <summary>Over the process's services endpoints; without them the logger is never set up and every record goes to the cache.</summary>
     public CloudFunctionEventLogger(string region, string triggerName)
         : this(region, triggerName, ServiceEndpoints.IsSet ? ServiceEndpoints.Current.BaseUrl : null,
-            ServiceEndpoints.IsSet ? ServiceEndpoints.Current.Credentials : null) { }
+            ServiceEndpoints.IsSet ? ServiceEndpoints.Current.Credentials : null,
+            ServiceEndpoints.IsSet ? ServiceEndpoints.Current.Transport : null) { }
 
     /// <param name="baseUrl">The services host; null leaves the logger unable to send.</param>
     /// <param name="credentials">The signed-in account whose token each call carries.</param>
-    public CloudFunctionEventLogger(string region, string triggerName, string? baseUrl, ServiceCredentials? credentials)
+    /// <param name="transport">The handler the calls send through; default the one for that URL (<see cref="ServiceEndpoints.TransportFor"/>).</param>
+    public CloudFunctionEventLogger(string region, string triggerName, string? baseUrl, ServiceCredentials? credentials, HttpMessageHandler? transport = null)
     {
         this.region = region;
         this.credentials = credentials;
@@ -48,7 +50,7 @@ public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
             return;
         }
         callableUrl = baseUrl.TrimEnd('/') + FunctionsRoute + Uri.EscapeDataString(triggerName);
-        http = new HttpClient { Timeout = CallTimeout };
+        http = new HttpClient(transport ?? ServiceEndpoints.TransportFor(baseUrl), disposeHandler: false) { Timeout = CallTimeout };
     }
 
     public LoggerOptions LoggerOption => LoggerOptions.CloudFunction;

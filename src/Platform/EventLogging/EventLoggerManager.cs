@@ -58,7 +58,7 @@ public static class EventLoggerManager
         var reachable = setup.IsReachable ?? DefaultReachable;
         int interval = setup.CheckingIntervalMilliseconds;
         if (setup.Pinger is { } pinger) return new InternetConnectivity(reachable, pinger, interval);
-        if (ServiceEndpoints.IsSet) return new InternetConnectivity(reachable, new ServicesHostPinger(ServiceEndpoints.Current.HealthUrl), interval, ownsPinger: true);
+        if (ServiceEndpoints.IsSet) return new InternetConnectivity(reachable, new ServicesHostPinger(ServiceEndpoints.Current.HealthUrl, transport: ServiceEndpoints.Current.Transport), interval, ownsPinger: true);
         // No services host named yet: only the platform's reachability can tell.
         return new InternetConnectivity(reachable, AnsweringPinger.Instance, interval);
     }

@@ -16,10 +16,14 @@ public sealed class ServicesHostPinger : IPinger, IDisposable
     readonly string healthUrl;
     readonly HttpClient http;
 
-    public ServicesHostPinger(string healthUrl, TimeSpan? timeout = null)
+    /// <param name="transport">The handler the pings send through; default the one for that URL (<see cref="Platform.ServiceEndpoints.TransportFor"/>).</param>
+    public ServicesHostPinger(string healthUrl, TimeSpan? timeout = null, HttpMessageHandler? transport = null)
     {
         this.healthUrl = healthUrl ?? throw new ArgumentNullException(nameof(healthUrl));
-        http = new HttpClient { Timeout = timeout ?? TimeSpan.FromMilliseconds(VelmoraInternet.DefaultTimeoutMilliSeconds) };
+        http = new HttpClient(transport ?? Platform.ServiceEndpoints.TransportFor(healthUrl), disposeHandler: false)
+        {
+            Timeout = timeout ?? TimeSpan.FromMilliseconds(VelmoraInternet.DefaultTimeoutMilliSeconds),
+        };
     }
 
     public IPing Start(string ip) => new HttpPing(http, healthUrl);

@@ -25,7 +25,8 @@ public sealed class NetworkReachability : INetworkReachability, IDisposable
     int reachable;
     int disposed;
 
-    public NetworkReachability(string baseUrl, TimeSpan? timeout = null, TimeSpan? interval = null)
+    /// <param name="transport">The handler the probe sends through; default the one for that URL (<see cref="ServiceEndpoints.TransportFor"/>).</param>
+    public NetworkReachability(string baseUrl, TimeSpan? timeout = null, TimeSpan? interval = null, HttpMessageHandler? transport = null)
     {
         if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out _))
             throw new ArgumentException($"The reachability probe's base URL \"{baseUrl}\" is not an absolute URL", nameof(baseUrl));
@@ -33,10 +34,11 @@ public sealed class NetworkReachability : INetworkReachability, IDisposable
         if (t <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout), "The reachability probe needs a positive time-out");
         this.interval = interval ?? DefaultInterval;
         healthUrl = baseUrl.TrimEnd('/') + "/health";
-        http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = t, PooledConnectionLifetime = TimeSpan.FromMinutes(1) }) { Timeout = t };
+        // The client's time-out bounds the connection's too: a host that does not answer reads as offline.
+        http = new HttpClient(transport ?? ServiceEndpoints.TransportFor(baseUrl), disposeHandler: false) { Timeout = t };
     }
 
-    public NetworkReachability(ServiceEndpoints endpoints) : this(endpoints.BaseUrl) { }
+    public NetworkReachability(ServiceEndpoints endpoints) : this(endpoints.BaseUrl, transport: endpoints.Transport) { }
 
     public bool IsReachable => Volatile.Read(ref reachable) == 1;
 

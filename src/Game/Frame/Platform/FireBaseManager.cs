@@ -23,7 +23,8 @@ public sealed class FireBaseManager : ManagerBase
     public static double offsetTime { get => offsetTimeSlot.Value; set => offsetTimeSlot.Value = value; }
     public bool isActive;
 
-    static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(5) };
+    // The time function is one of the services: its requests take the services' transport (in-process to the embedded host).
+    static HttpClient Client(string url) => new(Platform.ServiceEndpoints.TransportFor(url), disposeHandler: false) { Timeout = TimeSpan.FromSeconds(5) };
 
     public override IEnumerator InitManager()
     {
@@ -36,8 +37,9 @@ public sealed class FireBaseManager : ManagerBase
     /// <summary>The start-up reply as a map of integers; null on any failure (logged).</summary>
     static async Task<Dictionary<string, int>?> FetchStartupReply()
     {
-        string text;
-        try { text = await http.GetStringAsync(PlatformBridge.StartupTimeHost + FunctionPath).ConfigureAwait(false); }
+        string text, url = PlatformBridge.StartupTimeHost + FunctionPath;
+        using var http = Client(url);
+        try { text = await http.GetStringAsync(url).ConfigureAwait(false); }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
         {
             Log.Error("Error: " + e.Message);
@@ -110,8 +112,9 @@ public sealed class FireBaseManager : ManagerBase
     public async Task<bool> SendRequestAsnc()
     {
         check = false;
-        string text;
-        try { text = await http.GetStringAsync(PlatformBridge.FocusTimeHost + FunctionPath); }
+        string text, url = PlatformBridge.FocusTimeHost + FunctionPath;
+        using var http = Client(url);
+        try { text = await http.GetStringAsync(url); }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
         {
             Log.Error("Error: " + e.Message);

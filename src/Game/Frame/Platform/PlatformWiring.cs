@@ -48,7 +48,7 @@ public static class PlatformWiring
     /// report too; the analytics set-up installs it again with its user id.
     /// </summary>
     public static void StartCrashReporting(ServiceEndpoints endpoints, string dataDir) =>
-        CrashReporting.Install(new Platform.Crash.CrashReportClient(endpoints.BaseUrl, endpoints.Credentials, dataDir),
+        CrashReporting.Install(new Platform.Crash.CrashReportClient(endpoints.BaseUrl, endpoints.Credentials, dataDir, transport: endpoints.Transport),
             static () => SystemInfo.deviceUniqueIdentifier, recordUncaughtAsFatal: true);
 
     /// <summary>
