@@ -146,6 +146,8 @@ internal static class Program
         // the first scene starts.
         using var platform = StartPlatform(options, cl);
         StartupTrace.Mark("platform begun");
+        // The ad settings are read before the first scene, on the main thread unless a worker has by then.
+        var adSettings = options.AssetsRoot is null ? PlatformWiring.ReadAdSettingsAhead() : Task.CompletedTask;
         if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null)
         {
             DesignDataReads.Begin(DesignDataSource.Shipped);
@@ -158,6 +160,9 @@ internal static class Program
         StartupTrace.Mark("sounds begun");
         void Start()
         {
+            // A read that failed on the worker is read again, and reported, by the initialisation itself.
+            try { adSettings.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
             PlatformWiring.InitializeAds(platform.AdSdk);
             StartupTrace.Mark("ads initialised");
             SceneManager.LoadScene(firstScene);
