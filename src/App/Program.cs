@@ -154,6 +154,7 @@ internal static class Program
             ResourceManager.BeginParsing();
             // The splash's labels are the first text drawn; their font files (~14 MB) read beside it.
             _ = Font.LoadAhead();
+            _ = Velmora.Scripting.Splash.SplashResourceScriptableObject.PrepareAhead();
         }
         SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
