@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Desktop;
@@ -21,6 +22,9 @@ internal static class Program
     internal static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        // The JSON writer's tables (~25 ms to build), which the generated serialisers' set-up on the main thread
+        // (the design tables' parses are begun there) encodes with: built on a worker from here.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = System.Text.Json.JsonEncodedText.Encode("warm-up"), null);
         // What is set up before the host starts (on this flow and the workers started from it) is its run's,
         // and so is what a caller set just before Main (the benchmarks' stop condition and quiet console).
         EngineLoop.PrepareNextRun();
@@ -156,7 +160,8 @@ internal static class Program
             _ = Font.LoadAhead();
             _ = Velmora.Scripting.Splash.SplashResourceScriptableObject.PrepareAhead();
         }
-        SoundLibrary.Prepare();
+        // The synthesis threads are started from a thread of its own: each start waits for its thread to run.
+        new Thread(SoundLibrary.Prepare) { IsBackground = true, Name = "sound synthesis start" }.Start();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         StartupTrace.Mark("sounds begun");
         void Start()
