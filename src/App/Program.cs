@@ -25,6 +25,8 @@ internal static class Program
         // The JSON writer's tables (~25 ms to build), which the generated serialisers' set-up on the main thread
         // (the design tables' parses are begun there) encodes with: built on a worker from here.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = System.Text.Json.JsonEncodedText.Encode("warm-up"), null);
+        // And the type loads of the host's creation (its engine loop's, for a window too), which follows the platform's start.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => HeadlessHost.PrepareAhead(), null);
         // What is set up before the host starts (on this flow and the workers started from it) is its run's,
         // and so is what a caller set just before Main (the benchmarks' stop condition and quiet console).
         EngineLoop.PrepareNextRun();
