@@ -140,6 +140,12 @@ internal static class Program
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
         bool headless = cl.Headless || cl.Battle is not null || cl.Career;
+        // Two settings assets that the main thread reads before the first frame (the ad settings, then the
+        // splash's resource and its mark) are read first, on workers, while the cores are still free: the
+        // parses begun below keep them all busy until about the first frame. This program's runs read the
+        // default assets folder, the only one a worker can resolve before the engine exists.
+        var adSettings = PlatformWiring.ReadAdSettingsAhead();
+        if (firstScene == InitSceneBuilder.Name) _ = Velmora.Scripting.Splash.SplashResourceScriptableObject.PrepareAhead();
         // A headless run keeps a clock of its own, from the real instant on, that moves by the frames it plays
         // (1/60 s each) however fast they run: its days and waits do not hang on the machine's speed. The
         // embedded services host reads the same clock, so the server time agrees with the game's.
@@ -147,23 +153,21 @@ internal static class Program
         var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height, Clock = clock };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { ToolOutput.Error.WriteLine(problem); return 1; }
         // The services host and its first probe are the longest road to the lobby: they start first, on a
-        // worker. The design data's reads come next (the first frame waits for them), then the design
-        // tables' parses (the resource manager waits for them), and the clips synthesise on workers while
-        // the first scene starts.
+        // worker. The clips' synthesis comes next, then the design data's reads (the first frame waits for
+        // them) and the design tables' parses (the resource manager waits for them).
         using var platform = StartPlatform(options, cl);
         StartupTrace.Mark("platform begun");
-        // The ad settings are read before the first scene, on the main thread unless a worker has by then.
-        var adSettings = options.AssetsRoot is null ? PlatformWiring.ReadAdSettingsAhead() : Task.CompletedTask;
+        // The clips' synthesis (its two music pieces ~130 ms each) must be done when the Init scene is built:
+        // it starts before the reads and parses. Its threads are started from a thread of its own, as each
+        // start waits for its thread to run.
+        new Thread(SoundLibrary.Prepare) { IsBackground = true, Name = "sound synthesis start" }.Start();
         if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null)
         {
             DesignDataReads.Begin(DesignDataSource.Shipped);
             ResourceManager.BeginParsing();
             // The splash's labels are the first text drawn; their font files (~14 MB) read beside it.
             _ = Font.LoadAhead();
-            _ = Velmora.Scripting.Splash.SplashResourceScriptableObject.PrepareAhead();
         }
-        // The synthesis threads are started from a thread of its own: each start waits for its thread to run.
-        new Thread(SoundLibrary.Prepare) { IsBackground = true, Name = "sound synthesis start" }.Start();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         StartupTrace.Mark("sounds begun");
         void Start()
