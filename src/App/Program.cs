@@ -140,12 +140,6 @@ internal static class Program
     static int Run(CommandLine cl, string firstScene, string? dataDir)
     {
         bool headless = cl.Headless || cl.Battle is not null || cl.Career;
-        // Two settings assets that the main thread reads before the first frame (the ad settings, then the
-        // splash's resource and its mark) are read first, on workers, while the cores are still free: the
-        // parses begun below keep them all busy until about the first frame. This program's runs read the
-        // default assets folder, the only one a worker can resolve before the engine exists.
-        var adSettings = PlatformWiring.ReadAdSettingsAhead();
-        if (firstScene == InitSceneBuilder.Name) _ = Velmora.Scripting.Splash.SplashResourceScriptableObject.PrepareAhead();
         // A headless run keeps a clock of its own, from the real instant on, that moves by the frames it plays
         // (1/60 s each) however fast they run: its days and waits do not hang on the machine's speed. The
         // embedded services host reads the same clock, so the server time agrees with the game's.
@@ -172,9 +166,6 @@ internal static class Program
         StartupTrace.Mark("sounds begun");
         void Start()
         {
-            // A read that failed on the worker is read again, and reported, by the initialisation itself.
-            try { adSettings.GetAwaiter().GetResult(); }
-            catch (Exception e) when (e is not OutOfMemoryException) { }
             PlatformWiring.InitializeAds(platform.AdSdk);
             StartupTrace.Mark("ads initialised");
             SceneManager.LoadScene(firstScene);

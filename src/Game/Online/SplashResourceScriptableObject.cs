@@ -52,21 +52,8 @@ public sealed class SplashResourceScriptableObject : WispelObject<SplashResource
 
     // The mark is shown 260 reference pixels wide; drawn from the small shared disc it would be scaled up
     // nearly threefold on a 1080-wide screen and show stepped edges.
-    // Drawn once per process, on a worker ahead of the first frame when the program reads the resource ahead.
-    static readonly Lazy<Sprite> markSprite = new(static () => UiSprites.Circle("splash-mark", 272, UiKit.Cream, UiKit.Ink, 10));
-    static Sprite MarkSprite => markSprite.Value;
-
-    /// <summary>
-    /// Reads the resource and draws the mark on a worker, so that the splash's first frame finds both done
-    /// (~15 ms of its set-up). For a run on the default assets folder: a worker before the engine exists
-    /// resolves the folder without the run's options. A read that fails is read again, and reported, by the splash.
-    /// </summary>
-    public static System.Threading.Tasks.Task PrepareAhead() => System.Threading.Tasks.Task.Run(static () =>
-    {
-        _ = MarkSprite;
-        try { _ = GetOrLoad(); }
-        catch (Exception e) when (e is InvalidOperationException or System.IO.IOException or UnauthorizedAccessException) { }
-    });
+    static Sprite? markSprite;
+    static Sprite MarkSprite => markSprite ??= UiSprites.Circle("splash-mark", 272, UiKit.Cream, UiKit.Ink, 10);
 
     /// <summary>A new logo object under the parent: a full-screen backdrop, the mark and the maker's name.</summary>
     public GameObject InstancePrefab(Transform parent)

@@ -52,14 +52,6 @@ public static class PlatformWiring
             static () => SystemInfo.deviceUniqueIdentifier, recordUncaughtAsFatal: true);
 
     /// <summary>
-    /// Reads the ad settings asset on a worker, so that InitializeAds finds it read: its first read pays the
-    /// settings serialiser's and the asset lookup's set-up (~40 ms). Only for a run on the default assets
-    /// folder (a worker before the engine exists would resolve the folder without the run's options). A read
-    /// that fails leaves nothing cached, and InitializeAds reads again and reports it.
-    /// </summary>
-    public static System.Threading.Tasks.Task ReadAdSettingsAhead() => System.Threading.Tasks.Task.Run(static () => { _ = MaxMediationSettings.GetOrLoad(); });
-
-    /// <summary>
     /// Plugs the ads library onto the SDK with the settings asset "VelmoraAds/MaxMediationSettings"; needs a
     /// running engine (its dispatcher lives there). A given key replaces the asset's (tests).
     /// </summary>
