@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Desktop;
@@ -21,6 +22,11 @@ internal static class Program
     internal static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        // The JSON writer's tables (~25 ms to build), which the generated serialisers' set-up on the main thread
+        // (the design tables' parses are begun there) encodes with: built on a worker from here.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = System.Text.Json.JsonEncodedText.Encode("warm-up"), null);
+        // And the type loads of the host's creation (its engine loop's, for a window too), which follows the platform's start.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => HeadlessHost.PrepareAhead(), null);
         // What is set up before the host starts (on this flow and the workers started from it) is its run's,
         // and so is what a caller set just before Main (the benchmarks' stop condition and quiet console).
         EngineLoop.PrepareNextRun();
@@ -141,11 +147,14 @@ internal static class Program
         var options = new EngineOptions { ProductName = GameIdentity.ProductName, Identifier = GameIdentity.Identifier, DataDir = dataDir, Seed = cl.Seed, Headless = headless, ScreenWidth = cl.Width, ScreenHeight = cl.Height, Clock = clock };
         if (DataFolder.Problem(DataFolder.PathFor(options)) is { } problem) { ToolOutput.Error.WriteLine(problem); return 1; }
         // The services host and its first probe are the longest road to the lobby: they start first, on a
-        // worker. The design data's reads come next (the first frame waits for them), then the design
-        // tables' parses (the resource manager waits for them), and the clips synthesise on workers while
-        // the first scene starts.
+        // worker. The clips' synthesis comes next, then the design data's reads (the first frame waits for
+        // them) and the design tables' parses (the resource manager waits for them).
         using var platform = StartPlatform(options, cl);
         StartupTrace.Mark("platform begun");
+        // The clips' synthesis (its two music pieces ~130 ms each) must be done when the Init scene is built:
+        // it starts before the reads and parses. Its threads are started from a thread of its own, as each
+        // start waits for its thread to run.
+        new Thread(SoundLibrary.Prepare) { IsBackground = true, Name = "sound synthesis start" }.Start();
         if (firstScene == InitSceneBuilder.Name && options.AssetsRoot is null)
         {
             DesignDataReads.Begin(DesignDataSource.Shipped);
@@ -153,7 +162,6 @@ internal static class Program
             // The splash's labels are the first text drawn; their font files (~14 MB) read beside it.
             _ = Font.LoadAhead();
         }
-        SoundLibrary.Prepare();
         InitSceneBuilder.DevelopmentRun = cl.Dev;
         StartupTrace.Mark("sounds begun");
         void Start()

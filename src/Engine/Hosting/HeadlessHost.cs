@@ -52,6 +52,29 @@ public sealed class HeadlessHost : IDisposable
         AudioSystem.Backend = new SilentAudioBackend();
     }
 
+    /// <summary>
+    /// Pays on the calling thread the first use of what a host's creation sets up: the loading of the
+    /// run-state types (each static holds its run-local slots) and of the loop's parts, the input frames'
+    /// first copy. It makes throwaway objects and sets nothing of any run; a program calls it on a worker
+    /// as it starts, so that its main thread finds them loaded when it makes its host (~30 ms of type loads).
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        foreach (var type in new[] { typeof(Screen), typeof(Application), typeof(Input), typeof(PlayerPrefs), typeof(Renderer), typeof(Camera), typeof(AudioSystem), typeof(Time), typeof(Random) })
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        var frame = new InputFrame();
+        frame.CopyFrom(new InputFrame());
+        _ = new SimulatedInput();
+        _ = new RecordingUrlOpener();
+        _ = new Time.State();
+        _ = new MainThreadContext();
+        _ = new CoroutineScheduler();
+        _ = new InvokeScheduler();
+        _ = new SceneState();
+        _ = new AwaitableScheduler();
+        _ = new SilentAudioBackend();
+    }
+
     /// <summary>A host on a fresh temporary data folder; for tests. With no clock given, its clock starts now.</summary>
     public static HeadlessHost CreateTemporary(int seed = 1, int width = 540, int height = 1126, ManualClock? clock = null)
     {

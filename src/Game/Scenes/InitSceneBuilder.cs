@@ -39,6 +39,9 @@ public static class InitSceneBuilder
     static void Build(Scene scene)
     {
         StartupTrace.Mark("init scene: building");
+        // The lobby icons' atlas (its layout and its cache key; the pages draw in the background anyway) is
+        // made on a worker while the engine object and the managers are built; filling the catalogue takes it.
+        var lobbyIcons = System.Threading.Tasks.Task.Run(static () => LobbyIcons.Atlas);
         var camera = new GameObject("Init Camera");
         var cam = camera.AddComponent<Camera>();
         cam.backgroundColor = Color.Hex("#0E1020");
@@ -60,6 +63,8 @@ public static class InitSceneBuilder
         audio.bgmClip.AddRange(SoundLibrary.Music);
         audio.sfxClips.AddRange(SoundLibrary.Effects);
 
+        // A fault of the worker's build is thrown here, as building it here would.
+        lobbyIcons.GetAwaiter().GetResult();
         LobbyIcons.Fill(new GameObject("ImageManager").AddComponent<ImageManager>());
 
         new GameObject("IngameDataManager", typeof(IngameDataManager));

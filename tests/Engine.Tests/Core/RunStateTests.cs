@@ -142,4 +142,27 @@ public class RunStateTests
         Assert.Equal("default", seen);
         host.Invoke(() => Assert.Equal("host", Setting.Value));
     }
+
+    [Fact]
+    public async Task Preparing_a_host_ahead_leaves_a_running_one_as_it_was()
+    {
+        // The program pays a host's first-use costs on a worker, which may run while a host exists.
+        using var host = HeadlessHost.CreateTemporary(width: 300, height: 500);
+        host.Input.MousePosition = new Vector2(12, 34);
+        host.Invoke(() =>
+        {
+            PlayerPrefs.SetString("kept", "yes");
+            new GameObject("camera").AddComponent<Camera>();
+        });
+        host.Step();
+        await Task.Run(HeadlessHost.PrepareAhead);
+        host.Invoke(HeadlessHost.PrepareAhead);
+        host.Invoke(() =>
+        {
+            Assert.Equal((300, 500), (Screen.width, Screen.height));
+            Assert.Equal(new Vector3(12, 34, 0), Engine.Input.mousePosition);
+            Assert.Equal("yes", PlayerPrefs.GetString("kept"));
+            Assert.NotNull(Camera.main);
+        });
+    }
 }

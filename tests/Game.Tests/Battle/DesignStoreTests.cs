@@ -94,6 +94,24 @@ public class DesignStoreTests
         Assert.Contains("\"MonsterData/Typo\"", e.Load().loadError);
     }
 
+    [Fact]
+    public void OfTwoFaultsTheOneEarlierInTheReadingOrderIsNamed()
+    {
+        // The files are read and the records filled on workers; which of them ends first must not matter.
+        using var d = new BattleData();
+        d.Sheet("MonsterData", "MonsterName,MonsterType,Grade,BaseAtk,BaseMaxHp,MoveSpeed,JumpForce,MonsterSkill,MonsterSpecialSkill,DropItem,DropRate",
+            "Ball,Huge,Normal,3,100,2,9,,,,");
+        d.Record(IngameDataManager.MapPath, "Typo", "{\"key\":\"Typo\",\"hp\":3}");
+        var monsterFirst = d.Load();
+        Assert.Contains("\"Huge\" is not a EMonsterType name", monsterFirst.loadError);
+        Assert.DoesNotContain("MapData/Typo", monsterFirst.loadError);
+
+        using var e = new BattleData();
+        e.Sheets.Remove("Etc");
+        e.Record(IngameDataManager.ActivePath, "Typo", "{\"key\":\"Typo\",\"hp\":3}");
+        Assert.Contains("\"Quarrelin CSV - Etc\" is missing", e.Load().loadError);
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(999, "999")]

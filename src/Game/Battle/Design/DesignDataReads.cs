@@ -1,4 +1,5 @@
 using Engine;
+using System.Threading;
 using System.Threading.Tasks;
 
 /// <summary>
@@ -20,6 +21,8 @@ public sealed class DesignDataReads
     public readonly Task<List<MonsterData>> Monsters;
     public readonly Task<List<DropItemData>> Drops;
     public readonly Task<List<MapData>> Maps;
+    /// <summary>Every record filled from its row; faults with the first fault of the reads and fills, in their fixed order.</summary>
+    internal readonly Task<IngameDataManager.FilledDesignData> Filled;
 
     DesignDataReads(DesignDataSource from)
     {
@@ -35,6 +38,10 @@ public sealed class DesignDataReads
         Monsters = Task.Run(() => IngameDataManager.LoadRecords<MonsterData>(from, IngameDataManager.MonsterPath));
         Drops = Task.Run(() => IngameDataManager.LoadRecords<DropItemData>(from, IngameDataManager.DropItemPath));
         Maps = Task.Run(() => IngameDataManager.LoadRecords<MapData>(from, IngameDataManager.MapPath));
+        // The records are filled from their rows as soon as everything is read, beside the first scene's set-up.
+        var all = new List<Task>(Sheets.Values) { Active, Common, Passive, Equipment, Skills, Monsters, Drops, Maps };
+        Filled = Task.WhenAll(all).ContinueWith(_ => IngameDataManager.FillRecords(this), CancellationToken.None,
+            TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Starts reading the source ahead of the store's load (the program's first step).</summary>

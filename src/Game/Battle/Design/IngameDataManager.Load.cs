@@ -22,7 +22,14 @@ public sealed partial class IngameDataManager
     };
 
     /// <summary>The definition records' reading: the generated serialiser for the shipped record types, reflection for any other.</summary>
-    internal static readonly JsonSerializerOptions RecordJson = NewRecordJson();
+    internal static JsonSerializerOptions RecordJson => SharedRecordJson.Options;
+
+    // Not a field of the store's own: the program's first step reads the sheet names, and the generated
+    // serialiser's set-up (~20 ms of encoding every member name) belongs on the workers that read the records.
+    static class SharedRecordJson
+    {
+        public static readonly JsonSerializerOptions Options = NewRecordJson();
+    }
 
     static JsonSerializerOptions NewRecordJson() => new()
     {
@@ -45,18 +52,64 @@ public sealed partial class IngameDataManager
 
     /// <summary>
     /// Reads everything from the source into fresh lists and takes them over only when all of it has been
-    /// read; a DesignDataException leaves the store as it was.
+    /// read; a DesignDataException leaves the store as it was. The records are filled from their rows on a
+    /// worker as the reads end (FillRecords); what links them to the run's art is done here.
     /// </summary>
     public void Load(DesignDataSource from)
     {
-        var reads = DesignDataReads.Take(from);
+        var d = DesignDataReads.Take(from).Filled.GetAwaiter().GetResult();
+        var sheets = d.Sheets;
+        Log.Info($"AbilityData rows: {sheets["AbilityData"].Count}, StageData rows: {sheets["StageData"].Count}");
+        foreach (var e in d.Equipment) EquipmentIcons.SetIcon(e);
+        foreach (var m in d.MapsWithRows) LinkMap(m);
+
+        playerStatSettingData = sheets["PlayerStat"];
+        abilitySettingData = sheets["AbilityData"];
+        passiveAbilitySettingData = sheets["PassiveAbilityData"];
+        equipmentSettingData = sheets["EquipmentData"];
+        stageSettingData = sheets["StageData"];
+        mapSettingData = sheets["MapData"];
+        waveSettingData = sheets["WaveGroup"];
+        patternSettngData = sheets["PatternInfo"];
+        monsterSettingData = sheets["MonsterData"];
+        monsterSkillSettingData = sheets["MonsterSkill"];
+        dropItemSettingData = sheets["DropItem"];
+        etcData = sheets["Etc"];
+        chpaterCount = stageSettingData.Count;
+        allAbilities = d.Abilities;
+        commonAbilities = d.Common;
+        allPassiveAbilities = d.Passives;
+        allEquipmentDatas = d.Equipment;
+        allMonsterSkills = d.Skills;
+        allMonsterDatas = d.Monsters;
+        allDropItems = d.Drops;
+        allMapDatas = d.Maps;
+        (levelUpExpRates, stageDifficult, energyChargeRate, rebirthDia, abilitySkillTreeRate) = d.Etc;
+        for (int i = 0; i < normalMonsterData.Length; i++)
+            normalMonsterData[i] = FirstOfKind(d.Monsters, EMonsterType.NormalLv1 + i);
+        loadError = null;
+        isLoaded = true;
+    }
+
+    /// <summary>The tables and the definition records of one read, each record filled from its row.</summary>
+    internal sealed record FilledDesignData(
+        Dictionary<string, List<DesignRow>> Sheets, List<Ability> Abilities, List<Ability> Common, List<PassiveAbility> Passives,
+        List<EquipmentData> Equipment, List<MonsterSkill> Skills, List<MonsterData> Monsters, List<DropItemData> Drops, List<MapData> Maps,
+        List<MapData> MapsWithRows, (List<LevelUpExpRate>, int, int, int, float) Etc);
+
+    /// <summary>
+    /// Fills every record of the reads from its row (no engine state: a worker runs it once the reads end).
+    /// The reads and the fills are taken in a fixed order, so the first fault thrown is the same as reading
+    /// one by one.
+    /// </summary>
+    internal static FilledDesignData FillRecords(DesignDataReads reads)
+    {
         var sheets = new Dictionary<string, List<DesignRow>>(StringComparer.Ordinal);
         foreach (var sheet in SheetNames) sheets[sheet] = reads.Sheets[sheet].GetAwaiter().GetResult();
 
         var abilities = reads.Active.GetAwaiter().GetResult();
         var common = reads.Common.GetAwaiter().GetResult();
         abilities.AddRange(common);
-        Log.Info($"AbilityData rows: {sheets["AbilityData"].Count}, StageData rows: {sheets["StageData"].Count}");
         foreach (var a in abilities)
             if (FirstRow(sheets["AbilityData"], "Type", a.key) is { } row) FillAbility(a, row);
 
@@ -68,7 +121,6 @@ public sealed partial class IngameDataManager
         foreach (var e in equipment)
             foreach (var row in sheets["EquipmentData"])
                 if (row.Key("Type") == e.key) FillEquipment(e, row);
-        foreach (var e in equipment) EquipmentIcons.SetIcon(e);
 
         var skills = reads.Skills.GetAwaiter().GetResult();
         foreach (var s in skills)
@@ -85,38 +137,17 @@ public sealed partial class IngameDataManager
                 if (row.Key("Type") == d.key) { d.valueA = row.Number("ValueA"); d.valueB = row.Number("ValueB"); d.valueC = row.Number("ValueC"); }
 
         var maps = reads.Maps.GetAwaiter().GetResult();
+        var mapsWithRows = new List<MapData>();
         foreach (var m in maps)
+        {
+            bool hasRow = false;
             foreach (var row in sheets["MapData"])
-                if (row.Key("Key") == m.key) FillMap(m, row);
+                if (row.Key("Key") == m.key) { FillMapNames(m, row); hasRow = true; }
+            if (hasRow) mapsWithRows.Add(m);
+        }
 
         var etc = ReadEtc(sheets["Etc"]);
-
-        playerStatSettingData = sheets["PlayerStat"];
-        abilitySettingData = sheets["AbilityData"];
-        passiveAbilitySettingData = sheets["PassiveAbilityData"];
-        equipmentSettingData = sheets["EquipmentData"];
-        stageSettingData = sheets["StageData"];
-        mapSettingData = sheets["MapData"];
-        waveSettingData = sheets["WaveGroup"];
-        patternSettngData = sheets["PatternInfo"];
-        monsterSettingData = sheets["MonsterData"];
-        monsterSkillSettingData = sheets["MonsterSkill"];
-        dropItemSettingData = sheets["DropItem"];
-        etcData = sheets["Etc"];
-        chpaterCount = stageSettingData.Count;
-        allAbilities = abilities;
-        commonAbilities = common;
-        allPassiveAbilities = passives;
-        allEquipmentDatas = equipment;
-        allMonsterSkills = skills;
-        allMonsterDatas = monsters;
-        allDropItems = drops;
-        allMapDatas = maps;
-        (levelUpExpRates, stageDifficult, energyChargeRate, rebirthDia, abilitySkillTreeRate) = etc;
-        for (int i = 0; i < normalMonsterData.Length; i++)
-            normalMonsterData[i] = FirstOfKind(monsters, EMonsterType.NormalLv1 + i);
-        loadError = null;
-        isLoaded = true;
+        return new FilledDesignData(sheets, abilities, common, passives, equipment, skills, monsters, drops, maps, mapsWithRows, etc);
     }
 
     /// <summary>The first definition of the kind in load order, or none.</summary>
@@ -310,9 +341,20 @@ public sealed partial class IngameDataManager
 
     public static void FillMap(MapData m, DesignRow row)
     {
+        FillMapNames(m, row);
+        LinkMap(m);
+    }
+
+    static void FillMapNames(MapData m, DesignRow row)
+    {
         m.mapSpriteName = row.Text("MapSprite");
         m.mapCloudName = row.Text("MapCloud");
         m.mapParticleName = row.Text("MapParticle");
+    }
+
+    /// <summary>The map skin's art by its names: the run's lookups and templates, so on the frame's thread.</summary>
+    static void LinkMap(MapData m)
+    {
         m.mapSprite = mapSpriteLookup(m.mapSpriteName);
         m.mapCloud = mapCloudLookup(m.mapCloudName);
         string particle = "Map/MapParticle/" + m.mapParticleName;
