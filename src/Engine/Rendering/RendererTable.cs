@@ -1,0 +1,184 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The enabled renderers and, in the same places, what the draw-list build reads of each: its sort key,
+/// layer and state in one small record, and the quads it keeps (in world units) in one flat pool. The
+/// build touches these flat arrays, not the renderers, their objects and transforms; a renderer, its
+/// object or any transform above it marks its record stale when something that shows changes, and the
+/// next build reads that renderer again.
+/// </summary>
+internal sealed class RendererTable : IQuadSink
+{
+    [Flags]
+    public enum State : byte
+    {
+        /// <summary>Sort key, layer and kind to be read from the renderer again, and the quads recorded again.</summary>
+        Stale = 1,
+        /// <summary>The quads to be recorded again (the key is current).</summary>
+        QuadsStale = 2,
+        /// <summary>Draws itself each frame (lines, trails, particles): nothing is kept.</summary>
+        Direct = 4,
+        /// <summary>Clipped to a sprite mask: the mask is looked up each frame.</summary>
+        Masked = 8,
+        /// <summary>The quads depend on the camera's pixels per unit (text rasterised at that density).</summary>
+        FollowsDensity = 16,
+    }
+
+    /// <summary>One renderer's record.</summary>
+    public struct Record
+    {
+        /// <summary>Layer, then order in layer, in one number: the order's sign bit flipped so it sorts as unsigned.</summary>
+        public long key;
+        public float z;
+        public long sequence;
+        public int layerBit;
+        public int quadStart, quadCount, quadCapacity;
+        /// <summary>The camera's pixels per unit the quads were recorded at.</summary>
+        public float pixelsPerUnit;
+        public State state;
+    }
+
+    /// <summary>A kept quad: corners in world units, UVs and colour as the draw list takes them.</summary>
+    public struct KeptQuad
+    {
+        public Texture2D texture;
+        public DrawVertex a, b, c, d;
+    }
+
+    /// <summary>Enabled renderers; a disable leaves a null that the frame's sort (or a later enable) squeezes out.</summary>
+    public readonly List<Renderer?> renderers = new();
+    public Record[] records = new Record[256];
+    public KeptQuad[] quads = new KeptQuad[1024];
+    /// <summary>The pool's used length, and how much of it belongs to no record any more.</summary>
+    int quadEnd, quadsDead;
+    public int removed;
+
+    public void Add(Renderer r)
+    {
+        int i = renderers.Count;
+        if (records.Length == i) Array.Resize(ref records, i * 2);
+        records[i] = new Record { state = State.Stale, quadStart = -1 };
+        r.listIndex = i;
+        renderers.Add(r);
+    }
+
+    public void Remove(int i)
+    {
+        renderers[i] = null;
+        quadsDead += records[i].quadCapacity;
+        records[i] = default;
+        removed++;
+    }
+
+    /// <summary>Marks a renderer's record to be read again at the next build.</summary>
+    public void MarkStale(int i)
+    {
+        if ((uint)i < (uint)renderers.Count) records[i].state |= State.Stale;
+    }
+
+    /// <summary>Every record read again and every quad recorded again (a build from scratch).</summary>
+    public void MarkAllStale()
+    {
+        for (int i = 0; i < renderers.Count; i++) records[i].state |= State.Stale;
+    }
+
+    /// <summary>
+    /// The sort has written the <paramref name="count"/> enabled renderers (and their records) in order at
+    /// the front, those before <paramref name="movedFrom"/> where they were: drop the rest.
+    /// </summary>
+    public void KeepFirst(int count, int movedFrom)
+    {
+        renderers.RemoveRange(count, renderers.Count - count);
+        for (int i = movedFrom; i < count; i++) renderers[i]!.listIndex = i;
+        removed = 0;
+    }
+
+    /// <summary>Drops the gaps, keeping the order.</summary>
+    public void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            if (renderers[r] is not { } x) continue;
+            renderers[w] = x;
+            records[w] = records[r];
+            x.listIndex = w++;
+        }
+        renderers.RemoveRange(w, renderers.Count - w);
+        removed = 0;
+    }
+
+    public void Reset()
+    {
+        renderers.Clear();
+        removed = 0;
+        Array.Clear(quads, 0, quadEnd);
+        quadEnd = quadsDead = 0;
+    }
+
+    /// <summary>Adds a quad to the recording under way (corners in world units, in the draw list's order).</summary>
+    public void AddQuad(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    {
+        if (quadEnd == quads.Length) Array.Resize(ref quads, quads.Length * 2);
+        ref var q = ref quads[quadEnd++];
+        q.texture = texture; q.a = a; q.b = b; q.c = c; q.d = d;
+    }
+
+    /// <summary>Where the next recording starts.</summary>
+    public int RecordingStart => quadEnd;
+
+    /// <summary>
+    /// Takes the quads kept since <paramref name="start"/> as the record's: back into its own stretch of
+    /// the pool when they fit, else the stretch just written becomes its own and the old one is dead.
+    /// </summary>
+    public void EndRecording(ref Record rec, int start)
+    {
+        int n = quadEnd - start;
+        if (rec.quadStart >= 0 && n <= rec.quadCapacity)
+        {
+            Array.Copy(quads, start, quads, rec.quadStart, n);
+            Array.Clear(quads, start, n);
+            quadEnd = start;
+            rec.quadCount = n;
+            return;
+        }
+        quadsDead += rec.quadCapacity;
+        rec.quadStart = n > 0 ? start : -1;
+        rec.quadCount = rec.quadCapacity = n;
+    }
+
+    /// <summary>A recording that failed: its quads are dropped.</summary>
+    public void AbandonRecording(int start)
+    {
+        Array.Clear(quads, start, quadEnd - start);
+        quadEnd = start;
+    }
+
+    /// <summary>Once most of the pool is dead, lays the live stretches out again in list order (the build's order).</summary>
+    public void CompactQuads()
+    {
+        if (quadsDead < 1024 || quadsDead < quadEnd / 2) return;
+        var fresh = new KeptQuad[Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, quadEnd - quadsDead) * 2))];
+        int o = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            ref var rec = ref records[i];
+            if (renderers[i] is null || rec.quadStart < 0) continue;
+            Array.Copy(quads, rec.quadStart, fresh, o, rec.quadCount);
+            rec.quadStart = o;
+            rec.quadCapacity = rec.quadCount;
+            o += rec.quadCount;
+        }
+        quads = fresh;
+        quadEnd = o;
+        quadsDead = 0;
+    }
+
+    /// <summary>The corner moved from world units to view pixels.</summary>
+    public static DrawVertex ToPixels(in DrawVertex v, in Matrix3x2 worldToPixels) =>
+        new() { position = Vector2.Transform(v.position, worldToPixels), uv = v.uv, color = v.color };
+}
