@@ -48,8 +48,8 @@ public sealed class TextMesh : Renderer
     public Vector2 shadowOffset { get => shadowOffsetField; set { if (shadowOffsetField != value) { shadowOffsetField = value; Changed(); } } }
     public Color shadowColor { get => shadowColorField; set { if (shadowColorField != value) { shadowColorField = value; Changed(); } } }
 
-    readonly TextLayout layout = new();
-    readonly TextSettings settings = new();
+    TextLayout layout = new();
+    TextSettings settings = new();
     string? builtText;
     float builtDensity;
 
@@ -70,6 +70,16 @@ public sealed class TextMesh : Renderer
         float ox = widthField > 0 ? -widthField * column / 2f : 0;
         var m = Matrix3x2.CreateTranslation(ox, 0) * Matrix3x2.CreateScale(characterSizeField) * world;
         layout.Emit(table, m, colorField);
+    }
+
+    // A copy lays out its own text; the cloner would share the original's layout.
+    internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        layout = new TextLayout();
+        settings = new TextSettings();
+        builtText = null;
+        builtDensity = 0;
     }
 
     void EnsureLayout(float density)

@@ -181,7 +181,7 @@ public sealed class SpriteDrawingTests
                 var r = all[rng.Next(all.Count)];
                 var p = parents[rng.Next(parents.Count)];
                 var label = labels[rng.Next(labels.Count)];
-                switch (rng.Next(17))
+                switch (rng.Next(18))
                 {
                     case 0: r.sortingOrder = rng.Next(4); break;
                     case 1: r.enabled = false; break;
@@ -200,6 +200,12 @@ public sealed class SpriteDrawingTests
                     case 14: if (rng.Next(2) == 0) label.color = new Color(1, rng.NextSingle(), 1, 1); else label.enabled = !label.enabled; break;
                     // The physics write-back of a moved body: a root transform patched in place.
                     case 15: r.transform.TryMoveRoot(rng.NextSingle() * 2 - 1, rng.NextSingle() * 2 - 1); break;
+                    // A copy of a label lays out its own text.
+                    case 16:
+                        var copy = EngineObject.Instantiate(label.gameObject).GetComponent<TextMesh>()!;
+                        copy.text = rng.Next(1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                        labels.Add(copy);
+                        break;
                     default: r.transform.SetParent(rng.Next(3) == 0 ? null : p, true); break;
                 }
             }
@@ -225,6 +231,23 @@ public sealed class SpriteDrawingTests
             }
             Assert.Equal(scratch.commands, kept.commands);
         }
+    }
+
+    [Fact]
+    public void ACopiedLabelShowsItsOwnText()
+    {
+        using var w = World();
+        var label = new GameObject("label").AddComponent<TextMesh>();
+        label.text = "1";
+        int one = Frame(w).QuadCount;
+        var copy = EngineObject.Instantiate(label.gameObject).GetComponent<TextMesh>()!;
+        copy.text = "12345";
+        Frame(w);
+        label.transform.position = new Vector3(0.5f, 0, 0);   // laid out again
+        int both = Frame(w).QuadCount;
+        Assert.True(one > 0);
+        // Sharing the original's layout, both would show whichever text was laid out last.
+        Assert.Equal(one * 6, both);
     }
 
     [Fact]
