@@ -29,10 +29,16 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    /// <summary>Tells this object's renderers that something they show changed (their place, their layer).</summary>
-    internal void RenderersChanged()
+    /// <summary>Tells this object's renderers that their layer changed.</summary>
+    void RenderersChanged()
     {
         for (var r = renderers; r is not null; r = r.nextOnObject) r.Changed();
+    }
+
+    /// <summary>Tells this object's renderers that their transform moved.</summary>
+    internal void RenderersMoved()
+    {
+        for (var r = renderers; r is not null; r = r.nextOnObject) r.Moved();
     }
 
     public GameObject() : this("GameObject") { }
@@ -95,7 +101,7 @@ public sealed class GameObject : EngineObject
         components[0] = replacement;
         old.isDestroyed = true;
         // The new transform starts dirty, so its own marking tells no one.
-        RenderersChanged();
+        RenderersMoved();
     }
 
     /// <summary>The cloner gives a copy its copied transform in place of the fresh one.</summary>

@@ -102,7 +102,7 @@ public class Transform : Component
         worldMatrix.M32 = 0f + y;
         hasChanged = true;
         OnMoved();
-        ownerObject?.RenderersChanged();
+        if (ownerObject is { renderers: not null } go) go.RenderersMoved();
         PropagateDirtyToChildren();
         return true;
     }
@@ -282,7 +282,7 @@ public class Transform : Component
         hasChanged = true;
         OnMoved();
         // A transform already dirty has told its renderers: reading its matrix (which each build does) cleans it.
-        ownerObject?.RenderersChanged();
+        if (ownerObject is { renderers: not null } go) go.RenderersMoved();
         PropagateDirtyToChildren();
     }
 

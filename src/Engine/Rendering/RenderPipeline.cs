@@ -105,16 +105,15 @@ internal sealed class RenderPipeline
         if ((state & RendererTable.State.QuadsStale) != 0
             || (state & RendererTable.State.FollowsDensity) != 0 && rec.pixelsPerUnit != view.pixelsPerUnit)
         {
-            int start = table.RecordingStart;
+            table.BeginRecording(rec);
             try { r.Record(table, view.pixelsPerUnit); }
             catch
             {
-                table.AbandonRecording(start);
+                RendererTable.AbandonRecording(ref table.records[i]);
                 throw;
             }
-            // The table's arrays may have grown while recording.
             rec = ref table.records[i];
-            table.EndRecording(ref rec, start);
+            table.EndRecording(ref rec);
             rec.pixelsPerUnit = view.pixelsPerUnit;
             rec.state &= ~RendererTable.State.QuadsStale;
         }
@@ -154,7 +153,7 @@ internal sealed class RenderPipeline
         {
             if (all[k] is not { } r) { gaps = true; continue; } // disabled since the last sort
             ref var rec = ref records[k];
-            if ((rec.state & RendererTable.State.Stale) != 0) Refresh(ref rec, r);
+            if ((rec.state & (RendererTable.State.Stale | RendererTable.State.Moved)) != 0) Refresh(ref rec, r);
             int i = n++;
             ref var item = ref items[i];
             item.key = rec.key; item.z = rec.z; item.sequence = rec.sequence; item.index = k;
@@ -186,11 +185,18 @@ internal sealed class RenderPipeline
     /// <summary>Reads what the build keeps of a renderer that changed; its quads are recorded again when it is drawn.</summary>
     static void Refresh(ref RendererTable.Record rec, Renderer r)
     {
-        rec.key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
+        var go = r.gameObject;
         // Reading the world position cleans the transform, so its next move tells the renderer again.
-        rec.z = r.transform.position.Z;
+        rec.z = go.transform.position.Z;
+        if ((rec.state & RendererTable.State.Stale) == 0)
+        {
+            // Only moved: the key, the layer and the kind are as they were.
+            rec.state = rec.state & ~RendererTable.State.Moved | RendererTable.State.QuadsStale;
+            return;
+        }
+        rec.key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
         rec.sequence = r.sequence;
-        rec.layerBit = 1 << r.gameObject.layer;
+        rec.layerBit = 1 << go.layer;
         var state = RendererTable.State.QuadsStale;
         if (!r.KeepsQuads) state |= RendererTable.State.Direct;
         if (r.QuadsFollowDensity) state |= RendererTable.State.FollowsDensity;

@@ -54,6 +54,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Something that shows changed: the next build reads this renderer again.</summary>
     internal void Changed() => listedIn?.MarkStale(listIndex);
 
+    /// <summary>Its transform or one above it moved: the next build reads its depth and records its quads again.</summary>
+    internal void Moved() => listedIn?.MarkMoved(listIndex);
+
     internal override void EngineEnable()
     {
         sequence = ++nextSequence;

@@ -22,6 +22,8 @@ internal sealed class RendererTable : IQuadSink
         QuadsStale = 2,
         /// <summary>Draws itself each frame (lines, trails, particles): nothing is kept.</summary>
         Direct = 4,
+        /// <summary>Its transform or one above it moved: the depth to be read again and the quads recorded again.</summary>
+        Moved = 32,
         /// <summary>Clipped to a sprite mask: the mask is looked up each frame.</summary>
         Masked = 8,
         /// <summary>The quads depend on the camera's pixels per unit (text rasterised at that density).</summary>
@@ -80,6 +82,12 @@ internal sealed class RendererTable : IQuadSink
         if ((uint)i < (uint)renderers.Count) records[i].state |= State.Stale;
     }
 
+    /// <summary>Marks a renderer's depth and quads to be read again at the next build (its transform moved).</summary>
+    public void MarkMoved(int i)
+    {
+        if ((uint)i < (uint)renderers.Count) records[i].state |= State.Moved;
+    }
+
     /// <summary>Every record read again and every quad recorded again (a build from scratch).</summary>
     public void MarkAllStale()
     {
@@ -120,48 +128,57 @@ internal sealed class RendererTable : IQuadSink
         quadEnd = quadsDead = 0;
     }
 
+    /// <summary>Where the recording under way writes its next quad, and where its stretch ends.</summary>
+    int recordStart, writeAt, writeLimit;
+
+    /// <summary>Starts recording a renderer's quads over its own stretch of the pool (or at the end, for one that has none).</summary>
+    public void BeginRecording(in Record rec)
+    {
+        if (rec.quadCapacity > 0) { recordStart = writeAt = rec.quadStart; writeLimit = rec.quadStart + rec.quadCapacity; }
+        else { recordStart = writeAt = quadEnd; writeLimit = int.MaxValue; }
+    }
+
     /// <summary>Adds a quad to the recording under way (corners in world units, in the draw list's order).</summary>
     public void AddQuad(Texture2D texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
-        if (quadEnd == quads.Length) Array.Resize(ref quads, quads.Length * 2);
-        ref var q = ref quads[quadEnd++];
+        if (writeAt == writeLimit) Spill();
+        if (writeAt == quads.Length) Array.Resize(ref quads, quads.Length * 2);
+        ref var q = ref quads[writeAt++];
         q.texture = texture; q.a = a; q.b = b; q.c = c; q.d = d;
     }
 
-    /// <summary>Where the next recording starts.</summary>
-    public int RecordingStart => quadEnd;
-
-    /// <summary>
-    /// Takes the quads kept since <paramref name="start"/> as the record's: back into its own stretch of
-    /// the pool when they fit, else the stretch just written becomes its own and the old one is dead.
-    /// </summary>
-    public void EndRecording(ref Record rec, int start)
+    /// <summary>The recording outgrew the renderer's stretch: what it wrote moves to the end of the pool, and it goes on there.</summary>
+    void Spill()
     {
-        int n = quadEnd - start;
-        if (rec.quadStart >= 0 && n <= rec.quadCapacity)
+        int n = writeAt - recordStart;
+        while (quadEnd + n >= quads.Length) Array.Resize(ref quads, quads.Length * 2);
+        Array.Copy(quads, recordStart, quads, quadEnd, n);
+        recordStart = quadEnd;
+        writeAt = quadEnd + n;
+        writeLimit = int.MaxValue;
+    }
+
+    /// <summary>Takes the quads recorded as the record's; a record that moved to the end of the pool leaves its old stretch dead.</summary>
+    public void EndRecording(ref Record rec)
+    {
+        int n = writeAt - recordStart;
+        if (writeLimit == int.MaxValue)
         {
-            Array.Copy(quads, start, quads, rec.quadStart, n);
-            Array.Clear(quads, start, n);
-            quadEnd = start;
-            rec.quadCount = n;
-            return;
+            quadsDead += rec.quadCapacity;
+            rec.quadStart = recordStart;
+            rec.quadCapacity = n;
+            quadEnd = writeAt;
         }
-        quadsDead += rec.quadCapacity;
-        rec.quadStart = n > 0 ? start : -1;
-        rec.quadCount = rec.quadCapacity = n;
+        rec.quadCount = n;
     }
 
-    /// <summary>A recording that failed: its quads are dropped.</summary>
-    public void AbandonRecording(int start)
-    {
-        Array.Clear(quads, start, quadEnd - start);
-        quadEnd = start;
-    }
+    /// <summary>A recording that failed draws nothing until it is recorded again.</summary>
+    public static void AbandonRecording(ref Record rec) => rec.quadCount = 0;
 
     /// <summary>Once most of the pool is dead, lays the live stretches out again in list order (the build's order).</summary>
-    public void CompactQuads()
+    public void CompactQuads(bool always = false)
     {
-        if (quadsDead < 1024 || quadsDead < quadEnd / 2) return;
+        if (!always && (quadsDead < 1024 || quadsDead < quadEnd / 2)) return;
         var fresh = new KeptQuad[Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, quadEnd - quadsDead) * 2))];
         int o = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -179,6 +196,7 @@ internal sealed class RendererTable : IQuadSink
     }
 
     /// <summary>The corner moved from world units to view pixels.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static DrawVertex ToPixels(in DrawVertex v, in Matrix3x2 worldToPixels) =>
         new() { position = Vector2.Transform(v.position, worldToPixels), uv = v.uv, color = v.color };
 }

@@ -209,6 +209,8 @@ public sealed class SpriteDrawingTests
                     default: r.transform.SetParent(rng.Next(3) == 0 ? null : p, true); break;
                 }
             }
+            // Now and then the pool of kept quads is laid out again, as it is once most of it is dead.
+            if (frame % 10 == 9) Renderer.table.CompactQuads(always: true);
             var list = Frame(w);
             var expected = all.Where(r => r.enabled && r.gameObject.layer != 7).OrderBy(r => r.sortingOrder).ThenByDescending(r => r.transform.position.Z).ThenBy(r => enabledAt[r]).Select(r => all.IndexOf(r)).ToList();
             var drawn = new List<int>();
