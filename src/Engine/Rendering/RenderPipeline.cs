@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 
 namespace Engine;
 
@@ -105,8 +106,12 @@ internal sealed class RenderPipeline
         if ((state & RendererTable.State.QuadsStale) != 0
             || (state & RendererTable.State.FollowsDensity) != 0 && rec.pixelsPerUnit != view.pixelsPerUnit)
         {
+            var w = r.transform.localToWorldMatrix;
+            rec.origin = new Vector2(w.M31, w.M32);
+            rec.basis = new Vector4(w.M11, w.M12, w.M21, w.M22);
+            w.M31 = 0; w.M32 = 0;
             table.BeginRecording(rec);
-            try { r.Record(table, view.pixelsPerUnit); }
+            try { r.Record(table, w, view.pixelsPerUnit); }
             catch
             {
                 RendererTable.AbandonRecording(ref table.records[i]);
@@ -119,11 +124,12 @@ internal sealed class RenderPipeline
         }
         if (rec.quadCount == 0) return;
         var m = view.worldToPixels;
+        var o = rec.origin;
         var quads = table.quads.AsSpan(rec.quadStart, rec.quadCount);
         for (int q = 0; q < quads.Length; q++)
         {
             ref readonly var k = ref quads[q];
-            list.AddQuad(k.texture, RendererTable.ToPixels(k.a, m), RendererTable.ToPixels(k.b, m), RendererTable.ToPixels(k.c, m), RendererTable.ToPixels(k.d, m));
+            list.AddQuad(k.texture, RendererTable.ToPixels(k.a, o, m), RendererTable.ToPixels(k.b, o, m), RendererTable.ToPixels(k.c, o, m), RendererTable.ToPixels(k.d, o, m));
         }
     }
 
@@ -186,12 +192,18 @@ internal sealed class RenderPipeline
     static void Refresh(ref RendererTable.Record rec, Renderer r)
     {
         var go = r.gameObject;
-        // Reading the world position cleans the transform, so its next move tells the renderer again.
-        rec.z = go.transform.position.Z;
+        var t = go.transform;
+        // Reading the world matrix cleans the transform, so its next move tells the renderer again.
+        var w = t.localToWorldMatrix;
+        rec.z = t.position.Z;
         if ((rec.state & RendererTable.State.Stale) == 0)
         {
-            // Only moved: the key, the layer and the kind are as they were.
-            rec.state = rec.state & ~RendererTable.State.Moved | RendererTable.State.QuadsStale;
+            // Only moved: the key, the layer and the kind are as they were, and quads carried along
+            // without turning or scaling only take the new origin.
+            var moved = rec.state & ~RendererTable.State.Moved;
+            if (rec.basis == new Vector4(w.M11, w.M12, w.M21, w.M22)) rec.origin = new Vector2(w.M31, w.M32);
+            else moved |= RendererTable.State.QuadsStale;
+            rec.state = moved;
             return;
         }
         rec.key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);

@@ -108,8 +108,11 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether the kept quads depend on the camera's pixels per unit (and are recorded again when it changes).</summary>
     internal virtual bool QuadsFollowDensity => false;
 
-    /// <summary>Writes this renderer's quads in world units to the table, for a renderer that keeps them.</summary>
-    internal virtual void Record(RendererTable table, float pixelsPerUnit) { }
+    /// <summary>
+    /// Writes this renderer's quads to the table, for a renderer that keeps them: corners in world units
+    /// from its world position, through <paramref name="basis"/> (the world matrix with no translation).
+    /// </summary>
+    internal virtual void Record(RendererTable table, in System.Numerics.Matrix3x2 basis, float pixelsPerUnit) { }
 
     /// <summary>Adds this renderer's quads for the camera to the list, for a renderer that draws itself each frame.</summary>
     internal virtual void Draw(DrawList list, in CameraView view) { }

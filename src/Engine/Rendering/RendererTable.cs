@@ -41,10 +41,17 @@ internal sealed class RendererTable : IQuadSink
         public int quadStart, quadCount, quadCapacity;
         /// <summary>The camera's pixels per unit the quads were recorded at.</summary>
         public float pixelsPerUnit;
+        /// <summary>
+        /// The world matrix the quads were recorded under: its translation, added to the kept corners when
+        /// they are drawn, and the rest (M11, M12, M21, M22). A move that leaves the rest as it was (a body
+        /// carried along, its children with it) only takes the new translation.
+        /// </summary>
+        public Vector2 origin;
+        public Vector4 basis;
         public State state;
     }
 
-    /// <summary>A kept quad: corners in world units, UVs and colour as the draw list takes them.</summary>
+    /// <summary>A kept quad: corners in world units from the record's origin, UVs and colour as the draw list takes them.</summary>
     public struct KeptQuad
     {
         public Texture2D texture;
@@ -195,8 +202,8 @@ internal sealed class RendererTable : IQuadSink
         quadsDead = 0;
     }
 
-    /// <summary>The corner moved from world units to view pixels.</summary>
+    /// <summary>The corner, kept from the origin, moved to view pixels.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public static DrawVertex ToPixels(in DrawVertex v, in Matrix3x2 worldToPixels) =>
-        new() { position = Vector2.Transform(v.position, worldToPixels), uv = v.uv, color = v.color };
+    public static DrawVertex ToPixels(in DrawVertex v, Vector2 origin, in Matrix3x2 worldToPixels) =>
+        new() { position = Vector2.Transform(v.position + origin, worldToPixels), uv = v.uv, color = v.color };
 }

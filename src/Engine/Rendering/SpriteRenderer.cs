@@ -28,11 +28,11 @@ public sealed class SpriteRenderer : Renderer
 
     internal override bool KeepsQuads => true;
 
-    internal override void Record(RendererTable table, float pixelsPerUnit)
+    internal override void Record(RendererTable table, in Matrix3x2 basis, float pixelsPerUnit)
     {
         var s = spriteField;
         if (s is null || colorField.a <= 0) return;
-        var m = transform.localToWorldMatrix;
+        var m = basis;
         if (flipXField || flipYField) m = Matrix3x2.CreateScale(flipXField ? -1 : 1, flipYField ? -1 : 1) * m;
         uint c = colorField.PackedRgba;
         var (u0, v0, u1, v1) = s.uv;

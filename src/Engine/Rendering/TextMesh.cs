@@ -58,10 +58,10 @@ public sealed class TextMesh : Renderer
     internal override bool KeepsQuads => true;
     internal override bool QuadsFollowDensity => true;
 
-    internal override void Record(RendererTable table, float pixelsPerUnit)
+    internal override void Record(RendererTable table, in Matrix3x2 basis, float pixelsPerUnit)
     {
         if (string.IsNullOrEmpty(textField) || colorField.a <= 0) return;
-        var world = transform.localToWorldMatrix;
+        var world = basis;
         float scale = new Vector2(world.M11, world.M12).Length();
         float density = characterSizeField * scale * pixelsPerUnit;
         EnsureLayout(density);

@@ -188,7 +188,8 @@ public sealed class SpriteDrawingTests
                     case 2: if (!r.enabled) { r.enabled = true; enabledAt[r] = ++enables; } break;
                     case 3: p.localPosition = new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.Next(3)); break;
                     case 4: p.localRotation = rng.NextSingle() * 360; break;
-                    case 5: p.localScale = new Vector3(0.5f + rng.NextSingle(), 0.5f + rng.NextSingle(), 1); break;
+                    // Half the time only y: a change that leaves the matrix's first entry as it was.
+                    case 5: p.localScale = new Vector3(rng.Next(2) == 0 ? p.localScale.X : 0.5f + rng.NextSingle(), 0.5f + rng.NextSingle(), 1); break;
                     case 6: r.transform.localPosition = new Vector3(rng.NextSingle() * 2 - 1, rng.NextSingle() * 2 - 1, rng.Next(3)); break;
                     case 7: r.transform.localRotation = rng.NextSingle() * 360; break;
                     case 8: r.sprite = sprites[rng.Next(2)]; break;
