@@ -62,6 +62,7 @@ internal sealed class RendererTable : IQuadSink
     public readonly List<Renderer?> renderers = new();
     public Record[] records = new Record[256];
     public KeptQuad[] quads = new KeptQuad[1024];
+    KeptQuad[] spare = Array.Empty<KeptQuad>();
     /// <summary>The pool's used length, and how much of it belongs to no record any more.</summary>
     int quadEnd, quadsDead;
     public int removed;
@@ -186,7 +187,10 @@ internal sealed class RendererTable : IQuadSink
     public void CompactQuads(bool always = false)
     {
         if (!always && (quadsDead < 1024 || quadsDead < quadEnd / 2)) return;
-        var fresh = new KeptQuad[Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, quadEnd - quadsDead) * 2))];
+        // Into the spare pool, grown only when the live quads outgrow it, so a steady game allocates nothing here.
+        int live = quadEnd - quadsDead;
+        if (spare.Length < live) spare = new KeptQuad[Math.Max(quads.Length, 1024)];
+        var fresh = spare;
         int o = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -197,6 +201,9 @@ internal sealed class RendererTable : IQuadSink
             rec.quadCapacity = rec.quadCount;
             o += rec.quadCount;
         }
+        // The old pool becomes the spare, its textures let go.
+        Array.Clear(quads, 0, quadEnd);
+        spare = quads;
         quads = fresh;
         quadEnd = o;
         quadsDead = 0;
