@@ -10,6 +10,8 @@ public abstract class Component : EngineObject
     internal byte uiRole;
 
     internal void Attach(GameObject go) => owner = go;
+    /// <summary>The object, or null before it is attached.</summary>
+    internal GameObject? ownerObject => owner;
 
     // The throw lives in a method of its own so that this getter, read for every contact and body each step, inlines.
     public GameObject gameObject => owner ?? NotAttached();

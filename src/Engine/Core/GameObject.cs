@@ -13,9 +13,33 @@ public sealed class GameObject : EngineObject
     Transform transformField;
     bool activeSelfField = true;
     internal Scene? sceneField;
+    /// <summary>The enabled renderers on this object, chained through <see cref="Renderer.nextOnObject"/>.</summary>
+    internal Renderer? renderers;
+    int layerField;
 
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerField;
+        set
+        {
+            if (layerField == value) return;
+            layerField = value;
+            RenderersChanged();
+        }
+    }
+
+    /// <summary>Tells this object's renderers that their layer changed.</summary>
+    void RenderersChanged()
+    {
+        for (var r = renderers; r is not null; r = r.nextOnObject) r.Changed();
+    }
+
+    /// <summary>Tells this object's renderers that their transform moved.</summary>
+    internal void RenderersMoved()
+    {
+        for (var r = renderers; r is not null; r = r.nextOnObject) r.Moved();
+    }
 
     public GameObject() : this("GameObject") { }
 
@@ -76,6 +100,8 @@ public sealed class GameObject : EngineObject
         transformField = replacement;
         components[0] = replacement;
         old.isDestroyed = true;
+        // The new transform starts dirty, so its own marking tells no one.
+        RenderersMoved();
     }
 
     /// <summary>The cloner gives a copy its copied transform in place of the fresh one.</summary>

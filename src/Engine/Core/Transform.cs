@@ -102,6 +102,7 @@ public class Transform : Component
         worldMatrix.M32 = 0f + y;
         hasChanged = true;
         OnMoved();
+        if (ownerObject is { renderers: not null } go) go.RenderersMoved();
         PropagateDirtyToChildren();
         return true;
     }
@@ -280,6 +281,8 @@ public class Transform : Component
         worldDirty = true;
         hasChanged = true;
         OnMoved();
+        // A transform already dirty has told its renderers: reading its matrix (which each build does) cleans it.
+        if (ownerObject is { renderers: not null } go) go.RenderersMoved();
         PropagateDirtyToChildren();
     }
 

@@ -33,7 +33,7 @@ public struct DrawCommand
 /// overlap look the same in either order, so what is seen never changes). Flat-colour quads join a page
 /// with a white block. A frame's batches are its quad commands.
 /// </summary>
-public sealed class DrawList
+public sealed class DrawList : IQuadSink
 {
     /// <summary>How far back a quad looks for a run of its texture, in runs and in quad overlap tests.</summary>
     const int LookBackRuns = 24, LookBackTests = 192;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 
 namespace Engine;
 
@@ -25,6 +26,7 @@ internal sealed class RenderPipeline
 
     SortItem[] visible = new SortItem[256];
     Renderer[] reordered = new Renderer[256];
+    RendererTable.Record[] reorderedRecords = new RendererTable.Record[256];
     readonly List<(int order, Action<DrawList> draw)> overlays = new();
 
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : 0;
@@ -53,8 +55,10 @@ internal sealed class RenderPipeline
         cameras.AddRange(Camera.enabledCameras);
         // Stable by depth: cameras of equal depth keep the order they were enabled in.
         InsertionSort(cameras, byDepth);
-        int count = SortRenderers();
-        var all = Renderer.enabledRenderers;
+        var table = Renderer.table;
+        int count = SortRenderers(table);
+        table.CompactQuads();
+        var all = table.renderers;
         foreach (var cam in cameras)
         {
             var px = cam.pixelRect;
@@ -66,12 +70,13 @@ internal sealed class RenderPipeline
             for (int i = 0; i < count && i < all.Count; i++)
             {
                 if (all[i] is not { } r) continue;
-                // A camera that shows every layer needs no look at the renderer's object.
-                if (mask != -1 && (mask & (1 << r.gameObject.layer)) == 0) continue;
+                ref var rec = ref table.records[i];
+                // A camera that shows every layer needs no look at the layer.
+                if (mask != -1 && (mask & rec.layerBit) == 0) continue;
                 try
                 {
-                    if (r.maskInteraction == SpriteMaskInteraction.None) r.Draw(list, view);
-                    else DrawMasked(r, view, px);
+                    if ((rec.state & RendererTable.State.Masked) == 0) Draw(table, i, r, view);
+                    else DrawMasked(table, i, r, view, px);
                 }
                 catch (Exception e) { Log.Exception(e, r); }
             }
@@ -85,28 +90,79 @@ internal sealed class RenderPipeline
         }
     }
 
+    /// <summary>Every renderer read again and every kept quad recorded again on the next build, as on the first.</summary>
+    internal static void ForgetKeptQuads() => Renderer.table.MarkAllStale();
+
     /// <summary>
-    /// Sorts every enabled renderer once a frame, in place in the renderer list. The list keeps last
-    /// frame's order, so the keys are nearly sorted: a frame with none out of order and no gaps writes
-    /// nothing, a few take an insertion sort, many a full sort (the enable sequence breaks every tie, so
-    /// both give the same order). Only the stretch from the first renderer that moved is written back.
+    /// A renderer's quads for one camera: those it keeps, recorded again first when it changed (or, for
+    /// text, when the camera's density did), moved from world units to the camera's pixels; or, for a
+    /// renderer that keeps none, what it draws itself.
     /// </summary>
-    int SortRenderers()
+    void Draw(RendererTable table, int i, Renderer r, in CameraView view)
     {
-        var all = Renderer.enabledRenderers;
+        ref var rec = ref table.records[i];
+        var state = rec.state;
+        if ((state & RendererTable.State.Direct) != 0) { r.Draw(list, view); return; }
+        if ((state & RendererTable.State.QuadsStale) != 0
+            || (state & RendererTable.State.FollowsDensity) != 0 && rec.pixelsPerUnit != view.pixelsPerUnit)
+        {
+            var w = r.transform.localToWorldMatrix;
+            rec.origin = new Vector2(w.M31, w.M32);
+            rec.basis = new Vector4(w.M11, w.M12, w.M21, w.M22);
+            w.M31 = 0; w.M32 = 0;
+            table.BeginRecording(rec);
+            try { r.Record(table, w, view.pixelsPerUnit); }
+            catch
+            {
+                RendererTable.AbandonRecording(ref table.records[i]);
+                throw;
+            }
+            rec = ref table.records[i];
+            table.EndRecording(ref rec);
+            rec.pixelsPerUnit = view.pixelsPerUnit;
+            rec.state &= ~RendererTable.State.QuadsStale;
+        }
+        if (rec.quadCount == 0) return;
+        var m = view.worldToPixels;
+        var o = rec.origin;
+        var quads = table.quads.AsSpan(rec.quadStart, rec.quadCount);
+        for (int q = 0; q < quads.Length; q++)
+        {
+            ref readonly var k = ref quads[q];
+            list.AddQuad(k.texture, RendererTable.ToPixels(k.a, o, m), RendererTable.ToPixels(k.b, o, m), RendererTable.ToPixels(k.c, o, m), RendererTable.ToPixels(k.d, o, m));
+        }
+    }
+
+    /// <summary>
+    /// Sorts every enabled renderer once a frame, in place in the renderer list, the records moving with
+    /// them. A renderer that changed since the last build is read again first; the rest are sorted by
+    /// their records alone. The list keeps last frame's order, so the keys are nearly sorted: a frame with
+    /// none out of order and no gaps writes nothing, a few take an insertion sort, many a full sort (the
+    /// enable sequence breaks every tie, so both give the same order). Only the stretch from the first
+    /// renderer that moved is written back.
+    /// </summary>
+    int SortRenderers(RendererTable table)
+    {
+        var all = table.renderers;
         int count = all.Count;
-        if (visible.Length < count) { visible = new SortItem[count * 2]; reordered = new Renderer[count * 2]; }
+        if (visible.Length < count)
+        {
+            visible = new SortItem[count * 2];
+            reordered = new Renderer[count * 2];
+            reorderedRecords = new RendererTable.Record[count * 2];
+        }
         int descents = 0, n = 0;
         bool gaps = false;
         var items = visible;
+        var records = table.records;
         for (int k = 0; k < count; k++)
         {
             if (all[k] is not { } r) { gaps = true; continue; } // disabled since the last sort
+            ref var rec = ref records[k];
+            if ((rec.state & (RendererTable.State.Stale | RendererTable.State.Moved)) != 0) Refresh(ref rec, r);
             int i = n++;
-            // Layer, then order in layer, in one number: the order's sign bit flipped so it sorts as unsigned.
-            long key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
             ref var item = ref items[i];
-            item.key = key; item.z = r.transform.position.Z; item.sequence = r.sequence; item.index = k;
+            item.key = rec.key; item.z = rec.z; item.sequence = rec.sequence; item.index = k;
             if (i > 0 && Compare(items[i - 1], item) > 0) descents++;
         }
         if (descents == 0 && !gaps) return n;
@@ -119,17 +175,45 @@ internal sealed class RenderPipeline
         if (descents == 0)
         {
             // Only gaps: each renderer moves down to its place, read before anything is written over it.
-            for (int i = from; i < n; i++) all[i] = all[span[i].index];
+            for (int i = from; i < n; i++) { all[i] = all[span[i].index]; records[i] = records[span[i].index]; }
         }
         else
         {
-            for (int i = from; i < n; i++) reordered[i] = all[span[i].index]!;
-            for (int i = from; i < n; i++) all[i] = reordered[i];
+            for (int i = from; i < n; i++) { reordered[i] = all[span[i].index]!; reorderedRecords[i] = records[span[i].index]; }
+            for (int i = from; i < n; i++) { all[i] = reordered[i]; records[i] = reorderedRecords[i]; }
             // Drop the references so destroyed renderers can be collected.
             Array.Clear(reordered, from, n - from);
         }
-        Renderer.KeepFirst(n, from);
+        table.KeepFirst(n, from);
         return n;
+    }
+
+    /// <summary>Reads what the build keeps of a renderer that changed; its quads are recorded again when it is drawn.</summary>
+    static void Refresh(ref RendererTable.Record rec, Renderer r)
+    {
+        var go = r.gameObject;
+        var t = go.transform;
+        // Reading the world matrix cleans the transform, so its next move tells the renderer again.
+        var w = t.localToWorldMatrix;
+        rec.z = t.position.Z;
+        if ((rec.state & RendererTable.State.Stale) == 0)
+        {
+            // Only moved: the key, the layer and the kind are as they were, and quads carried along
+            // without turning or scaling only take the new origin.
+            var moved = rec.state & ~RendererTable.State.Moved;
+            if (rec.basis == new Vector4(w.M11, w.M12, w.M21, w.M22)) rec.origin = new Vector2(w.M31, w.M32);
+            else moved |= RendererTable.State.QuadsStale;
+            rec.state = moved;
+            return;
+        }
+        rec.key = ((long)r.sortingLayerValue << 32) | (uint)(r.sortingOrder ^ int.MinValue);
+        rec.sequence = r.sequence;
+        rec.layerBit = 1 << go.layer;
+        var state = RendererTable.State.QuadsStale;
+        if (!r.KeepsQuads) state |= RendererTable.State.Direct;
+        if (r.QuadsFollowDensity) state |= RendererTable.State.FollowsDensity;
+        if (r.maskInteraction != SpriteMaskInteraction.None) state |= RendererTable.State.Masked;
+        rec.state = state;
     }
 
     static int Compare(in SortItem a, in SortItem b)
@@ -150,12 +234,12 @@ internal sealed class RenderPipeline
         }
     }
 
-    void DrawMasked(Renderer r, in CameraView view, Rect cameraPixels)
+    void DrawMasked(RendererTable table, int i, Renderer r, in CameraView view, Rect cameraPixels)
     {
         var mask = r.GetComponentInParent<SpriteMask>();
         if (mask is null || !mask.isActiveAndEnabled) return;   // inside a mask that is not there: nothing shows
         list.SetClip(cameraPixels.Intersect(mask.PixelBounds(view)));
-        r.Draw(list, view);
+        Draw(table, i, r, view);
         list.SetClip(cameraPixels);
     }
 

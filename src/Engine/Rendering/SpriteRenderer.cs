@@ -10,35 +10,44 @@ namespace Engine;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite;
-    public Color color = Color.white;
-    public bool flipX, flipY;
-    public SpriteDrawMode drawMode = SpriteDrawMode.Simple;
-    /// <summary>The drawn size in local units for sliced mode (the sprite's own size when zero).</summary>
-    public Vector2 size;
-    public Vector2 textureOffset;
+    Sprite? spriteField;
+    Color colorField = Color.white;
+    bool flipXField, flipYField;
+    SpriteDrawMode drawModeField = SpriteDrawMode.Simple;
+    Vector2 sizeField, textureOffsetField;
 
-    internal override void Draw(DrawList list, in CameraView view)
+    // Each setter tells the build that the kept quads are out of date.
+    public Sprite? sprite { get => spriteField; set { if (!ReferenceEquals(spriteField, value)) { spriteField = value; Changed(); } } }
+    public Color color { get => colorField; set { if (colorField != value) { colorField = value; Changed(); } } }
+    public bool flipX { get => flipXField; set { if (flipXField != value) { flipXField = value; Changed(); } } }
+    public bool flipY { get => flipYField; set { if (flipYField != value) { flipYField = value; Changed(); } } }
+    public SpriteDrawMode drawMode { get => drawModeField; set { if (drawModeField != value) { drawModeField = value; Changed(); } } }
+    /// <summary>The drawn size in local units for sliced mode (the sprite's own size when zero).</summary>
+    public Vector2 size { get => sizeField; set { if (sizeField != value) { sizeField = value; Changed(); } } }
+    public Vector2 textureOffset { get => textureOffsetField; set { if (textureOffsetField != value) { textureOffsetField = value; Changed(); } } }
+
+    internal override bool KeepsQuads => true;
+
+    internal override void Record(RendererTable table, in Matrix3x2 basis, float pixelsPerUnit)
     {
-        var s = sprite;
-        if (s is null || color.a <= 0) return;
-        var m = transform.localToWorldMatrix;
-        if (flipX || flipY) m = Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1) * m;
-        m *= view.worldToPixels;
-        uint c = color.PackedRgba;
+        var s = spriteField;
+        if (s is null || colorField.a <= 0) return;
+        var m = basis;
+        if (flipXField || flipYField) m = Matrix3x2.CreateScale(flipXField ? -1 : 1, flipYField ? -1 : 1) * m;
+        uint c = colorField.PackedRgba;
         var (u0, v0, u1, v1) = s.uv;
-        if (textureOffset != Vector2.Zero)
+        if (textureOffsetField != Vector2.Zero)
         {
             // v grows downwards in the texture; a positive y offset scrolls the image up.
-            float du = textureOffset.X * (u1 - u0), dv = -textureOffset.Y * (v1 - v0);
+            float du = textureOffsetField.X * (u1 - u0), dv = -textureOffsetField.Y * (v1 - v0);
             u0 += du; u1 += du; v0 += dv; v1 += dv;
         }
-        var drawn = drawMode == SpriteDrawMode.Sliced && size.X > 0 && size.Y > 0 ? size : s.size;
+        var drawn = drawModeField == SpriteDrawMode.Sliced && sizeField.X > 0 && sizeField.Y > 0 ? sizeField : s.size;
         float x0 = -s.pivot.X * drawn.X, y0 = -s.pivot.Y * drawn.Y;
         float x1 = x0 + drawn.X, y1 = y0 + drawn.Y;
-        if (drawMode == SpriteDrawMode.Simple || s.border == Vector4.Zero)
+        if (drawModeField == SpriteDrawMode.Simple || s.border == Vector4.Zero)
         {
-            AddQuad(list, s.texture, m, x0, y0, x1, y1, u0, v0, u1, v1, c);
+            Keep(table, s.texture, m, x0, y0, x1, y1, u0, v0, u1, v1, c);
             return;
         }
 
@@ -58,12 +67,22 @@ public sealed class SpriteRenderer : Renderer
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col + 1] <= xs[col]) continue;
-                AddQuad(list, s.texture, m, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row + 1], us[col + 1], vs[row], c);
+                Keep(table, s.texture, m, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row + 1], us[col + 1], vs[row], c);
             }
         }
     }
 
     /// <summary>A local rectangle (x0, y0)-(x1, y1), y up, with UVs (u0, v0) at its top-left and (u1, v1) at its bottom-right.</summary>
+    static void Keep(RendererTable table, Texture2D texture, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, uint c)
+    {
+        table.AddQuad(texture,
+            new DrawVertex { position = Vector2.Transform(new Vector2(x0, y0), m), uv = new(u0, v1), color = c },
+            new DrawVertex { position = Vector2.Transform(new Vector2(x1, y0), m), uv = new(u1, v1), color = c },
+            new DrawVertex { position = Vector2.Transform(new Vector2(x1, y1), m), uv = new(u1, v0), color = c },
+            new DrawVertex { position = Vector2.Transform(new Vector2(x0, y1), m), uv = new(u0, v0), color = c });
+    }
+
+    /// <summary>The same rectangle in view pixels straight into the list, for renderers that draw themselves each frame.</summary>
     internal static void AddQuad(DrawList list, Texture2D texture, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, uint c)
     {
         list.AddQuad(texture,

@@ -11,60 +11,94 @@ namespace Engine;
 /// </summary>
 public sealed class TextMesh : Renderer
 {
-    public string text = "";
-    public Font? font;
-    public FontStyle fontStyle = FontStyle.Normal;
-    /// <summary>Size in layout units; characterSize world units each.</summary>
-    public float fontSize = 32f;
-    public float characterSize = 1f / 64f;
-    public Color color = Color.white;
-    public TextAnchor anchor = TextAnchor.MiddleCenter;
-    /// <summary>Wrap width in layout units (0: one line per line break).</summary>
-    public float width;
-    public float lineSpacing = 1f;
-    public float outlineWidth;
-    public Color outlineColor = new(0, 0, 0, 0.85f);
-    public Vector2 shadowOffset;
-    public Color shadowColor = new(0, 0, 0, 0.5f);
+    string textField = "";
+    Font? fontField;
+    FontStyle fontStyleField = FontStyle.Normal;
+    float fontSizeField = 32f, characterSizeField = 1f / 64f;
+    Color colorField = Color.white;
+    TextAnchor anchorField = TextAnchor.MiddleCenter;
+    float widthField, lineSpacingField = 1f, outlineWidthField;
+    Color outlineColorField = new(0, 0, 0, 0.85f);
+    Vector2 shadowOffsetField;
+    Color shadowColorField = new(0, 0, 0, 0.5f);
 
-    readonly TextLayout layout = new();
-    readonly TextSettings settings = new();
+    // Each setter tells the build that the kept glyph quads are out of date.
+    public string text
+    {
+        get => textField;
+        set
+        {
+            // The same characters show the same glyphs: a label set to its own value each frame keeps its quads.
+            if (!string.Equals(textField, value, StringComparison.Ordinal)) Changed();
+            textField = value;
+        }
+    }
+    public Font? font { get => fontField; set { if (!ReferenceEquals(fontField, value)) { fontField = value; Changed(); } } }
+    public FontStyle fontStyle { get => fontStyleField; set { if (fontStyleField != value) { fontStyleField = value; Changed(); } } }
+    /// <summary>Size in layout units; characterSize world units each.</summary>
+    public float fontSize { get => fontSizeField; set { if (fontSizeField != value) { fontSizeField = value; Changed(); } } }
+    public float characterSize { get => characterSizeField; set { if (characterSizeField != value) { characterSizeField = value; Changed(); } } }
+    public Color color { get => colorField; set { if (colorField != value) { colorField = value; Changed(); } } }
+    public TextAnchor anchor { get => anchorField; set { if (anchorField != value) { anchorField = value; Changed(); } } }
+    /// <summary>Wrap width in layout units (0: one line per line break).</summary>
+    public float width { get => widthField; set { if (widthField != value) { widthField = value; Changed(); } } }
+    public float lineSpacing { get => lineSpacingField; set { if (lineSpacingField != value) { lineSpacingField = value; Changed(); } } }
+    public float outlineWidth { get => outlineWidthField; set { if (outlineWidthField != value) { outlineWidthField = value; Changed(); } } }
+    public Color outlineColor { get => outlineColorField; set { if (outlineColorField != value) { outlineColorField = value; Changed(); } } }
+    public Vector2 shadowOffset { get => shadowOffsetField; set { if (shadowOffsetField != value) { shadowOffsetField = value; Changed(); } } }
+    public Color shadowColor { get => shadowColorField; set { if (shadowColorField != value) { shadowColorField = value; Changed(); } } }
+
+    TextLayout layout = new();
+    TextSettings settings = new();
     string? builtText;
     float builtDensity;
 
     public TextLayout Layout { get { EnsureLayout(builtDensity > 0 ? builtDensity : 1f); return layout; } }
 
-    internal override void Draw(DrawList list, in CameraView view)
+    internal override bool KeepsQuads => true;
+    internal override bool QuadsFollowDensity => true;
+
+    internal override void Record(RendererTable table, in Matrix3x2 basis, float pixelsPerUnit)
     {
-        if (string.IsNullOrEmpty(text) || color.a <= 0) return;
-        var world = transform.localToWorldMatrix;
+        if (string.IsNullOrEmpty(textField) || colorField.a <= 0) return;
+        var world = basis;
         float scale = new Vector2(world.M11, world.M12).Length();
-        float density = characterSize * scale * view.pixelsPerUnit;
+        float density = characterSizeField * scale * pixelsPerUnit;
         EnsureLayout(density);
-        int column = (int)anchor % 3;
+        int column = (int)anchorField % 3;
         // Box space to the anchor: the box is width x 0, so rows anchor at y = 0 by themselves.
-        float ox = width > 0 ? -width * column / 2f : 0;
-        var m = Matrix3x2.CreateTranslation(ox, 0) * Matrix3x2.CreateScale(characterSize) * world * view.worldToPixels;
-        layout.Draw(list, m, color);
+        float ox = widthField > 0 ? -widthField * column / 2f : 0;
+        var m = Matrix3x2.CreateTranslation(ox, 0) * Matrix3x2.CreateScale(characterSizeField) * world;
+        layout.Emit(table, m, colorField);
+    }
+
+    // A copy lays out its own text; the cloner would share the original's layout.
+    internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        layout = new TextLayout();
+        settings = new TextSettings();
+        builtText = null;
+        builtDensity = 0;
     }
 
     void EnsureLayout(float density)
     {
         var s = settings;
-        bool same = ReferenceEquals(builtText, text) && s.font == font && s.fontStyle == fontStyle && s.fontSize == fontSize
-            && s.alignment == anchor && s.boxSize.X == width && s.lineSpacing == lineSpacing && s.outlineWidth == outlineWidth
-            && s.outlineColor == outlineColor && s.shadowOffset == shadowOffset && s.shadowColor == shadowColor
+        bool same = string.Equals(builtText, textField, StringComparison.Ordinal) && s.font == fontField && s.fontStyle == fontStyleField && s.fontSize == fontSizeField
+            && s.alignment == anchorField && s.boxSize.X == widthField && s.lineSpacing == lineSpacingField && s.outlineWidth == outlineWidthField
+            && s.outlineColor == outlineColorField && s.shadowOffset == shadowOffsetField && s.shadowColor == shadowColorField
             && builtDensity > 0 && MathF.Abs(density / builtDensity - 1) < 0.15f;
         if (same) return;
-        s.font = font; s.fontStyle = fontStyle; s.fontSize = fontSize; s.alignment = anchor;
-        s.boxSize = new Vector2(width, 0);
-        s.horizontalOverflow = width > 0 ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
-        s.lineSpacing = lineSpacing; s.outlineWidth = outlineWidth; s.outlineColor = outlineColor;
-        s.shadowOffset = shadowOffset; s.shadowColor = shadowColor;
+        s.font = fontField; s.fontStyle = fontStyleField; s.fontSize = fontSizeField; s.alignment = anchorField;
+        s.boxSize = new Vector2(widthField, 0);
+        s.horizontalOverflow = widthField > 0 ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        s.lineSpacing = lineSpacingField; s.outlineWidth = outlineWidthField; s.outlineColor = outlineColorField;
+        s.shadowOffset = shadowOffsetField; s.shadowColor = shadowColorField;
         s.color = Color.white;   // the tint is applied when drawing, so a colour change needs no new layout
         s.pixelScale = Math.Clamp(density, 0.25f, 8f);
-        layout.Build(text, null, s);
-        builtText = text;
+        layout.Build(textField, null, s);
+        builtText = textField;
         builtDensity = density;
     }
 }

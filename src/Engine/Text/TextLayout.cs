@@ -90,7 +90,10 @@ public sealed class TextLayout
     }
 
     /// <summary>Adds the glyphs' quads; boxToPixels maps box space to view pixels.</summary>
-    public void Draw(DrawList list, Matrix3x2 boxToPixels, Color tint)
+    public void Draw(DrawList list, Matrix3x2 boxToPixels, Color tint) => Emit(list, boxToPixels, tint);
+
+    /// <summary>The same quads to any sink (a renderer table keeps them in world units).</summary>
+    internal void Emit<TSink>(TSink list, Matrix3x2 boxToPixels, Color tint) where TSink : class, IQuadSink
     {
         // Glyphs of a text mostly share one colour: it is tinted and packed again only when it changes.
         var packer = new ColorPacker();
@@ -127,7 +130,7 @@ public sealed class TextLayout
         static bool Same(in Color a, in Color b) => a.r == b.r && a.g == b.g && a.b == b.b && a.a == b.a;
     }
 
-    static void AddGlyph(DrawList list, in LaidOutGlyph g, in Matrix3x2 m, Vector2 offset, uint? color)
+    static void AddGlyph<TSink>(TSink list, in LaidOutGlyph g, in Matrix3x2 m, Vector2 offset, uint? color) where TSink : class, IQuadSink
     {
         if (g.texture is null || color is not { } c) return;
         var r = g.rect;

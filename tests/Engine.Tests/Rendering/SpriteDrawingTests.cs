@@ -135,44 +135,122 @@ public sealed class SpriteDrawingTests
         Assert.Equal(expected, drawn);
     }
 
+    /// <summary>The frame's quads and runs, to compare two builds of one frame.</summary>
+    static (DrawVertex[] vertices, (DrawCommandKind, Texture2D?, int, int, Rect)[] commands) Snapshot(DrawList list) =>
+        (list.Vertices.ToArray(), list.Commands.Select(c => (c.kind, c.texture, c.firstQuad, c.quadCount, c.clip)).ToArray());
+
     [Fact]
-    public void OrdersAndEnablesChangingEveryFrameDrawInTheirSortedOrder()
+    public void RandomChangesEveryFrameDrawInSortedOrderAndAsABuildFromScratch()
     {
         using var w = World();
+        Camera.main!.cullingMask = ~(1 << 7);
         var atlas = Atlas();
+        var sprites = new[] { atlas["a"], atlas["b"] };
         var rng = new System.Random(3);
+        var parents = Enumerable.Range(0, 6).Select(i => new GameObject("parent " + i).transform).ToList();
         var all = new List<SpriteRenderer>();
         var enabledAt = new Dictionary<SpriteRenderer, int>();
         int enables = 0;
         for (int i = 0; i < 80; i++)
         {
-            var r = Add(atlas["a"], rng.Next(4));
+            // Each sprite's red channel is its number, so the order can be read back from the list.
+            var r = Add(sprites[i % 2], rng.Next(4), at: new Vector2(rng.NextSingle() * 3 - 1.5f, rng.NextSingle() * 3 - 1.5f));
             r.color = new Color(i / 255f, 0, 0, 1);
+            if (i % 3 != 0) r.transform.SetParent(parents[i % parents.Count], true);
             all.Add(r);
             enabledAt[r] = ++enables;
         }
-        for (int frame = 0; frame < 40; frame++)
+        // Labels draw above every sprite, so the sprites' quads come first in the list.
+        var labels = new List<TextMesh>();
+        for (int i = 0; i < 12; i++)
         {
-            // A few renderers change order, leave or come back: the sort moves only part of the list.
-            for (int k = 0; k < 4; k++)
+            var t = new GameObject("label " + i).AddComponent<TextMesh>();
+            t.text = (i * 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            t.sortingOrder = 10;
+            t.outlineWidth = i % 2 == 0 ? 2 : 0;
+            t.transform.SetParent(parents[i % parents.Count], false);
+            t.transform.localPosition = new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 0);
+            labels.Add(t);
+        }
+        var pipeline = w.Host.Loop.render;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // A random mix of what a renderer, its object or a transform above it can change.
+            for (int k = 0; k < 6; k++)
             {
                 var r = all[rng.Next(all.Count)];
-                switch (rng.Next(3))
+                var p = parents[rng.Next(parents.Count)];
+                var label = labels[rng.Next(labels.Count)];
+                switch (rng.Next(18))
                 {
                     case 0: r.sortingOrder = rng.Next(4); break;
                     case 1: r.enabled = false; break;
-                    default: if (!r.enabled) { r.enabled = true; enabledAt[r] = ++enables; } break;
+                    case 2: if (!r.enabled) { r.enabled = true; enabledAt[r] = ++enables; } break;
+                    case 3: p.localPosition = new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.Next(3)); break;
+                    case 4: p.localRotation = rng.NextSingle() * 360; break;
+                    // Half the time only y: a change that leaves the matrix's first entry as it was.
+                    case 5: p.localScale = new Vector3(rng.Next(2) == 0 ? p.localScale.X : 0.5f + rng.NextSingle(), 0.5f + rng.NextSingle(), 1); break;
+                    case 6: r.transform.localPosition = new Vector3(rng.NextSingle() * 2 - 1, rng.NextSingle() * 2 - 1, rng.Next(3)); break;
+                    case 7: r.transform.localRotation = rng.NextSingle() * 360; break;
+                    case 8: r.sprite = sprites[rng.Next(2)]; break;
+                    case 9: r.color = new Color(r.color.r, rng.NextSingle(), rng.NextSingle(), 1); break;
+                    case 10: if (rng.Next(2) == 0) r.flipX = !r.flipX; else r.flipY = !r.flipY; break;
+                    case 11: r.gameObject.layer = rng.Next(2) == 0 ? 7 : 0; break;
+                    case 12: r.drawMode = SpriteDrawMode.Sliced; r.size = new Vector2(0.1f + rng.NextSingle(), 0.1f + rng.NextSingle()); break;
+                    case 13: label.text = rng.Next(1000).ToString(System.Globalization.CultureInfo.InvariantCulture); break;
+                    case 14: if (rng.Next(2) == 0) label.color = new Color(1, rng.NextSingle(), 1, 1); else label.enabled = !label.enabled; break;
+                    // The physics write-back of a moved body: a root transform patched in place.
+                    case 15: r.transform.TryMoveRoot(rng.NextSingle() * 2 - 1, rng.NextSingle() * 2 - 1); break;
+                    // A copy of a label lays out its own text.
+                    case 16:
+                        var copy = EngineObject.Instantiate(label.gameObject).GetComponent<TextMesh>()!;
+                        copy.text = rng.Next(1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                        labels.Add(copy);
+                        break;
+                    default: r.transform.SetParent(rng.Next(3) == 0 ? null : p, true); break;
                 }
             }
+            // Now and then the pool of kept quads is laid out again, as it is once most of it is dead.
+            if (frame % 10 == 9) Renderer.table.CompactQuads(always: true);
             var list = Frame(w);
-            var expected = all.Where(r => r.enabled).OrderBy(r => r.sortingOrder).ThenBy(r => enabledAt[r]).Select(r => all.IndexOf(r)).ToList();
+            var expected = all.Where(r => r.enabled && r.gameObject.layer != 7).OrderBy(r => r.sortingOrder).ThenByDescending(r => r.transform.position.Z).ThenBy(r => enabledAt[r]).Select(r => all.IndexOf(r)).ToList();
             var drawn = new List<int>();
-            for (int q = 0; q < list.QuadCount; q++) drawn.Add((int)(list.Vertices[q * 4].color & 0xFF));
+            for (int q = 0; q < expected.Count; q++) drawn.Add((int)(list.Vertices[q * 4].color & 0xFF));
             Assert.Equal(expected, drawn);
             // Each renderer knows its place, so a disable finds it without a search.
             var enabled = Renderer.enabledRenderers;
             for (int i = 0; i < enabled.Count; i++) Assert.Equal(i, enabled[i]!.listIndex);
+            // The quads kept from earlier frames are those a build from scratch gives.
+            var kept = Snapshot(list);
+            RenderPipeline.ForgetKeptQuads();
+            pipeline.BuildFrame(w.Host.Loop);
+            var scratch = Snapshot(pipeline.list);
+            Assert.Equal(scratch.vertices.Length, kept.vertices.Length);
+            for (int v = 0; v < kept.vertices.Length; v++)
+            {
+                var (a, b) = (kept.vertices[v], scratch.vertices[v]);
+                Assert.True(a.position == b.position && a.uv == b.uv && a.color == b.color,
+                    $"frame {frame}, corner {v}: kept {a.position} {a.uv} {a.color:X8}, from scratch {b.position} {b.uv} {b.color:X8}");
+            }
+            Assert.Equal(scratch.commands, kept.commands);
         }
+    }
+
+    [Fact]
+    public void ACopiedLabelShowsItsOwnText()
+    {
+        using var w = World();
+        var label = new GameObject("label").AddComponent<TextMesh>();
+        label.text = "1";
+        int one = Frame(w).QuadCount;
+        var copy = EngineObject.Instantiate(label.gameObject).GetComponent<TextMesh>()!;
+        copy.text = "12345";
+        Frame(w);
+        label.transform.position = new Vector3(0.5f, 0, 0);   // laid out again
+        int both = Frame(w).QuadCount;
+        Assert.True(one > 0);
+        // Sharing the original's layout, both would show whichever text was laid out last.
+        Assert.Equal(one * 6, both);
     }
 
     [Fact]
