@@ -84,7 +84,8 @@ public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
             EventLoggingDebugger.LogDebug("Already flushing...");
             return Task.CompletedTask;
         }
-        var t = Flush();
+        // The payload is built and sent on a worker: a sender on the main thread only queues the record.
+        var t = Task.Run(Flush);
         Volatile.Write(ref flushLoop, t);
         return t;
     }

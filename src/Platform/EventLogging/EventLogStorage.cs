@@ -53,7 +53,8 @@ public sealed class EventLogStorage
             EventLoggingDebugger.LogDebug("Already running");
             return Task.CompletedTask;
         }
-        var t = SaveLoop();
+        // The files are written on a worker: a sender on the main thread only queues the record.
+        var t = Task.Run(SaveLoop);
         Volatile.Write(ref saveLoop, t);
         return t;
     }
@@ -71,6 +72,8 @@ public sealed class EventLogStorage
             Volatile.Write(ref isRunningSaveLoop, 0);
             EventLoggingDebugger.LogInfo("Finish loop");
         }
+        // A record queued between the last take and clearing the flag would otherwise wait for the next save.
+        if (!gameEventsQueue.IsEmpty) RunSaveLoopAsync().Forget();
     }
 
     public async Task SaveEventLogAsync(GameEventLogData record)

@@ -111,7 +111,8 @@ public sealed class EventLoggerManagerImpl
             EventLoggingDebugger.LogDebug("Already running");
             return Task.CompletedTask;
         }
-        var t = LoadAndSend();
+        // The stored records are read on a worker, not on the sender's thread.
+        var t = Task.Run(LoadAndSend);
         Volatile.Write(ref resendLoop, t);
         return t;
     }

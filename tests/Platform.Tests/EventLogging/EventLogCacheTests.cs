@@ -158,6 +158,27 @@ public class EventLogCacheTests
     }
 
     [Fact]
+    public async Task ARecordQueuedForSavingIsWrittenOffTheSendersThread()
+    {
+        // The game sends events from its main thread: queueing one must not write a file there.
+        using var w = new EventLoggingWorld();
+        var storage = new EventLogStorage(w.Time, new GameEventDataSerializer(), w.DataDir);
+        var writers = new System.Collections.Concurrent.ConcurrentBag<int>();
+        storage.SavedEventLogEvent += _ => writers.Add(Environment.CurrentManagedThreadId);
+        int sender = 0;
+        var main = new System.Threading.Thread(() =>
+        {
+            sender = Environment.CurrentManagedThreadId;
+            for (int i = 0; i < 20; i++) storage.ScheduleEventLogSave(Record("event_" + i));
+        });
+        main.Start();
+        main.Join();
+        for (int i = 0; i < 200 && storage.LogFileCount < 20; i++) { await storage.SaveLoopTask; await Task.Delay(5); }
+        Assert.Equal(20, storage.LogFileCount);
+        Assert.DoesNotContain(sender, writers);
+    }
+
+    [Fact]
     public void AFileNameIsTheUtcTimeThenSixDigitsWithNoColon()
     {
         using var w = new EventLoggingWorld();
