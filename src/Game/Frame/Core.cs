@@ -90,20 +90,25 @@ public sealed class Core : Behaviour
 
         // The services host starts beside the first frames; the managers' first requests need it up.
         StartupTrace.Mark("core: waiting for the services host");
-        if (!ServicesStartup.IsReady) yield return new WaitUntil(static () => ServicesStartup.IsReady);
+        // The main thread is idle until the host answers, and again while a manager waits for a reply: the
+        // lobby's first-draw work is done then, a step a frame.
+        int artStep = 0;
+        DrawList? artScratch = null;
+        while (!ServicesStartup.IsReady)
+        {
+            if (artStep < LobbyArtAhead.StepCount && LobbyArtAhead.RunStep(artStep, artScratch ??= new DrawList())) artStep++;
+            yield return null;
+        }
         StartupTrace.Mark("core: services host ready");
         if (ServicesStartup.Failure is { } hostFailure) { FailStartup("ServicesHost", hostFailure); yield break; }
 
-        int artStep = 0;
-        DrawList? artScratch = null;
         foreach (var manager in managerList)
         {
             Exception? failure = null;
             StartupTrace.Mark("core: init " + manager.gameObject.name);
             var step = manager.StartCoroutine(GuardedRoutine.Run(manager.ManagerInitProcessing(), e => failure = e));
-            // A manager waiting for a reply leaves the main thread idle: the lobby's first-draw work is done
-            // meanwhile, a step a frame. The manager's routine runs before this one in a frame, so its end is
-            // seen in the frame it ends, as a plain wait on it would.
+            // The manager's routine runs before this one in a frame, so its end is seen in the frame it ends,
+            // as a plain wait on it would.
             while (!step.isDone && artStep < LobbyArtAhead.StepCount)
             {
                 if (LobbyArtAhead.RunStep(artStep, artScratch ??= new DrawList())) artStep++;

@@ -2,8 +2,8 @@
 /// What the lobby's first frame would otherwise pay when it first draws its art: copying the atlas pages
 /// it draws onto the engine's shared glyph page (the lobby icons' 2048-pixel page opens a new one, ~20 ms),
 /// the battle atlas of the first play's cut scene, and the panel and button skins its layout draws (~1 ms
-/// each). While a manager's start-up waits for a reply the
-/// main thread is idle; Core runs these steps then, one a frame. Each page is copied once for the process,
+/// each). While start-up waits for the services host or a manager for a reply the main thread is idle;
+/// Core runs these steps then, one a frame. Each page is copied once for the process,
 /// so a step run early only moves the work; the lobby looks the same.
 /// </summary>
 public static class LobbyArtAhead
