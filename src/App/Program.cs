@@ -230,6 +230,7 @@ internal static class Program
             StartupTrace.Mark("services wired");
         });
         ServicesStartup.Begin(platform.Starting);
+        ServiceRequests.Track(platform.Starting);
         return platform;
     }
 
@@ -251,9 +252,10 @@ internal static class Program
         {
             host.Step();
             if (HeadlessStopWhen?.Invoke() == true) break;
-            // Network replies take real time while headless frames take none: give them a moment, going on
-            // at once when one has come back.
-            host.WaitForPost(TimeSpan.FromMilliseconds(1));
+            // Network replies take real time while headless frames take none: while a request to the services
+            // is out, give it a moment, going on at once when a reply has come back; with none out, the next
+            // frame follows at once.
+            host.WaitForPost(ServiceRequests.InFlight > 0 ? TimeSpan.FromMilliseconds(1) : TimeSpan.Zero);
         }
         if (!host.HasQuit) { host.Invoke(() => Application.Quit()); host.Step(); }
         return host.Loop.ExitCode;

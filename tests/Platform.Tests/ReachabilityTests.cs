@@ -137,7 +137,7 @@ public sealed class ReachabilityTests
                 ("http://localhost:0/health", false),
                 ("not a url", false),
             })
-                Assert.True(ReferenceEquals(ServiceEndpoints.TransportFor(url), inProcess) == theirs, url);
+                Assert.True(ReferenceEquals(ServiceEndpoints.TransportFor(url), endpoints.Transport) == theirs, url);
             Assert.Same(ServiceEndpoints.SharedSockets, ServiceEndpoints.TransportFor(null));
         }
         finally { ServiceEndpoints.Set(new ServiceEndpoints("http://127.0.0.1:9")); }

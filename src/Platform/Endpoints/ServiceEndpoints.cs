@@ -33,12 +33,12 @@ public sealed class ServiceEndpoints
     public HttpMessageHandler Transport { get; }
 
     /// <summary>The socket handler of every client whose endpoints name no transport of their own.</summary>
-    public static HttpMessageHandler SharedSockets { get; } = new SocketsHttpHandler
+    public static HttpMessageHandler SharedSockets { get; } = new ServiceRequests.Counting(new SocketsHttpHandler
     {
         // Long-lived connections still notice a host that moved.
         PooledConnectionLifetime = TimeSpan.FromMinutes(1),
         ConnectTimeout = TimeSpan.FromSeconds(10),
-    };
+    });
 
     /// <param name="startupTimeHost">Default {base}/time/startup.</param>
     /// <param name="focusTimeHost">Default {base}/time/focus.</param>
@@ -48,7 +48,7 @@ public sealed class ServiceEndpoints
         BaseUrl = Normalise(baseUrl, "services base URL");
         StartupTimeHost = startupTimeHost is null ? BaseUrl + "/time/startup" : Normalise(startupTimeHost, "start-up time host");
         FocusTimeHost = focusTimeHost is null ? BaseUrl + "/time/focus" : Normalise(focusTimeHost, "focus time host");
-        Transport = transport ?? SharedSockets;
+        Transport = transport is null ? SharedSockets : new ServiceRequests.Counting(transport);
     }
 
     /// <summary>
