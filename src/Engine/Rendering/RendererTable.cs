@@ -22,12 +22,12 @@ internal sealed class RendererTable : IQuadSink
         QuadsStale = 2,
         /// <summary>Draws itself each frame (lines, trails, particles): nothing is kept.</summary>
         Direct = 4,
-        /// <summary>Its transform or one above it moved: the depth to be read again and the quads recorded again.</summary>
-        Moved = 32,
         /// <summary>Clipped to a sprite mask: the mask is looked up each frame.</summary>
         Masked = 8,
         /// <summary>The quads depend on the camera's pixels per unit (text rasterised at that density).</summary>
         FollowsDensity = 16,
+        /// <summary>Its transform or one above it moved: the depth to be read again and the quads recorded again.</summary>
+        Moved = 32,
     }
 
     /// <summary>One renderer's record.</summary>
