@@ -14,11 +14,14 @@ public class AsyncAndPrefsTests
         public int mainThread;
         public int? threadAfterPool, threadAfterFrame, frameAfterDelay;
         public bool cancelled;
+        /// <summary>Holds the pool work until the test lets it go, so it cannot end before Run awaits it.</summary>
+        public readonly ManualResetEventSlim release = new();
 
         public async Task Run()
         {
             mainThread = Environment.CurrentManagedThreadId;
-            await Task.Run(static () => { });
+            // Work that ended before the await would continue inline, with nothing posted.
+            await Task.Run(() => release.Wait());
             threadAfterPool = Environment.CurrentManagedThreadId;
             await Awaitable.NextFrameAsync();
             threadAfterFrame = Environment.CurrentManagedThreadId;
@@ -36,6 +39,7 @@ public class AsyncAndPrefsTests
         Waiter wt = null!;
         Task run = null!;
         w.Host.Invoke(() => { wt = new GameObject("w").AddComponent<Waiter>(); run = wt.Run(); });
+        wt.release.Set();
         // The pool work's continuation is posted to the main thread; the host can wait for that post.
         Assert.True(w.Host.WaitForPost(TimeSpan.FromSeconds(10)), "the continuation after the pool work was never posted");
         for (int i = 0; i < 60 && wt.frameAfterDelay is null && run.Exception is null; i++) w.Step();
