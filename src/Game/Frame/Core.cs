@@ -92,11 +92,10 @@ public sealed class Core : Behaviour
         StartupTrace.Mark("core: waiting for the services host");
         // The main thread is idle until the host answers, and again while a manager waits for a reply: the
         // lobby's first-draw work is done then, a step a frame.
-        int artStep = 0;
-        DrawList? artScratch = null;
+        var art = new LobbyArtAhead();
         while (!ServicesStartup.IsReady)
         {
-            if (artStep < LobbyArtAhead.StepCount && LobbyArtAhead.RunStep(artStep, artScratch ??= new DrawList())) artStep++;
+            art.Step();
             yield return null;
         }
         StartupTrace.Mark("core: services host ready");
@@ -109,9 +108,9 @@ public sealed class Core : Behaviour
             var step = manager.StartCoroutine(GuardedRoutine.Run(manager.ManagerInitProcessing(), e => failure = e));
             // The manager's routine runs before this one in a frame, so its end is seen in the frame it ends,
             // as a plain wait on it would.
-            while (!step.isDone && artStep < LobbyArtAhead.StepCount)
+            while (!step.isDone && !art.IsDone)
             {
-                if (LobbyArtAhead.RunStep(artStep, artScratch ??= new DrawList())) artStep++;
+                art.Step();
                 yield return null;
             }
             yield return step;

@@ -6,12 +6,23 @@
 /// Core runs these steps then, one a frame. Each page is copied once for the process,
 /// so a step run early only moves the work; the lobby looks the same.
 /// </summary>
-public static class LobbyArtAhead
+public sealed class LobbyArtAhead
 {
-    public const int StepCount = 5;
+    const int StepCount = 5;
+
+    int step;
+    DrawList? scratch;
+
+    public bool IsDone => step >= StepCount;
+
+    /// <summary>Runs the next piece, if any; a piece whose page is still being drawn on a worker waits for a later call.</summary>
+    public void Step()
+    {
+        if (!IsDone && RunStep(step, scratch ??= new DrawList())) step++;
+    }
 
     /// <summary>Runs the step'th piece; false when it cannot run yet (its page is still being drawn on a worker).</summary>
-    public static bool RunStep(int step, DrawList scratch) => step switch
+    static bool RunStep(int step, DrawList scratch) => step switch
     {
         0 => Share(LobbyIcons.Atlas, scratch),
         1 => Share(BattleArt.Atlas, scratch),
