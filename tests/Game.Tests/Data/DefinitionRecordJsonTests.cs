@@ -10,7 +10,8 @@ namespace Game.Tests.Data;
 /// <summary>The definition records' generated serialiser reads what the reflection one reads, and refuses what it refuses.</summary>
 public class DefinitionRecordJsonTests
 {
-    static readonly JsonSerializerOptions Reflection = new(IngameDataManager.RecordJson) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+    static readonly JsonSerializerOptions Generated = IngameDataManager.NewRecordJson();
+    static readonly JsonSerializerOptions Reflection = new(Generated) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
 
     public static IEnumerable<object[]> RecordFolders() => new[]
     {
@@ -33,7 +34,7 @@ public class DefinitionRecordJsonTests
         Assert.NotEmpty(files);
         foreach (var (name, json) in files)
         {
-            object generated = JsonSerializer.Deserialize(json, record, IngameDataManager.RecordJson)!;
+            object generated = JsonSerializer.Deserialize(json, record, Generated)!;
             object reflected = JsonSerializer.Deserialize(json, record, Reflection)!;
             string expected = JsonSerializer.Serialize(reflected, record, Reflection), actual = JsonSerializer.Serialize(generated, record, Reflection);
             Assert.True(expected == actual, $"{path}/{name}: generated {actual}, reflection {expected}");

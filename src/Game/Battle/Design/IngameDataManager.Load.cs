@@ -21,17 +21,12 @@ public sealed partial class IngameDataManager
         "WaveGroup", "PatternInfo", "MonsterData", "MonsterSkill", "DropItem", "Etc",
     };
 
-    /// <summary>The definition records' reading: the generated serialiser for the shipped record types, reflection for any other.</summary>
-    internal static JsonSerializerOptions RecordJson => SharedRecordJson.Options;
-
-    // Not a field of the store's own: the program's first step reads the sheet names, and the generated
-    // serialiser's set-up (~20 ms of encoding every member name) belongs on the workers that read the records.
-    static class SharedRecordJson
-    {
-        public static readonly JsonSerializerOptions Options = NewRecordJson();
-    }
-
-    static JsonSerializerOptions NewRecordJson() => new()
+    /// <summary>
+    /// The definition records' reading: the generated serialiser for the shipped record types, reflection for
+    /// any other. Made per record type (RecordJsonOf), never by the store's static set-up: the program's first
+    /// step reads the sheet names, and the serialiser's set-up belongs on the workers that read the records.
+    /// </summary>
+    internal static JsonSerializerOptions NewRecordJson() => new()
     {
         TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(DefinitionRecordJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
         IncludeFields = true,
@@ -338,12 +333,6 @@ public sealed partial class IngameDataManager
     /// <summary>Finds the cloud-layer look of a map skin by its name.</summary>
     static readonly RunLocal<Func<string, Sprite?>> mapCloudLookupSlot = new(() => static _ => null);
     public static Func<string, Sprite?> mapCloudLookup { get => mapCloudLookupSlot.Value; set => mapCloudLookupSlot.Value = value; }
-
-    public static void FillMap(MapData m, DesignRow row)
-    {
-        FillMapNames(m, row);
-        LinkMap(m);
-    }
 
     static void FillMapNames(MapData m, DesignRow row)
     {
