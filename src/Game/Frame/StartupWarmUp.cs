@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading;
@@ -26,11 +25,10 @@ public static class StartupWarmUp
             byte[] text = JsonSerializer.SerializeToUtf8Bytes(new UserData(), SaveJsonContext.Default.UserData);
             _ = JsonSerializer.Deserialize(text, SaveJsonContext.Default.UserData);
         });
-        // The cloud copy's start-up enciphers its object path: the first CBC pass and Base64 text cost ~5 ms more
-        // than the library's load, so the warm-up makes one such round trip.
+        // The cloud copy's start-up enciphers its object path: one round trip pays the library's load, the first
+        // CBC pass and the Base64 text.
         Warm("the cipher", static () =>
         {
-            using (var aes = Aes.Create()) aes.GenerateKey();
             const string key = "start-up warm-up";
             _ = DataRapping.Decrypt(DataRapping.Encrypt("userData", key), key);
         });
