@@ -34,7 +34,7 @@ public sealed class AgreementContentClient : IDisposable
             throw new ArgumentException($"The policy content server \"{baseUrl}\" is not an http or https URL");
         this.baseUrl = baseUrl.TrimEnd('/');
         Timeout = timeout ?? TimeSpan.FromSeconds(5);
-        http = new HttpClient(transport, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        http = ServiceEndpoints.ClientOver(transport, System.Threading.Timeout.InfiniteTimeSpan);
     }
 
     public string DocumentUrl(int gameId, string env) =>

@@ -41,7 +41,7 @@ public sealed class CrashReportClient : IDisposable
     {
         if (maxCachedReports < 1) throw new ArgumentOutOfRangeException(nameof(maxCachedReports), "The crash-report cache must hold at least one report");
         url = baseUrl is null ? null : baseUrl.TrimEnd('/') + Route;
-        http = new HttpClient(transport ?? ServiceEndpoints.TransportFor(baseUrl), disposeHandler: false) { Timeout = CallTimeout };
+        http = ServiceEndpoints.ClientOver(transport ?? ServiceEndpoints.TransportFor(baseUrl), CallTimeout);
         this.credentials = credentials;
         this.maxCachedReports = maxCachedReports;
         FolderPath = Path.Combine(persistentDataPath, FolderName);

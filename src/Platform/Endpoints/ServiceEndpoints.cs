@@ -27,8 +27,7 @@ public sealed class ServiceEndpoints
     public ServiceCredentials Credentials { get; } = new();
 
     /// <summary>
-    /// The handler every client of these endpoints sends through, shared: clients make their HttpClient with
-    /// disposeHandler: false.
+    /// The handler every client of these endpoints sends through, shared (a client is made with ClientOver).
     /// </summary>
     public HttpMessageHandler Transport { get; }
 
@@ -61,6 +60,13 @@ public sealed class ServiceEndpoints
         return SameOrigin(url, endpoints.BaseUrl) || SameOrigin(url, endpoints.StartupTimeHost) || SameOrigin(url, endpoints.FocusTimeHost)
             ? endpoints.Transport : SharedSockets;
     }
+
+    /// <summary>
+    /// A client over a shared transport. It never disposes the handler: every client of the services sends
+    /// through the same one, and disposing it would cut the others off.
+    /// </summary>
+    public static HttpClient ClientOver(HttpMessageHandler transport, TimeSpan timeout) =>
+        new(transport, disposeHandler: false) { Timeout = timeout };
 
     static bool SameOrigin(string url, string other) =>
         Uri.TryCreate(url, UriKind.Absolute, out var a) && Uri.TryCreate(other, UriKind.Absolute, out var b)

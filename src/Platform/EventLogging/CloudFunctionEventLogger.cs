@@ -50,7 +50,7 @@ public sealed class CloudFunctionEventLogger : IEventLogger, IDisposable
             return;
         }
         callableUrl = baseUrl.TrimEnd('/') + FunctionsRoute + Uri.EscapeDataString(triggerName);
-        http = new HttpClient(transport ?? ServiceEndpoints.TransportFor(baseUrl), disposeHandler: false) { Timeout = CallTimeout };
+        http = ServiceEndpoints.ClientOver(transport ?? ServiceEndpoints.TransportFor(baseUrl), CallTimeout);
     }
 
     public LoggerOptions LoggerOption => LoggerOptions.CloudFunction;

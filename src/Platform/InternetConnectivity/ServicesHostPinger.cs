@@ -20,10 +20,8 @@ public sealed class ServicesHostPinger : IPinger, IDisposable
     public ServicesHostPinger(string healthUrl, TimeSpan? timeout = null, HttpMessageHandler? transport = null)
     {
         this.healthUrl = healthUrl ?? throw new ArgumentNullException(nameof(healthUrl));
-        http = new HttpClient(transport ?? Platform.ServiceEndpoints.TransportFor(healthUrl), disposeHandler: false)
-        {
-            Timeout = timeout ?? TimeSpan.FromMilliseconds(VelmoraInternet.DefaultTimeoutMilliSeconds),
-        };
+        http = Platform.ServiceEndpoints.ClientOver(transport ?? Platform.ServiceEndpoints.TransportFor(healthUrl),
+            timeout ?? TimeSpan.FromMilliseconds(VelmoraInternet.DefaultTimeoutMilliSeconds));
     }
 
     public IPing Start(string ip) => new HttpPing(http, healthUrl);

@@ -35,7 +35,7 @@ public sealed class NetworkReachability : INetworkReachability, IDisposable
         this.interval = interval ?? DefaultInterval;
         healthUrl = baseUrl.TrimEnd('/') + "/health";
         // The client's time-out bounds the connection's too: a host that does not answer reads as offline.
-        http = new HttpClient(transport ?? ServiceEndpoints.TransportFor(baseUrl), disposeHandler: false) { Timeout = t };
+        http = ServiceEndpoints.ClientOver(transport ?? ServiceEndpoints.TransportFor(baseUrl), t);
     }
 
     public NetworkReachability(ServiceEndpoints endpoints) : this(endpoints.BaseUrl, transport: endpoints.Transport) { }

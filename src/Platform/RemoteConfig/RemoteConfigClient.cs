@@ -27,7 +27,7 @@ public sealed class RemoteConfigClient : IDisposable
         ArgumentNullException.ThrowIfNull(endpoints);
         baseUrl = endpoints.BaseUrl;
         Timeout = timeout ?? TimeSpan.FromSeconds(5);
-        http = new HttpClient(endpoints.Transport, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        http = ServiceEndpoints.ClientOver(endpoints.Transport, System.Threading.Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Every remote value by key; a value written as a JSON number or bool comes as its text.</summary>

@@ -53,7 +53,7 @@ public sealed class LocalGameServiceSignIn : IGameServiceSignIn, IDisposable
         credentials = endpoints.Credentials;
         this.createWhenMissing = createWhenMissing;
         Timeout = timeout ?? TimeSpan.FromSeconds(5);
-        http = new HttpClient(endpoints.Transport, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        http = ServiceEndpoints.ClientOver(endpoints.Transport, System.Threading.Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The token file of an account file: "account.token" beside "account.json".</summary>

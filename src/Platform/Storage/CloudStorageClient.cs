@@ -33,7 +33,7 @@ public sealed class CloudStorageClient : ICloudStorage, IDisposable
         credentials = endpoints.Credentials;
         this.timeout = timeout ?? TimeSpan.FromSeconds(10);
         // The client's own time-out stays off: each request gets its own, joined with the caller's token.
-        http = new HttpClient(endpoints.Transport, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        http = ServiceEndpoints.ClientOver(endpoints.Transport, System.Threading.Timeout.InfiniteTimeSpan);
     }
 
     string Url(string route, string path)

@@ -24,7 +24,7 @@ public sealed class FireBaseManager : ManagerBase
     public bool isActive;
 
     // The time function is one of the services: its requests take the services' transport (in-process to the embedded host).
-    static HttpClient Client(string url) => new(Platform.ServiceEndpoints.TransportFor(url), disposeHandler: false) { Timeout = TimeSpan.FromSeconds(5) };
+    static HttpClient Client(string url) => Platform.ServiceEndpoints.ClientOver(Platform.ServiceEndpoints.TransportFor(url), TimeSpan.FromSeconds(5));
 
     public override IEnumerator InitManager()
     {
