@@ -33,14 +33,14 @@ public abstract class Renderer : Behaviour
     public int sortingOrder
     {
         get => sortingOrderField;
-        set { if (sortingOrderField != value) { sortingOrderField = value; Changed(); } }
+        set => SetShown(ref sortingOrderField, value);
     }
 
     /// <summary>VisibleInsideMask clips this renderer to the bounds of the SpriteMask on its object or a parent.</summary>
     public SpriteMaskInteraction maskInteraction
     {
         get => maskInteractionField;
-        set { if (maskInteractionField != value) { maskInteractionField = value; Changed(); } }
+        set => SetShown(ref maskInteractionField, value);
     }
 
     public string sortingLayerName
@@ -53,6 +53,14 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Something that shows changed: the next build reads this renderer again.</summary>
     internal void Changed() => listedIn?.MarkStale(listIndex);
+
+    /// <summary>A setter of something that shows: stores the value and, when it differs, tells the build.</summary>
+    private protected void SetShown<T>(ref T field, T value) where T : struct
+    {
+        if (System.Collections.Generic.EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
 
     /// <summary>Its transform or one above it moved: the next build reads its depth and records its quads again.</summary>
     internal void Moved() => listedIn?.MarkMoved(listIndex);

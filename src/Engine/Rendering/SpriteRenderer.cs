@@ -18,13 +18,13 @@ public sealed class SpriteRenderer : Renderer
 
     // Each setter tells the build that the kept quads are out of date.
     public Sprite? sprite { get => spriteField; set { if (!ReferenceEquals(spriteField, value)) { spriteField = value; Changed(); } } }
-    public Color color { get => colorField; set { if (colorField != value) { colorField = value; Changed(); } } }
-    public bool flipX { get => flipXField; set { if (flipXField != value) { flipXField = value; Changed(); } } }
-    public bool flipY { get => flipYField; set { if (flipYField != value) { flipYField = value; Changed(); } } }
-    public SpriteDrawMode drawMode { get => drawModeField; set { if (drawModeField != value) { drawModeField = value; Changed(); } } }
+    public Color color { get => colorField; set => SetShown(ref colorField, value); }
+    public bool flipX { get => flipXField; set => SetShown(ref flipXField, value); }
+    public bool flipY { get => flipYField; set => SetShown(ref flipYField, value); }
+    public SpriteDrawMode drawMode { get => drawModeField; set => SetShown(ref drawModeField, value); }
     /// <summary>The drawn size in local units for sliced mode (the sprite's own size when zero).</summary>
-    public Vector2 size { get => sizeField; set { if (sizeField != value) { sizeField = value; Changed(); } } }
-    public Vector2 textureOffset { get => textureOffsetField; set { if (textureOffsetField != value) { textureOffsetField = value; Changed(); } } }
+    public Vector2 size { get => sizeField; set => SetShown(ref sizeField, value); }
+    public Vector2 textureOffset { get => textureOffsetField; set => SetShown(ref textureOffsetField, value); }
 
     internal override bool KeepsQuads => true;
 

@@ -34,19 +34,19 @@ public sealed class TextMesh : Renderer
         }
     }
     public Font? font { get => fontField; set { if (!ReferenceEquals(fontField, value)) { fontField = value; Changed(); } } }
-    public FontStyle fontStyle { get => fontStyleField; set { if (fontStyleField != value) { fontStyleField = value; Changed(); } } }
+    public FontStyle fontStyle { get => fontStyleField; set => SetShown(ref fontStyleField, value); }
     /// <summary>Size in layout units; characterSize world units each.</summary>
-    public float fontSize { get => fontSizeField; set { if (fontSizeField != value) { fontSizeField = value; Changed(); } } }
-    public float characterSize { get => characterSizeField; set { if (characterSizeField != value) { characterSizeField = value; Changed(); } } }
-    public Color color { get => colorField; set { if (colorField != value) { colorField = value; Changed(); } } }
-    public TextAnchor anchor { get => anchorField; set { if (anchorField != value) { anchorField = value; Changed(); } } }
+    public float fontSize { get => fontSizeField; set => SetShown(ref fontSizeField, value); }
+    public float characterSize { get => characterSizeField; set => SetShown(ref characterSizeField, value); }
+    public Color color { get => colorField; set => SetShown(ref colorField, value); }
+    public TextAnchor anchor { get => anchorField; set => SetShown(ref anchorField, value); }
     /// <summary>Wrap width in layout units (0: one line per line break).</summary>
-    public float width { get => widthField; set { if (widthField != value) { widthField = value; Changed(); } } }
-    public float lineSpacing { get => lineSpacingField; set { if (lineSpacingField != value) { lineSpacingField = value; Changed(); } } }
-    public float outlineWidth { get => outlineWidthField; set { if (outlineWidthField != value) { outlineWidthField = value; Changed(); } } }
-    public Color outlineColor { get => outlineColorField; set { if (outlineColorField != value) { outlineColorField = value; Changed(); } } }
-    public Vector2 shadowOffset { get => shadowOffsetField; set { if (shadowOffsetField != value) { shadowOffsetField = value; Changed(); } } }
-    public Color shadowColor { get => shadowColorField; set { if (shadowColorField != value) { shadowColorField = value; Changed(); } } }
+    public float width { get => widthField; set => SetShown(ref widthField, value); }
+    public float lineSpacing { get => lineSpacingField; set => SetShown(ref lineSpacingField, value); }
+    public float outlineWidth { get => outlineWidthField; set => SetShown(ref outlineWidthField, value); }
+    public Color outlineColor { get => outlineColorField; set => SetShown(ref outlineColorField, value); }
+    public Vector2 shadowOffset { get => shadowOffsetField; set => SetShown(ref shadowOffsetField, value); }
+    public Color shadowColor { get => shadowColorField; set => SetShown(ref shadowColorField, value); }
 
     TextLayout layout = new();
     TextSettings settings = new();
